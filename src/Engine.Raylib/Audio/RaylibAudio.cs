@@ -29,6 +29,11 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     /// <summary>Opens the default device; a machine without one gives an audio service that stays silent.</summary>
     public static RaylibAudio Open()
     {
+        if (!AudioDevices.Plausible())
+        {
+            RaylibLog.Info("No sound card or sound server found; sounds are muted");
+            return new RaylibAudio(false);
+        }
         InitAudioDevice();
         bool ready = IsAudioDeviceReady();
         RaylibLog.Info(ready ? "Audio device ready" : "No audio device; sounds are muted");

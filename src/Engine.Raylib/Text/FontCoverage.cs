@@ -12,9 +12,17 @@ public static class FontCoverage
     {
         if (fontFile.Length == 0 || codepoints.Length == 0) return codepoints;
         GlyphInfo* glyphs;
-        fixed (byte* data = fontFile)
-        fixed (int* cps = codepoints)
-            glyphs = Raylib_cs.Raylib.LoadFontData(data, fontFile.Length, ProbeSize, cps, codepoints.Length, FontType.Default);
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error); // "glyph bigger than expected" lines are noise
+        try
+        {
+            fixed (byte* data = fontFile)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib_cs.Raylib.LoadFontData(data, fontFile.Length, ProbeSize, cps, codepoints.Length, FontType.Default);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (glyphs == null) return codepoints;
         var missing = new List<int>();
         try
