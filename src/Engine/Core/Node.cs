@@ -85,6 +85,7 @@ public sealed class Node
         if (_activeSelf == active) return;
         _activeSelf = active;
         RefreshHierarchyState();
+        Parent?.HierarchyChanged();
     }
 
     // ---- hierarchy ------------------------------------------------------------------------------------

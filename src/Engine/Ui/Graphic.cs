@@ -25,6 +25,16 @@ public abstract class Graphic : Component
         }
     }
 
+    /// <summary>A multiplier on <see cref="Color"/> (channel-wise, alpha included) for interaction states, so
+    /// widgets can tint while layouts and alpha tweens keep owning Color. Default white (no change).</summary>
+    public Color32 TintColor { get; set; } = Color32.White;
+
+    /// <summary>The colour to draw with: Color × TintColor × the inherited group alpha.</summary>
+    protected Color32 DrawColor(DrawContext ctx) => ctx.Tint(Multiply(Color, TintColor));
+
+    public static Color32 Multiply(Color32 a, Color32 b) =>
+        b == Color32.White ? a : new Color32((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+
     /// <summary>Takes pointer raycasts (even when fully transparent, so a clear backdrop still blocks).</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -57,7 +57,7 @@ public sealed class Image : Graphic, IPreferredSize
     public override void Populate(DrawContext ctx)
     {
         var r = Rect.LocalRect;
-        var color = ctx.Tint(Color);
+        var color = DrawColor(ctx);
         if (FillRadial)
         {
             if (_fillAmount > 0 && color.A > 0) ctx.AddRadial(Rect, r, _fillAmount, _ringThickness, color);
@@ -76,7 +76,7 @@ public sealed class Image : Graphic, IPreferredSize
             }
         }
         if (_outlineThickness > 0 && OutlineColor.A > 0)
-            ctx.AddOutline(Rect, r, ctx.Tint(OutlineColor), _cornerRadius, _outlineThickness);
+            ctx.AddOutline(Rect, r, ctx.Tint(Multiply(OutlineColor, TintColor)), _cornerRadius, _outlineThickness);
     }
 
     private static RectF Fit(RectF r, float tw, float th)

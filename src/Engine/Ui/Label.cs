@@ -104,7 +104,7 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
     public override void Populate(DrawContext ctx)
     {
         if (_text.Length == 0 || _fontSize <= 0) return;
-        var color = ctx.Tint(Color);
+        var color = DrawColor(ctx);
         if (color.A == 0) return;
         var r = Rect.LocalRect;
         EnsureLayout(r.W);
