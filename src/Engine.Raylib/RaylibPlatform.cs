@@ -51,7 +51,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         if (error.Length > 0) return null;
         var files = FontLocator.Locate(out error);
         if (files == null) return null;
-        RaylibLog.Info($"Text font {files.TextPath}; icon font {Path.GetDirectoryName(files.SolidPath)}");
+        Log.Info($"Text font {files.TextPath}; icon font {Path.GetDirectoryName(files.SolidPath)}");
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);

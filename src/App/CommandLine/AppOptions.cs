@@ -18,6 +18,8 @@ public sealed record AppOptions
     public int? AutomationPort { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+    /// <summary>True when --window was given (the headless backend otherwise uses the 1920×1080 canvas size).</summary>
+    public bool WindowSizeGiven { get; init; }
     /// <summary>SHA-256 of the one self-signed certificate to accept, upper-case hex without separators.</summary>
     public string? TrustCertSha256 { get; init; }
     public bool Gallery { get; init; }

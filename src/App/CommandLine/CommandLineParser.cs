@@ -81,7 +81,7 @@ public static class CommandLineParser
                     var v = Value();
                     if (!TryParseWindow(v, out var w, out var h))
                         return ParseResult.Fail($"--window needs WxH between 480x270 and 7680x4320, not '{v}'");
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 }
                 case "--trust-cert":

@@ -10,6 +10,8 @@ public static class Theme
     public static class Colors
     {
         public static readonly Color32 ShellBackground = new(12, 20, 42);
+        /// <summary>The bars beside the canvas when the window is not 16:9.</summary>
+        public static readonly Color32 Letterbox = new(4, 8, 18);
         public static readonly Color32 ShellPanel = new(22, 34, 66);
         public static readonly Color32 ShellPanelRaised = new(32, 48, 88);
         public static readonly Color32 Divider = new(52, 70, 112);

@@ -31,12 +31,12 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     {
         if (!AudioDevices.Plausible())
         {
-            RaylibLog.Info("No sound card or sound server found; sounds are muted");
+            Log.Info("No sound card or sound server found; sounds are muted");
             return new RaylibAudio(false);
         }
         InitAudioDevice();
         bool ready = IsAudioDeviceReady();
-        RaylibLog.Info(ready ? "Audio device ready" : "No audio device; sounds are muted");
+        Log.Info(ready ? "Audio device ready" : "No audio device; sounds are muted");
         return new RaylibAudio(ready);
     }
 

@@ -28,7 +28,7 @@ public sealed unsafe class RaylibTextures : ITextures, IDisposable
         if (!_windowReady()) return TextureHandle.None;
         if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || rgba.Length != width * height * 4)
         {
-            RaylibLog.Warn($"Texture refused: {width}x{height} with {rgba.Length} bytes");
+            Log.Warn($"Texture refused: {width}x{height} with {rgba.Length} bytes");
             return TextureHandle.None;
         }
         var data = (byte*)MemAlloc((uint)rgba.Length);

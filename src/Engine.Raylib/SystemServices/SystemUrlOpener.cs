@@ -11,7 +11,7 @@ public sealed class SystemUrlOpener : IUrlOpener
     {
         if (!IsOpenable(url, out var uri))
         {
-            RaylibLog.Warn("Refused to open a link that is not an http(s) address");
+            Log.Warn("Refused to open a link that is not an http(s) address");
             return false;
         }
         try
@@ -23,7 +23,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            RaylibLog.Warn("Could not start xdg-open to open a link");
+            Log.Warn("Could not start xdg-open to open a link");
             return false;
         }
     }

@@ -72,7 +72,7 @@ public sealed unsafe class FontLibrary : IDisposable
         var found = GlyphFallback.Resolve(codepoint, face, bucket.Has);
         if (found is not { } f)
         {
-            if (_reportedMissing.Add(codepoint)) RaylibLog.Warn($"No font has U+{codepoint:X4}; drawing '?' instead");
+            if (_reportedMissing.Add(codepoint)) Log.Warn($"No font has U+{codepoint:X4}; drawing '?' instead");
             if (!bucket.Has(FaceSlot.Text, '?')) return false;
             f = (FaceSlot.Text, '?');
         }

@@ -84,7 +84,7 @@ public static class FontLocator
             return null;
         }
         var extra = FontCoverage.Missing(solid, Codepoints.ExtraIcons);
-        if (extra.Count > 0) RaylibLog.Warn($"Icon font lacks optional icons {FontCoverage.Describe(extra)}");
+        if (extra.Count > 0) Log.Warn($"Icon font lacks optional icons {FontCoverage.Describe(extra)}");
 
         var rejected = new List<string>();
         foreach (var candidate in TextFontCandidates())
