@@ -52,20 +52,19 @@ internal static class AppRunner
             {
                 try
                 {
-                    //AUTOMATION host.Automation.Listen(port);
+                    host.Automation.Listen(port);
                 }
                 catch (SocketException e)
                 {
                     Console.Error.WriteLine($"borvoldi: cannot open the automation port {port} ({e.SocketErrorCode})");
                     return ExitCodes.Failure;
                 }
-                Log.Info($"Automation driver listening on 127.0.0.1:{port}");
             }
 
             if (headless != null) FrameLoops.Headless(host, headless, stop);
             else FrameLoops.Windowed(host, stop);
             Log.Info("Frame loop ended; shutting down");
-            //AUTOMATION host.Automation.Stop();
+            host.Automation.Dispose();
             return ExitCodes.Ok;
         }
         finally
