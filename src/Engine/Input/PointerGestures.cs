@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Borvoldi.Engine.UI;
 
 /// <summary>What a <see cref="PointerGestures{T}"/> tells its sink.</summary>
-public enum GestureEvent { Enter, Exit, Down, Up, Click, BeginDrag, Drag, EndDrag, Scroll }
+public enum GestureEvent { Enter, Exit, Down, InitializePotentialDrag, Up, Click, BeginDrag, Drag, EndDrag, Scroll }
 
 /// <summary>The handler kinds a target is searched for, bubbling from the hit upwards.</summary>
 public enum HandlerKind { Down, Click, Drag, Scroll }
@@ -104,6 +104,7 @@ public sealed class PointerGestures<T> where T : class
             : _findHandler(RawCurrent, HandlerKind.Down) ?? _findHandler(RawCurrent, HandlerKind.Click);
         DragTarget = RawCurrent == null ? null : _findHandler(RawCurrent, HandlerKind.Drag);
         if (PressTarget != null) _sink(GestureEvent.Down, PressTarget);
+        if (DragTarget != null && _isAlive(DragTarget)) _sink(GestureEvent.InitializePotentialDrag, DragTarget);
     }
 
     /// <summary>The primary button went up at <paramref name="position"/>.</summary>

@@ -29,7 +29,7 @@ public class PointerGesturesTests
                 p => TopmostFirst.FirstOrDefault(b => b.Alive && p.X >= b.From && p.X < b.To),
                 (b, kind) => { for (Box? x = b; x != null; x = x.Parent) if (x.Kinds.Contains(kind)) return x; return null; },
                 b => b.Alive,
-                (e, b) => { if (e is not GestureEvent.Enter and not GestureEvent.Exit) Log.Add($"{e} {b}"); });
+                (e, b) => { if (e is not GestureEvent.Enter and not GestureEvent.Exit and not GestureEvent.InitializePotentialDrag) Log.Add($"{e} {b}"); });
         }
 
         public Box Add(Box b) { TopmostFirst.Insert(0, b); return b; }
@@ -202,5 +202,21 @@ public class PointerGesturesTests
         g.Move(new Vector2(150, 0));
         g.Move(new Vector2(500, 0));
         Assert.Equal(new[] { "Enter a", "Exit a", "Enter b", "Exit b" }, hover);
+    }
+
+    [Fact]
+    public void A_press_tells_the_drag_handler_a_drag_may_follow()
+    {
+        var s = new Scene();
+        var scroll = s.Add(new Box("scroll", 0, 1000, null, HandlerKind.Drag));
+        s.Add(new Box("row", 0, 100, scroll, ButtonKinds));
+        var seen = new List<string>();
+        var g = new PointerGestures<Box>(
+            p => s.TopmostFirst.FirstOrDefault(b => p.X >= b.From && p.X < b.To),
+            (b, k) => { for (Box? x = b; x != null; x = x.Parent) if (x.Kinds.Contains(k)) return x; return null; },
+            _ => true,
+            (e, b) => seen.Add($"{e} {b}"));
+        g.Down(new Vector2(50, 0));
+        Assert.Equal(new[] { "Enter row", "Down row", "InitializePotentialDrag scroll" }, seen);
     }
 }
