@@ -23,13 +23,21 @@ public sealed class MuushigGame
     /// <param name="firstDealer">The table's dealer seat; an empty seat passes the deal to the next occupied one.</param>
     /// <param name="deckForRound">The 36-card deck of round n (1-based), top card first.</param>
     public MuushigGame(IEnumerable<int> seats, int firstDealer, Func<int, IReadOnlyList<MuushigCard>> deckForRound)
+        : this(seats, firstDealer, deckForRound, null)
+    {
+    }
+
+    /// <summary>A game whose seats start from the given points instead of 15 (scenes near the end of a game).</summary>
+    internal MuushigGame(IEnumerable<int> seats, int firstDealer, Func<int, IReadOnlyList<MuushigCard>> deckForRound,
+        IReadOnlyDictionary<int, int>? startingPoints)
     {
         Seats = seats.Distinct().Order().ToList();
         if (Seats.Count < MinPlayers || Seats.Count > MuushigSeating.MaxSeats || Seats.Any(s => s < 1 || s > MuushigSeating.MaxSeats))
             throw new ArgumentException("A Muushig game seats two to five players in seats 1 to 5");
         this.deckForRound = deckForRound;
         Dealer = MuushigSeating.SelfOrNext(Seats, firstDealer);
-        foreach (var seat in Seats) points[seat] = MuushigScoring.StartPoints;
+        foreach (var seat in Seats)
+            points[seat] = startingPoints?.GetValueOrDefault(seat, MuushigScoring.StartPoints) ?? MuushigScoring.StartPoints;
     }
 
     /// <summary>A game whose decks are shuffled from <paramref name="random"/>.</summary>
