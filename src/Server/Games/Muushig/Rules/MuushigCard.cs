@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Borvoldi.Server.Games.Muushig;
 
 /// <summary>
@@ -11,6 +13,7 @@ public readonly record struct MuushigCard(int Suit, int Face)
     public const int King = 13;
 
     /// <summary>True for one of the 36 cards of the pack.</summary>
+    [JsonIgnore]
     public bool IsValid => Suit is >= 1 and <= 4 && Face is >= LowestFace and <= Ace;
 
     /// <summary>Two-character name such as "A♠" or "T♣", as players see it.</summary>
