@@ -166,6 +166,34 @@ public class EngineTests
         Assert.Equal(1, table.Engine.Game!.ActingSeat);
     }
 
+    // Hostile or broken requests: each is refused (or read as a card nobody holds), logged, and the
+    // table goes on with the same player to act.
+    [Theory]
+    [InlineData("""{"id":402,"cards":"x"}""")]
+    [InlineData("""{"id":402,"cards":[1,[2],null,{"type":{}}]}""")]
+    [InlineData("""{"id":403,"pickup":"yes","type":null}""")]
+    [InlineData("""{"id":405,"type":1e300,"number":-5}""")]
+    [InlineData("""{"id":"405","type":"1","number":"2"}""")]
+    [InlineData("""{"id":405,"type":[],"number":{}}""")]
+    [InlineData("""{"id":408,"userPos":"all"}""")]
+    [InlineData("""{"id":-1}""")]
+    [InlineData("""{}""")]
+    public void Hostile_requests_change_nothing_and_the_table_keeps_running(string request)
+    {
+        var table = PlayingTable();
+        var hand = table.Engine.Game!.Round!.HandOf(1).ToList();
+        int logs = table.Logs.Count, sent = table.Sent.Count;
+        table.Command(1, request);
+
+        var answer = Assert.Single(table.Sent.Skip(sent));
+        Assert.Equal(427, (int)answer.Message["id"]!);
+        Assert.True(table.Logs.Count > logs);
+        Assert.Equal(hand, table.Engine.Game!.Round!.HandOf(1));
+        Assert.Equal(1, table.Engine.Game.ActingSeat);
+        table.Command(1, table.Engine.LegalMoves(1)[0]);
+        Assert.NotEqual(1, table.Engine.Game.ActingSeat);
+    }
+
     [Fact]
     public void A_request_before_any_game_is_refused()
     {

@@ -74,6 +74,9 @@ public sealed class MuushigEngine : IGameEngine
             case MuushigClientCodes.ChangeDealer:
                 ChangeDealer(seat, userId, Json.Int(command, "userPos"));
                 return;
+            case MuushigClientCodes.SetReady:
+                // The table keeps the ready flags; a copy reaching the game is not the player's mistake.
+                return;
         }
         if (!MuushigCommandReader.IsPlayCode(code))
         {
@@ -209,7 +212,12 @@ public sealed class MuushigEngine : IGameEngine
             : game is not null ? "Тоглолтын үед ажил солих боломжгүй."
             : !context.Seats.ContainsKey(dealer) ? "Энэ суудалд тоглогч алга."
             : null;
-        if (refusal is not null) { Answer(seat, userId, MuushigMessages.Error(refusal)); return; }
+        if (refusal is not null)
+        {
+            context.Output.Log($"Table {context.TableId}: Muushig dealer change from seat {seat} refused");
+            Answer(seat, userId, MuushigMessages.Error(refusal));
+            return;
+        }
         chosenDealer = dealer;
         context.Output.SendToAll(MuushigMessages.ChangeDealer(dealer));
     }

@@ -165,10 +165,11 @@ public sealed class MuushigGame
 
     private void Deal()
     {
-        var deck = deckForRound(round is null ? 1 : round.Number + 1);
+        int number = (round?.Number ?? 0) + 1;
+        var deck = deckForRound(number);
         MuushigDeck.Check(deck);
         var order = MuushigSeating.OrderAfter(Seats, Dealer);
-        round = new MuushigRound(round is null ? 1 : round.Number + 1, Dealer, order, deck);
+        round = new MuushigRound(number, Dealer, order, deck);
         var hands = order.ToDictionary(s => s, s => (IReadOnlyList<MuushigCard>)round.HandOf(s).ToList());
         Emit(new RoundStarted(round.Number, Dealer, hands, round.Trump, round.Stock.ToList()));
         Ask(MuushigPhase.Deciding, order[0]);
