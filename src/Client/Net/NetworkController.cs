@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using System.Text;
 using Borvoldi.Client.Session;
+using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Net;
 

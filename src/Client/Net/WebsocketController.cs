@@ -1,5 +1,6 @@
 using System.Collections;
 using Borvoldi.Client.Session;
+using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Net;
 

@@ -1,3 +1,5 @@
+using Borvoldi.Engine;
+
 namespace Borvoldi.Client.Session;
 
 /// <summary>Loading screens by name. A load takes effect after the message being handled.</summary>
