@@ -59,7 +59,7 @@ public sealed class GameServer : IAsyncDisposable
         var database = Database.Open(options.DataDir, log);
         try
         {
-            var engines = GameEngineRegistry.Discover();
+            var engines = options.Engines ?? GameEngineRegistry.Discover();
             var core = new ServerCore(options, database, clock, engines, log);
             await core.Actor.Ask(core.Start).ConfigureAwait(false);
             var certificate = CertificateStore.LoadOrCreate(options.DataDir, log);

@@ -59,6 +59,9 @@ public sealed class ServerOptions
     /// <summary>Where diagnostic lines go; null for standard error.</summary>
     public Action<string>? Log { get; set; }
 
+    /// <summary>The game engines; null to find them in this assembly. Tests put scripted engines in.</summary>
+    internal Games.GameEngineRegistry? Engines { get; set; }
+
     /// <summary>Time zone of the dates on history pages.</summary>
     public TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
 

@@ -224,8 +224,10 @@ internal sealed class ServerCore : IConnectionSink, ITableHost
         {
             room = table.Room;
         }
+        var online = Online.TryGetValue(userId, out var session);
+        room ??= online ? session!.Room : null;
         if (room is null) return;
-        if (backToRoom && Online.TryGetValue(userId, out var session)) Lobby.EnterRoom(session, room);
+        if (backToRoom && online) Lobby.EnterRoom(session!, room);
         else Lobby.ForgetMember(room, userId);
     });
 

@@ -206,18 +206,20 @@ internal sealed partial class Table
             member.Link = null;
             members.Remove(userId);
             Safely(() => engine.OnPlayerAway(info.Seat, AwayReason.Left));
-            services.Host.UserLeft(Id, userId, backToRoom);
-            ChooseNewHostIfGone(userId);
             if (!HumansPlaying()) Close();
+            services.Host.UserLeft(Id, userId, backToRoom);
+            if (!closed) ChooseNewHostIfGone(userId);
             return;
         }
         Unseat(member, notifySelf: false);
         members.Remove(userId);
-        services.Host.UserLeft(Id, userId, backToRoom);
-        ChooseNewHostIfGone(userId);
         CancelStart();
+        // Close first, so the room list he is sent back to no longer shows the table.
         if (!members.Values.Any(m => !m.Player.IsComputer)) Close();
-        else EvaluateStart();
+        services.Host.UserLeft(Id, userId, backToRoom);
+        if (closed) return;
+        ChooseNewHostIfGone(userId);
+        EvaluateStart();
     }
 
     private void DoKick(int byUserId, int seat)

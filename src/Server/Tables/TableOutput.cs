@@ -90,9 +90,9 @@ internal sealed partial class Table
             if (!table.members.Remove(userId, out var m)) return;
             if (m.Seat is { } info) table.seats.Remove(info.Seat);
             if (m.Player.IsComputer) table.services.Bots.Return(userId);
-            else table.services.Host.UserLeft(table.Id, userId, backToRoom: m.Link is not null);
             table.services.Host.UserCountChanged(table.Id, table.seats.Count);
             if (!table.members.Values.Any(x => !x.Player.IsComputer)) table.Close();
+            if (!m.Player.IsComputer) table.services.Host.UserLeft(table.Id, userId, backToRoom: m.Link is not null);
         }
 
         public SeatInfo? AddComputerPlayer(int seat)
