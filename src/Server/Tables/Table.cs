@@ -287,14 +287,11 @@ internal sealed partial class Table
             return;
         }
         info.Presence = SeatPresence.Disconnected;
+        if (running) Safely(() => engine.OnPlayerAway(info.Seat, AwayReason.Disconnected));
         var notice = Wire.Message(ServerCode.GameDisconnected);
         notice["pos"] = info.Seat;
         SendToAll(notice, exceptUserId: userId);
-        if (running)
-        {
-            Safely(() => engine.OnPlayerAway(info.Seat, AwayReason.Disconnected));
-            return;
-        }
+        if (running) return;
         CancelStart();
         member.GraceTimer = timers.Schedule(services.ReconnectGrace, () =>
         {
@@ -310,12 +307,13 @@ internal sealed partial class Table
         if (member.Seat is { } info && info.Presence != SeatPresence.Present)
         {
             info.Presence = SeatPresence.Present;
+            // The snapshot first: whatever the engine sends him next builds on it.
             SendStatus(member);
+            if (running) Safely(() => engine.OnPlayerBack(info.Seat));
             var notice = Wire.Message(ServerCode.GameReconnected);
             notice["pos"] = info.Seat;
             SendToAll(notice, exceptUserId: userId);
-            if (running) Safely(() => engine.OnPlayerBack(info.Seat));
-            else EvaluateStart();
+            if (!running) EvaluateStart();
             return;
         }
         SendStatus(member);
