@@ -253,7 +253,7 @@ public sealed partial class EngineHost
             // Only what has a callback to run this frame: a Start still due, an Update or a LateUpdate.
             if (c.IsActiveAndEnabled && (!c.HasStarted || c.Traits.HasUpdate || c.Traits.HasLateUpdate)) _updateScratch.Add(c);
         }
-        var children = node.Children;
+        var children = node.ChildList;
         for (int i = 0; i < children.Count; i++) CollectUpdatables(children[i]);
     }
 
