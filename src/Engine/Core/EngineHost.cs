@@ -40,6 +40,7 @@ public sealed partial class EngineHost
         _drawBuilder = new DrawListBuilder(this);
         Automation = new AutomationDriver(this);
         Persistent = new Node("Persistent");
+        Persistent.Rect.Stretch(); // the same 1920×1080 space as a screen's canvas
         Persistent.AttachAsLiveRoot(this);
         t_current = this;
         s_last = this;

@@ -133,6 +133,18 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_value_tween_linked_to_a_node_ends_silently_with_it()
+    {
+        int updates = 0, callbacks = 0;
+        Tween.Value(0, 1, 1f, _ => updates++).SetLink(_card).OnComplete(() => callbacks++).OnCancel(() => callbacks++);
+        _run.Step();
+        Node.Destroy(_card);
+        _run.Step(6);
+        Assert.Equal(1, updates);
+        Assert.Equal(0, callbacks);
+    }
+
+    [Fact]
     public void Value_tween_reports_each_frame_and_reads_clock_time_not_frame_counts()
     {
         var seen = new List<float>();
