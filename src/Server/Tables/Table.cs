@@ -147,9 +147,15 @@ internal sealed partial class Table
             var (player, link) = players[i];
             var member = new TableMember(player, link);
             members[player.UserId] = member;
-            Sit(member, numbers[i]);
-            member.Seat!.IsReady = true;
+            var info = SeatRecord(player, numbers[i]);
+            info.IsReady = true;
+            member.Seat = info;
+            seats[info.Seat] = info;
+            Safely(() => engine.OnSeated(info));
         }
+        // Everyone sees the whole table at once.
+        foreach (var m in members.Values) SendStatus(m);
+        services.Host.UserCountChanged(Id, seats.Count);
         tournamentPlayed = true;
         StartGame();
     }
@@ -158,13 +164,7 @@ internal sealed partial class Table
     private void Sit(TableMember member, int seat)
     {
         var p = member.Player;
-        var info = new SeatInfo(seat, p.UserId, p.Name, p.IsComputer)
-        {
-            ProUntil = p.ProUntilMs,
-            IsPro = p.IsPro,
-            Points = p.Points,
-            IsReady = p.IsComputer,
-        };
+        var info = SeatRecord(p, seat);
         member.Seat = info;
         seats[seat] = info;
         SendStatus(member);
@@ -179,6 +179,14 @@ internal sealed partial class Table
         Safely(() => engine.OnSeated(info));
         services.Host.UserCountChanged(Id, seats.Count);
     }
+
+    private static SeatInfo SeatRecord(PlayerInfo p, int seat) => new(seat, p.UserId, p.Name, p.IsComputer)
+    {
+        ProUntil = p.ProUntilMs,
+        IsPro = p.IsPro,
+        Points = p.Points,
+        IsReady = p.IsComputer,
+    };
 
     /// <summary>Free a seat while no game runs: the leave notice, the engine, the count.</summary>
     private void Unseat(TableMember member, bool notifySelf)
