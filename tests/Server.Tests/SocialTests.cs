@@ -238,6 +238,7 @@ public sealed class SocialTests
         await b.Expect(NoticeName.Relation);
         await b.SendAsync(RequestName.RelationAction, ("user_id", a.UserId), ("action", "accept_request"));
         await a.Expect(NoticeName.Relation, m => Json.Int(m, "relation") == Friends);
+        await b.Expect(NoticeName.Relation, m => Json.Int(m, "relation") == Friends);
         a.Clear();
         b.Clear();
         return (a, b);

@@ -75,19 +75,17 @@ public sealed class StorageTests
                 await using var b = await SignUpAsync(port, "Билгүүн");
                 sender = a.UserId;
                 receiver = b.UserId;
-                // Messages go out without waiting; the process dies while writes are still coming in.
-                var sending = Task.Run(async () =>
+                // A hundred messages stay in flight: the process dies while writes are still coming in.
+                const int window = 100;
+                for (var i = 0; i < window; i++) await SendDmAsync(a, b.UserId, i);
+                for (; acknowledged < 300; acknowledged++)
                 {
-                    for (var i = 0; i < 5000; i++)
-                    {
-                        try { await a.SendAsync(RequestName.SendDm, ("to_user_id", b.UserId), ("message", $"m{i}")); }
-                        catch (IOException) { return; }
-                    }
-                });
-                for (; acknowledged < 300; acknowledged++) await a.Expect(NoticeName.Dm);
+                    await a.Expect(NoticeName.Dm);
+                    await SendDmAsync(a, b.UserId, window + acknowledged);
+                }
                 host.Kill(entireProcessTree: true);
                 await host.WaitForExitAsync();
-                await sending;
+                await a.WaitClosedAsync();
                 acknowledged += a.Kept().Count(m => Json.RequestName(m) == NoticeName.Dm);
             }
 
@@ -106,6 +104,12 @@ public sealed class StorageTests
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    private static async Task SendDmAsync(TestClient from, int to, int i)
+    {
+        try { await from.SendAsync(RequestName.SendDm, ("to_user_id", to), ("message", $"m{i}")); }
+        catch (IOException) { }
     }
 
     private static Process StartHost(string dir, out int port)
