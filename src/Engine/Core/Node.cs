@@ -329,8 +329,11 @@ public sealed class Node
     {
         var host = Parent != null ? Parent._host : LiveRootOf;
         bool parentActive = Parent?._activeInHierarchy ?? true;
+        bool wasLive = _host != null;
         PropagateState(host, parentActive);
-        if (host == null && !HasComponentsBelow()) return;
+        // Off-scene before and after: no component below has run, so there is nothing to bring in line.
+        if (host == null && !wasLive) return;
+        if (!HasComponentsBelow()) return;
         var nodes = new List<Node>();
         CollectSubtree(nodes);
         foreach (var n in nodes)
