@@ -39,7 +39,12 @@ public sealed class AppProcess : IAsyncDisposable
 
     /// <summary>Starts the app with an automation port and a fresh data folder; <paramref name="underXvfb"/> runs it
     /// on a virtual 1920×1080 screen.</summary>
-    public static AppProcess Start(bool underXvfb, params string[] extraArgs)
+    public static AppProcess Start(bool underXvfb, params string[] extraArgs) => Start(underXvfb, null, extraArgs);
+
+    /// <summary>As <see cref="Start(bool, string[])"/>, on a given X display instead (no xvfb-run).</summary>
+    public static AppProcess StartOnDisplay(string display, params string[] extraArgs) => Start(false, display, extraArgs);
+
+    private static AppProcess Start(bool underXvfb, string? display, string[] extraArgs)
     {
         int port = FreePort();
         var dataDir = Directory.CreateTempSubdirectory("borvoldi-e2e-").FullName;
@@ -62,7 +67,8 @@ public sealed class AppProcess : IAsyncDisposable
         psi.ArgumentList.Add(AppDll);
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
         foreach (var a in new[] { "--automation-port", port.ToString(), "--data-dir", dataDir }) psi.ArgumentList.Add(a);
-        if (!underXvfb) psi.Environment.Remove("DISPLAY");
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        else if (!underXvfb) psi.Environment.Remove("DISPLAY");
         if (Environment.GetEnvironmentVariable("BORVOLDI_FONT_DIR") == null &&
             Borvoldi.Engine.Raylib.Text.FontLocator.RepositoryRoot(AppContext.BaseDirectory) is { } root)
             psi.Environment["BORVOLDI_FONT_DIR"] = Path.Combine(root, ".deps", "fontawesome");
@@ -124,7 +130,7 @@ public sealed class AppProcess : IAsyncDisposable
         return port;
     }
 
-    private static string? FindOnPath(string name) =>
+    internal static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
         .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
