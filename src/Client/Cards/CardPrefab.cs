@@ -40,13 +40,13 @@ public partial class CardPrefab : Component, IPointerClickHandler
 
     private Routine? _flip;
 
-    public override void OnEnable()
+    protected override void OnEnable()
     {
         EventManager.PokerWin += OnPokerWin;
         EventManager.PokerPotWinners += OnPokerPotWinners;
     }
 
-    public override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.PokerWin -= OnPokerWin;
         EventManager.PokerPotWinners -= OnPokerPotWinners;

@@ -9,5 +9,5 @@ public sealed class Dealer_deal : Component
     public FigureAnimator? anim;
     public bool dealing;
 
-    public override void Update() => anim?.SetBool("dealing", dealing);
+    protected override void Update() => anim?.SetBool("dealing", dealing);
 }

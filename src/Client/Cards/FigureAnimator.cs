@@ -18,7 +18,7 @@ public sealed class FigureAnimator : Component
 
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 
-    public override void Update()
+    protected override void Update()
     {
         if (arm is null) return;
         if (GetBool("dealing"))

@@ -38,7 +38,7 @@ public sealed class ShineEffect : Component
         band?.SetActive(false);
     }
 
-    public override void Update()
+    protected override void Update()
     {
         if (!_playing) return;
         _time += Time.Delta;
