@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Net;
+using Borvoldi.Client.Session;
 using Borvoldi.Client.Screens.Chat;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;

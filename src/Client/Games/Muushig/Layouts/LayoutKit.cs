@@ -3,7 +3,7 @@ using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
 
-namespace Borvoldi.Client.Games.Muushig.Layouts;
+namespace Borvoldi.Client.Games.Muushig;
 
 /// <summary>Small node-building helpers shared by the table's layout builders. Positions and sizes are canvas
 /// units; a node made here is anchored and pivoted at its parent's centre unless said otherwise.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Borvoldi.Client.Games.Muushig.Layouts;
+using Borvoldi.Client.Games.Muushig;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
