@@ -1,0 +1,48 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Borvoldi.Client.Net;
+
+/// <summary>Reading the envelope of an incoming message.</summary>
+public static class JsonMessage
+{
+    // Duplicate member names are refused while parsing: a lazily built object would otherwise throw the
+    // first time a handler looked inside it.
+    static readonly JsonDocumentOptions ParseOptions = new() { AllowDuplicateProperties = false, MaxDepth = 64 };
+
+    /// <summary>Parses one received text. Returns null, with one log line, for text that is not a JSON
+    /// object (invalid JSON, too deep, duplicate members, JSON null, an array or a bare value).
+    /// The text itself is never logged.</summary>
+    public static JsonObject? Parse(string text)
+    {
+        JsonNode? node;
+        try
+        {
+            node = JsonNode.Parse(text, null, ParseOptions);
+        }
+        catch (JsonException)
+        {
+            Log.Warn($"Dropped a received message that is not valid JSON ({text.Length} chars)");
+            return null;
+        }
+        if (node is JsonObject o) return o;
+        Log.Warn(node is null ? "Dropped a received JSON null" : "Dropped a received message that is not a JSON object");
+        return null;
+    }
+
+    /// <summary>The message code: "id" as a 32-bit integer (a number's integer part, a numeric string
+    /// parsed); a word, a missing "id" or a number out of range reads as 0.</summary>
+    public static int Id(this JsonNode? msg) => msg.Int("id");
+
+    /// <summary>The word in "id" when it is a string that does not hold a number, else null.</summary>
+    public static string? IdWord(this JsonNode? msg)
+    {
+        var id = msg.Member("id");
+        if (id is not JsonValue v || v.GetValueKind() != JsonValueKind.String) return null;
+        var word = id.AsStr();
+        return id.AsInt() == 0 && !IsNumeric(word) ? word : null;
+    }
+
+    static bool IsNumeric(string s) =>
+        double.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _);
+}
