@@ -1,0 +1,32 @@
+using System.Numerics;
+using Borvoldi.Engine.Platform;
+
+namespace Borvoldi.Engine;
+
+/// <summary>The mapping between canvas units (1920×1080 reference, origin at the centre, y up) and window
+/// pixels (origin top-left, y down): a uniform scale of min(W/1920, H/1080), centred (letterboxed).</summary>
+public readonly record struct CanvasSpace(float Scale, float CenterX, float CenterY)
+{
+    public const float ReferenceWidth = 1920f;
+    public const float ReferenceHeight = 1080f;
+
+    /// <summary>The reference rectangle in canvas units (x, y of its lower-left corner; y up).</summary>
+    public static readonly RectF ReferenceRect = new(-ReferenceWidth / 2, -ReferenceHeight / 2, ReferenceWidth, ReferenceHeight);
+
+    /// <summary>A window of the reference size: canvas units equal pixels.</summary>
+    public static readonly CanvasSpace Identity = For(1920, 1080);
+
+    public static CanvasSpace For(int windowWidth, int windowHeight)
+    {
+        float w = Math.Max(1, windowWidth), h = Math.Max(1, windowHeight);
+        return new CanvasSpace(MathF.Min(w / ReferenceWidth, h / ReferenceHeight), w / 2f, h / 2f);
+    }
+
+    public Vector2 ToWindow(Vector2 canvas) => new(CenterX + canvas.X * Scale, CenterY - canvas.Y * Scale);
+
+    public Vector2 ToCanvas(Vector2 window) => new((window.X - CenterX) / Scale, (CenterY - window.Y) / Scale);
+
+    /// <summary>The window rectangle covered by the canvas (its letterboxed area).</summary>
+    public RectF CanvasWindowRect => new(CenterX - ReferenceWidth / 2 * Scale, CenterY - ReferenceHeight / 2 * Scale,
+        ReferenceWidth * Scale, ReferenceHeight * Scale);
+}

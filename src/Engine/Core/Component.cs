@@ -1,0 +1,171 @@
+using System.Collections;
+
+namespace Borvoldi.Engine;
+
+/// <summary>Behaviour attached to a <see cref="Node"/>. Lifecycle, in order: Awake (once, when the node first
+/// becomes active under a live root), OnEnable (each time it becomes active and enabled), Start (once, before
+/// its first Update), Update and LateUpdate (every frame while active and enabled), OnDisable (on deactivation,
+/// disabling or destroy), OnDestroy (once, at the end of the frame Destroy was called in). Each step checks the
+/// previous one; a broken order throws. Exceptions thrown by the callbacks are logged and the frame goes on
+/// (unless <see cref="EngineHost.RethrowComponentErrors"/>).</summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private bool _awoken, _enabledState, _started, _destroyRequested, _destroyed;
+    private Node? _node;
+
+    /// <summary>The node this component is on.</summary>
+    public Node Node => _node ?? throw new InvalidOperationException("The component is not attached to a node.");
+
+    public RectTransform Rect => Node.Rect;
+
+    /// <summary>The host of the node's live tree, or null off-scene.</summary>
+    public EngineHost? Host => _node?.Host;
+
+    /// <summary>The engine clock of the host; throws off-scene, where there is no clock yet.</summary>
+    public Time Time => Host?.Time ?? throw new InvalidOperationException($"{GetType().Name} is not in a live tree: no clock yet.");
+
+    /// <summary>Turning a component off runs OnDisable (and stops its routines); on again runs OnEnable.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_destroyed) throw new InvalidOperationException($"{GetType().Name} was destroyed; it cannot be enabled or disabled.");
+            if (_enabled == value) return;
+            _enabled = value;
+            Sync();
+        }
+    }
+
+    /// <summary>OnEnable has run and no OnDisable since: the component is updating.</summary>
+    public bool IsActiveAndEnabled => _enabledState;
+
+    /// <summary>True from the moment Destroy was called on the component or its node.</summary>
+    public bool IsDestroyed => _destroyRequested || _destroyed || (_node?.IsDestroyed ?? false);
+
+    internal bool IsRemoved => _destroyed;
+    internal bool HasStarted => _started;
+    internal bool ShouldUpdate => _enabledState && !_destroyRequested && !_node!.IsDestroyed;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>Called right after the component is attached, before any lifecycle step; lets engine
+    /// components set up their node (a Canvas stretches its root).</summary>
+    internal virtual void OnAttached() { }
+
+    /// <summary>Starts a routine owned by this component, run up to its first yield at once; it is resumed
+    /// once per frame and stopped when the component is disabled or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!_enabledState || IsDestroyed || Host == null)
+            throw new InvalidOperationException($"{GetType().Name} on '{_node?.Path}' is not active: a routine cannot start.");
+        return Host.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Host?.Routines.StopAll(this);
+
+    /// <summary>Removes the component at the end of the frame (at once off-scene); it stops updating now.</summary>
+    public static void Destroy(Component? component)
+    {
+        if (component == null || component.IsDestroyed) return;
+        component._destroyRequested = true;
+        var host = component.Host;
+        if (host != null) host.QueueDestroy(component);
+        else component.TearDown();
+    }
+
+    // ---- engine side ----------------------------------------------------------------------------------
+
+    internal void Attach(Node node) => _node = node;
+
+    /// <summary>Brings the lifecycle in line with the node's state: Awake when first live, then OnEnable or
+    /// OnDisable as enabled and active dictate. Idempotent.</summary>
+    internal void Sync()
+    {
+        if (_destroyed || _node == null) return;
+        if (!_node.IsLive)
+        {
+            if (_enabledState) RunDisable();
+            return;
+        }
+        if (!_awoken)
+        {
+            _awoken = true;
+            Invoke(Awake, nameof(Awake));
+            if (_destroyed || !_node.IsLive) { if (_enabledState) RunDisable(); return; }
+        }
+        if (_enabled && !_enabledState)
+        {
+            _enabledState = true;
+            Invoke(OnEnable, nameof(OnEnable));
+        }
+        else if (!_enabled && _enabledState)
+        {
+            RunDisable();
+        }
+    }
+
+    private void RunDisable()
+    {
+        if (!_enabledState) throw new InvalidOperationException($"{GetType().Name}: OnDisable without OnEnable.");
+        _enabledState = false;
+        Host?.Routines.StopAll(this);
+        Invoke(OnDisable, nameof(OnDisable));
+    }
+
+    internal void RunStart()
+    {
+        if (!_awoken || !_enabledState) throw new InvalidOperationException($"{GetType().Name}: Start before Awake/OnEnable.");
+        if (_started) return;
+        _started = true;
+        Invoke(Start, nameof(Start));
+    }
+
+    internal void RunUpdate()
+    {
+        if (!_started) throw new InvalidOperationException($"{GetType().Name}: Update before Start.");
+        Invoke(Update, nameof(Update));
+    }
+
+    internal void RunLateUpdate()
+    {
+        if (!_started) return; // started later in this frame's Update pass; joins LateUpdate next frame
+        Invoke(LateUpdate, nameof(LateUpdate));
+    }
+
+    /// <summary>OnDisable (if enabled) and OnDestroy (if awoken), then removal from the node.</summary>
+    internal void TearDown()
+    {
+        if (_destroyed) return;
+        _destroyRequested = true;
+        if (_enabledState) RunDisable();
+        var host = Host;
+        host?.Routines.StopAll(this);
+        _destroyed = true;
+        if (_awoken) Invoke(OnDestroy, nameof(OnDestroy), host);
+        _node?.RemoveComponent(this);
+    }
+
+    private void Invoke(Action step, string name, EngineHost? host = null)
+    {
+        host ??= Host;
+        try
+        {
+            step();
+        }
+        catch (Exception e) when (host == null || !host.RethrowComponentErrors)
+        {
+            Log.Error($"{GetType().Name}.{name} failed on '{_node?.Path}': {e.GetType().Name}: {e.Message}");
+        }
+    }
+}

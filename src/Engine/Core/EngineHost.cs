@@ -1,0 +1,268 @@
+using Borvoldi.Engine.Automation;
+using Borvoldi.Engine.Platform;
+using Borvoldi.Engine.Rendering;
+
+namespace Borvoldi.Engine;
+
+/// <summary>The engine of one window: the live roots (the loaded screen, <see cref="Persistent"/> and extra
+/// roots), the clock, routines, tweens, the dispatcher, screens, templates and the automation driver.
+/// <see cref="RunFrame"/> runs one whole frame in a fixed order:
+/// time → automation requests → input poll + <see cref="InputRouter"/> → dispatcher posts → Start/Update →
+/// routines (then fixed-tick routines once per elapsed fixed step) → tweens → LateUpdate → end-of-frame
+/// routines → destroys and screen loads → <see cref="LayoutPass"/> → draw list → Platform.Renderer.Render.
+/// Everything runs on the frame thread; only <see cref="Dispatcher"/>.Post is safe from other threads.</summary>
+public sealed partial class EngineHost
+{
+    [ThreadStatic] private static EngineHost? t_current;
+    private static volatile EngineHost? s_last;
+
+    private readonly List<Node> _extraRoots = new();
+    private readonly List<Node> _rootsScratch = new();
+    private readonly List<Component> _updateScratch = new();
+    private readonly List<Node> _destroyNodes = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly InputFrame _input = new();
+    private readonly DrawListBuilder _drawBuilder;
+    private IInputRouter _inputRouter = NoInputRouter.Instance;
+    private ILayoutPass _layoutPass = NoLayoutPass.Instance;
+    private bool _inFrame;
+
+    public EngineHost(IPlatform platform)
+    {
+        Platform = platform ?? throw new ArgumentNullException(nameof(platform));
+        Time = new Time();
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Dispatcher = new MainThreadDispatcher(this);
+        Screens = new ScreenManager(this);
+        Templates = new TemplateRegistry();
+        DrawList = new DrawList();
+        _drawBuilder = new DrawListBuilder(this);
+        Automation = new AutomationDriver(this);
+        Persistent = new Node("Persistent");
+        Persistent.AttachAsLiveRoot(this);
+        t_current = this;
+        s_last = this;
+        InitializeServices();
+    }
+
+    /// <summary>Lets other parts of the engine (the event system, the layout rebuilder) create their services
+    /// with the host, in their own partial file.</summary>
+    partial void InitializeServices();
+
+    /// <summary>The host of the frame running on this thread, else the host created last on this thread,
+    /// else the last host created anywhere. Client code reaches the engine through it.</summary>
+    public static EngineHost? Current => t_current ?? s_last;
+
+    public IPlatform Platform { get; }
+    public Time Time { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public MainThreadDispatcher Dispatcher { get; }
+    public ScreenManager Screens { get; }
+    public TemplateRegistry Templates { get; }
+    public AutomationDriver Automation { get; }
+
+    /// <summary>A live root whose children survive screen loads.</summary>
+    public Node Persistent { get; }
+
+    /// <summary>The last frame's draw list (window pixels), as handed to the renderer.</summary>
+    public DrawList DrawList { get; }
+
+    /// <summary>Colour the window is cleared to before drawing (shows in the letterbox bars).</summary>
+    public Color32 ClearColor { get; set; } = new(12, 18, 36);
+
+    /// <summary>When true, exceptions from component callbacks, routines, tweens and posted actions propagate
+    /// out of RunFrame instead of being logged (tests use it to fail loudly).</summary>
+    public bool RethrowComponentErrors { get; set; }
+
+    /// <summary>Gets the frame's input after the poll; the event system installs itself here. Never null.</summary>
+    public IInputRouter InputRouter
+    {
+        get => _inputRouter;
+        set => _inputRouter = value ?? NoInputRouter.Instance;
+    }
+
+    /// <summary>The layout step; the layout rebuilder installs itself here. Never null.</summary>
+    public ILayoutPass LayoutPass
+    {
+        get => _layoutPass;
+        set => _layoutPass = value ?? NoLayoutPass.Instance;
+    }
+
+    /// <summary>The input of the frame being run (or of the last one).</summary>
+    public InputFrame Input => _input;
+
+    /// <summary>The canvas-to-window mapping for the current window size.</summary>
+    public CanvasSpace CanvasSpace => CanvasSpace.For(Platform.Window.Width, Platform.Window.Height);
+
+    internal bool InEndOfFramePhase { get; private set; }
+
+    internal Dictionary<Type, Component> Singletons { get; } = new();
+
+    internal List<UI.Canvas> OverlayCanvases { get; } = new();
+
+    /// <summary>Live roots in update order: Persistent, the screen, then extra roots.</summary>
+    public IReadOnlyList<Node> Roots
+    {
+        get
+        {
+            var list = new List<Node>();
+            CollectRoots(list);
+            return list;
+        }
+    }
+
+    /// <summary>Makes <paramref name="root"/> (a detached node) a live root beside the screen, for tools and tests;
+    /// Awake/OnEnable run below it now.</summary>
+    public void AddRoot(Node root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.Parent != null) root.SetParent(null, false);
+        if (root.LiveRootOf != null) return;
+        _extraRoots.Add(root);
+        root.AttachAsLiveRoot(this);
+    }
+
+    /// <summary>Detaches an extra root (its components are disabled; it can be added again).</summary>
+    public void RemoveRoot(Node root)
+    {
+        if (!_extraRoots.Remove(root)) return;
+        root.DetachAsLiveRoot();
+    }
+
+    /// <summary>Moves <paramref name="node"/> under <see cref="Persistent"/> so it survives screen loads.</summary>
+    public void DontDestroyOnLoad(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (node.Parent == Persistent) return;
+        node.SetParent(Persistent, false);
+    }
+
+    /// <summary>Builds <paramref name="template"/> under <paramref name="parent"/> (or detached).</summary>
+    public Node Instantiate(Template template, Node? parent = null) => template.Instantiate(parent);
+
+    /// <summary>Runs one whole frame (see the class summary for the order).</summary>
+    public void RunFrame()
+    {
+        if (_inFrame) throw new InvalidOperationException("RunFrame is not re-entrant.");
+        _inFrame = true;
+        var previousHost = t_current;
+        var previousContext = SynchronizationContext.Current;
+        t_current = this;
+        SynchronizationContext.SetSynchronizationContext(Dispatcher.Context);
+        try
+        {
+            Time.BeginFrame(Platform.Window.FrameTime, Platform.Window.Time);
+
+            Automation.BeginFrame();
+            _input.Clear();
+            Platform.Input.Poll(_input);
+            Automation.MergeInjectedInput(_input);
+            _inputRouter.Route(this, _input);
+
+            Dispatcher.RunPending();
+
+            CollectUpdatables();
+            foreach (var c in _updateScratch)
+                if (c.ShouldUpdate && !c.HasStarted) c.RunStart();
+            foreach (var c in _updateScratch)
+                if (c.ShouldUpdate && c.HasStarted) c.RunUpdate();
+
+            Routines.RunFrame();
+            Tweens.Update();
+
+            CollectUpdatables();
+            foreach (var c in _updateScratch)
+                if (c.ShouldUpdate) c.RunLateUpdate();
+            _updateScratch.Clear();
+
+            InEndOfFramePhase = true;
+            Routines.RunEndOfFrame();
+            InEndOfFramePhase = false;
+
+            RunDestroys();
+            if (Screens.HasPending)
+            {
+                Screens.ApplyPending();
+                RunDestroys();
+            }
+
+            _layoutPass.Run(this);
+
+            _drawBuilder.Build(DrawList);
+            Platform.Renderer.Render(DrawList, ClearColor);
+
+            Automation.EndFrame();
+        }
+        finally
+        {
+            InEndOfFramePhase = false;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            t_current = previousHost ?? this;
+            _inFrame = false;
+        }
+    }
+
+    /// <summary>Hit test at a window point: the Graphics under it that take raycasts, topmost first
+    /// (reverse draw order), honouring clips, inactive nodes and CanvasGroup.BlocksRaycasts.</summary>
+    public void RaycastAll(System.Numerics.Vector2 windowPoint, List<UI.Graphic> results) =>
+        _drawBuilder.Raycast(windowPoint, results);
+
+    internal void CollectRoots(List<Node> into)
+    {
+        into.Add(Persistent);
+        if (Screens.CurrentRoot is { } screen) into.Add(screen);
+        into.AddRange(_extraRoots);
+    }
+
+    /// <summary>Roots in drawing order: the screen, Persistent, then extra roots.</summary>
+    internal void CollectDrawRoots(List<Node> into)
+    {
+        if (Screens.CurrentRoot is { } screen) into.Add(screen);
+        into.Add(Persistent);
+        into.AddRange(_extraRoots);
+    }
+
+    internal void AddScreenRoot(Node root) => root.AttachAsLiveRoot(this);
+
+    internal void RemoveLiveRoot(Node root) => _extraRoots.Remove(root);
+
+    internal void QueueDestroy(Node node) => _destroyNodes.Add(node);
+
+    internal void QueueDestroy(Component component) => _destroyComponents.Add(component);
+
+    internal void OnHierarchyChanged(Node node) => _layoutPass.Invalidate(node);
+
+    private void CollectUpdatables()
+    {
+        _updateScratch.Clear();
+        _rootsScratch.Clear();
+        CollectRoots(_rootsScratch);
+        foreach (var root in _rootsScratch) CollectUpdatables(root);
+    }
+
+    private void CollectUpdatables(Node node)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed) return;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].IsActiveAndEnabled) _updateScratch.Add(components[i]);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) CollectUpdatables(children[i]);
+    }
+
+    private void RunDestroys()
+    {
+        // Teardown callbacks may destroy more; keep going until nothing is queued.
+        for (int guard = 0; guard < 1000 && (_destroyNodes.Count > 0 || _destroyComponents.Count > 0); guard++)
+        {
+            var components = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in components) c.TearDown();
+            var nodes = _destroyNodes.ToArray();
+            _destroyNodes.Clear();
+            foreach (var n in nodes) n.TearDown();
+        }
+    }
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Borvoldi.Engine.Platform;
+
+namespace Borvoldi.Engine;
+
+public enum RectAxis { Horizontal, Vertical }
+
+/// <summary>The rectangle transform of a node, with Unity's semantics. Units are canvas units, y up, rotation
+/// in degrees counter-clockwise. The rect is placed in the parent's rect by anchors (0..1 of the parent's
+/// size), a pivot (0..1 of its own size) and an anchored position measured from the anchor reference point;
+/// a root node's parent rect is the 1920×1080 canvas centred on the origin. "World" is the root's canvas space.
+/// Setters refuse non-finite values (the old value stays).</summary>
+public sealed class RectTransform
+{
+    // Any change anywhere bumps the epoch; cached derived values are valid while their stamp matches.
+    private static long s_epoch = 1;
+
+    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100f, 100f), _anchoredPosition;
+    private float _z, _localRotation;
+    private Vector3 _localScale = Vector3.One;
+
+    private long _stamp;
+    private Vector2 _size, _localPos;
+    private Matrix3x2 _world;
+    private float _worldRotation;
+
+    internal RectTransform(Node node) { Node = node; }
+
+    public Node Node { get; }
+
+    /// <summary>Incremented by every change of any transform; lets callers cache derived geometry.</summary>
+    public static long Epoch => Interlocked.Read(ref s_epoch);
+
+    internal static void Touch() => Interlocked.Increment(ref s_epoch);
+
+    public Vector2 AnchorMin { get => _anchorMin; set { if (Finite(value)) { _anchorMin = value; Touch(); } } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (Finite(value)) { _anchorMax = value; Touch(); } } }
+    public Vector2 Pivot { get => _pivot; set { if (Finite(value)) { _pivot = value; Touch(); } } }
+
+    /// <summary>Size minus the anchors' share of the parent size, canvas units.</summary>
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (Finite(value)) { _sizeDelta = value; Touch(); } } }
+
+    /// <summary>Pivot position relative to the anchor reference point, canvas units.</summary>
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (Finite(value)) { _anchoredPosition = value; Touch(); } } }
+
+    /// <summary>Lower-left corner relative to the lower-left anchor, canvas units.</summary>
+    public Vector2 OffsetMin
+    {
+        get => _anchoredPosition - _sizeDelta * _pivot;
+        set
+        {
+            if (!Finite(value)) return;
+            Vector2 offset = value - OffsetMin;
+            _sizeDelta -= offset;
+            _anchoredPosition += offset * (Vector2.One - _pivot);
+            Touch();
+        }
+    }
+
+    /// <summary>Upper-right corner relative to the upper-right anchor, canvas units.</summary>
+    public Vector2 OffsetMax
+    {
+        get => _anchoredPosition + _sizeDelta * (Vector2.One - _pivot);
+        set
+        {
+            if (!Finite(value)) return;
+            Vector2 offset = value - OffsetMax;
+            _sizeDelta += offset;
+            _anchoredPosition += offset * _pivot;
+            Touch();
+        }
+    }
+
+    /// <summary>Pivot position in the parent's local space (x, y from the anchors; z stored as given).</summary>
+    public Vector3 LocalPosition
+    {
+        get { Refresh(); return new Vector3(_localPos, _z); }
+        set
+        {
+            if (!Finite(value)) return;
+            Refresh();
+            Vector2 reference = _localPos - _anchoredPosition;
+            _anchoredPosition = new Vector2(value.X, value.Y) - reference;
+            _z = value.Z;
+            Touch();
+        }
+    }
+
+    /// <summary>Scale along each axis, default (1, 1, 1); z is stored but not used for drawing.</summary>
+    public Vector3 LocalScale { get => _localScale; set { if (Finite(value)) { _localScale = value; Touch(); } } }
+
+    /// <summary>Rotation about the depth axis relative to the parent, degrees, positive counter-clockwise.</summary>
+    public float LocalRotation { get => _localRotation; set { if (float.IsFinite(value)) { _localRotation = value; Touch(); } } }
+
+    /// <summary>The pivot position in world (canvas) space; z is the sum of the chain's z.</summary>
+    public Vector3 Position
+    {
+        get { Refresh(); return new Vector3(_world.Translation, WorldZ()); }
+        set
+        {
+            if (!Finite(value)) return;
+            var parent = Node.Parent?.Rect;
+            Vector2 local = new(value.X, value.Y);
+            float z = value.Z;
+            if (parent != null)
+            {
+                local = parent.InverseTransformPoint(local);
+                z -= parent.WorldZ();
+            }
+            LocalPosition = new Vector3(local, z);
+        }
+    }
+
+    /// <summary>World rotation, degrees counter-clockwise (sum of the chain's local rotations).</summary>
+    public float Rotation
+    {
+        get { Refresh(); return _worldRotation; }
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            LocalRotation = value - (Node.Parent?.Rect.Rotation ?? 0f);
+        }
+    }
+
+    /// <summary>The rect's size, canvas units.</summary>
+    public Vector2 Size { get { Refresh(); return _size; } }
+
+    /// <summary>The rect in its own local space with the pivot at (0, 0): X, Y is the lower-left corner (y up).</summary>
+    public RectF LocalRect
+    {
+        get
+        {
+            Refresh();
+            return new RectF(-_pivot.X * _size.X, -_pivot.Y * _size.Y, _size.X, _size.Y);
+        }
+    }
+
+    /// <summary>Maps this node's local space to world (canvas) space (row-vector convention: v * M).</summary>
+    public Matrix3x2 WorldMatrix { get { Refresh(); return _world; } }
+
+    /// <summary>Sets the size along one axis (canvas units) keeping the anchors, like Unity.</summary>
+    public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
+    {
+        if (!float.IsFinite(size)) return;
+        Vector2 parentSize = ParentRect().Size();
+        int i = axis == RectAxis.Horizontal ? 0 : 1;
+        Vector2 sd = _sizeDelta;
+        if (i == 0) sd.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
+        else sd.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
+        SizeDelta = sd;
+    }
+
+    public void SetAnchors(Vector2 min, Vector2 max)
+    {
+        AnchorMin = min;
+        AnchorMax = max;
+    }
+
+    /// <summary>Fills the parent: anchors 0..1, offsets 0.</summary>
+    public void Stretch()
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _sizeDelta = Vector2.Zero;
+        _anchoredPosition = Vector2.Zero;
+        Touch();
+    }
+
+    /// <summary>A world (canvas) point in this node's local space.</summary>
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        return Matrix3x2.Invert(WorldMatrix, out var inv) ? Vector2.Transform(world, inv) : Vector2.Zero;
+    }
+
+    /// <summary>A local point in world (canvas) space.</summary>
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
+
+    /// <summary>The four world corners: lower-left, upper-left, upper-right, lower-right (Unity's order).</summary>
+    public void GetWorldCorners(Span<Vector2> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("Four corners are needed.", nameof(corners));
+        var r = LocalRect;
+        var m = WorldMatrix;
+        corners[0] = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        corners[1] = Vector2.Transform(new Vector2(r.X, r.Bottom), m);
+        corners[2] = Vector2.Transform(new Vector2(r.Right, r.Bottom), m);
+        corners[3] = Vector2.Transform(new Vector2(r.Right, r.Y), m);
+    }
+
+    /// <summary>Axis-aligned bounds of the world rect in canvas space (X, Y lower-left, y up).</summary>
+    public RectF WorldBounds
+    {
+        get
+        {
+            Span<Vector2> c = stackalloc Vector2[4];
+            GetWorldCorners(c);
+            return Bounds(c);
+        }
+    }
+
+    /// <summary>True when the world point lies inside the rect (rotation and scale honoured).</summary>
+    public bool ContainsWorldPoint(Vector2 world)
+    {
+        if (!Matrix3x2.Invert(WorldMatrix, out var inv)) return false;
+        Vector2 p = Vector2.Transform(world, inv);
+        var r = LocalRect;
+        return p.X >= r.X && p.X <= r.Right && p.Y >= r.Y && p.Y <= r.Bottom;
+    }
+
+    internal static RectF Bounds(ReadOnlySpan<Vector2> c)
+    {
+        float minX = c[0].X, maxX = c[0].X, minY = c[0].Y, maxY = c[0].Y;
+        for (int i = 1; i < c.Length; i++)
+        {
+            minX = MathF.Min(minX, c[i].X); maxX = MathF.Max(maxX, c[i].X);
+            minY = MathF.Min(minY, c[i].Y); maxY = MathF.Max(maxY, c[i].Y);
+        }
+        return new RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    internal RectF ParentRect() => Node.Parent?.Rect.LocalRect ?? CanvasSpace.ReferenceRect;
+
+    private float WorldZ()
+    {
+        float z = 0;
+        for (var n = Node; n != null; n = n.Parent) z += n.Rect._z;
+        return z;
+    }
+
+    private void Refresh()
+    {
+        long epoch = Epoch;
+        if (_stamp == epoch) return;
+        var parentNode = Node.Parent;
+        RectF pr = parentNode?.Rect.LocalRect ?? CanvasSpace.ReferenceRect;
+        Vector2 pSize = new(pr.W, pr.H);
+        _size = _sizeDelta + (_anchorMax - _anchorMin) * pSize;
+        Vector2 reference = new Vector2(pr.X, pr.Y) + pSize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
+        _localPos = reference + _anchoredPosition;
+        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+                    * Matrix3x2.CreateTranslation(_localPos);
+        if (parentNode != null)
+        {
+            var parent = parentNode.Rect;
+            _world = local * parent.WorldMatrix;
+            _worldRotation = _localRotation + parent._worldRotation;
+        }
+        else
+        {
+            _world = local;
+            _worldRotation = _localRotation;
+        }
+        _stamp = epoch;
+    }
+
+    private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
+
+internal static class RectFExtensions
+{
+    public static Vector2 Size(this RectF r) => new(r.W, r.H);
+}
