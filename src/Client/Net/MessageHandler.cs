@@ -1,0 +1,65 @@
+using System.Collections.Frozen;
+using System.Text.Json.Nodes;
+using Borvoldi.Client.Session;
+
+namespace Borvoldi.Client.Net;
+
+/// <summary>Turns each incoming message into its effects: a few codes update the session and change
+/// screens here; every other known code raises its one event; the rest goes to MessageReceived. It has
+/// no state of its own. A failure inside the handling of one message is logged and ends that message
+/// only, so nothing escapes to the frame loop.</summary>
+public static partial class MessageHandler
+{
+    /// <summary>Shown when a refusal comes without a reason.</summary>
+    public const string NoReasonText = "Алдаа гарлаа. Дахин оролдоно уу.";
+
+    static readonly FrozenDictionary<int, Action<JsonObject>> own = new Dictionary<int, Action<JsonObject>>
+    {
+        [Messages.LOGIN_REPLY] = OnLoginReply,
+        [Messages.SIGN_UP_REPLY] = m => { if (!m.Bool("success")) ReasonAlert(m); },
+        [Messages.USER_INFO_RES] = OnUserInfo,
+        [Messages.LEAVE_GAME_RES] = OnLeaveGame,
+        [Messages.ERROR] = ReasonAlert,
+        [Messages.PRO_CHANGE] = OnProChange,
+        [Messages.LOBBY_ROOM_JOIN_RESPONSE] = m => { if (!m.Bool("status")) ReasonAlert(m); },
+        [Messages.LOBBY_INFO] = OnLobbyInfo,
+        [Messages.ROOM_INFO] = OnRoomInfo,
+    }.ToFrozenDictionary();
+
+    /// <summary>Handles one message. Main thread, once per received message, in arrival order.</summary>
+    public static void HandleMessage(JsonObject msg)
+    {
+        int code = msg.Id();
+        try
+        {
+            if (code == 0 && msg.IdWord() is { } word)
+            {
+                HandleNamed(word, msg);
+                return;
+            }
+            if (own.TryGetValue(code, out var handle)) handle(msg);
+            else if (eventRoutes.TryGetValue(code, out var raise)) raise(msg);
+            else EventManager.OnMessage(msg);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Handling of message {code} failed with {ex.GetType().Name} at {ex.TargetSite?.DeclaringType?.Name}.{ex.TargetSite?.Name}");
+        }
+    }
+
+    /// <summary>The Mongolian title of a game name; unknown names give Muushig's.</summary>
+    public static string GameNameToTitle(string gameName) => gameName switch
+    {
+        "muushig" => "Муушиг",
+        "buur" => "Буур",
+        "poker" => "Покер",
+        "thirteen" => "13 покер",
+        _ => "Муушиг",
+    };
+
+    static void ReasonAlert(JsonObject msg)
+    {
+        var reason = msg.Str("reason");
+        DisplayServices.ShowAlert(reason.Length > 0 ? reason : NoReasonText, "Ок");
+    }
+}

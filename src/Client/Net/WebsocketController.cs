@@ -1,0 +1,167 @@
+using System.Collections;
+using Borvoldi.Client.Session;
+
+namespace Borvoldi.Client.Net;
+
+/// <summary>The secure WebSocket transport: "wss://" + host + ":" + port, one JSON text per frame. A
+/// routine resumed once per frame moves at most one received text to the queue; the per-frame step
+/// handles at most one queued text. Everything here runs on the main thread.</summary>
+public sealed class WebsocketController : IMessageSink
+{
+    /// <summary>The pseudo-message queued when the socket fails.</summary>
+    public const string Disconnected = "disconnected";
+    /// <summary>The pseudo-message that announces a connection.</summary>
+    public const string Connected = "connected";
+
+    /// <summary>The single live transport of this kind; null until one is created.</summary>
+    public static WebsocketController? instance;
+
+    /// <summary>The SHA-256 fingerprint (hex) of one self-signed certificate to accept; local tests only.</summary>
+    public static string? TrustedCertificateSha256 { get; set; }
+
+    /// <summary>The current socket, or null.</summary>
+    public WebSocketConnection? w { get; private set; }
+
+    /// <summary>Received texts and the pseudo-message "disconnected".</summary>
+    public readonly MessageQueue messageQueue = new();
+
+    /// <summary>Time of the previous frame, whole seconds since 1970 UTC.</summary>
+    public long lastUpdatedTimestamp { get; set; } = ClientClock.UnixSeconds;
+
+    IEnumerator? routine;
+    bool subscribed;
+
+    /// <summary>Makes this the single instance and starts it; false when another one already is.</summary>
+    public bool Claim()
+    {
+        if (instance is not null && !ReferenceEquals(instance, this)) return false;
+        instance = this;
+        NetworkController.AttachSink(this);
+        lastUpdatedTimestamp = ClientClock.UnixSeconds;
+        Activate();
+        StartS();
+        return true;
+    }
+
+    /// <summary>While active the transport restarts when ConnectionAgain is raised.</summary>
+    public void Activate()
+    {
+        if (subscribed) return;
+        EventManager.ConnectionAgain += StartS;
+        subscribed = true;
+    }
+
+    /// <summary>Becoming inactive closes the socket and unsubscribes.</summary>
+    public void Deactivate()
+    {
+        StopServer();
+        if (!subscribed) return;
+        EventManager.ConnectionAgain -= StartS;
+        subscribed = false;
+    }
+
+    /// <summary>Lets go of the instance (the app quits or the owning object is destroyed).</summary>
+    public void Release()
+    {
+        if (!ReferenceEquals(instance, this)) return;
+        Log.Info("Application quit");
+        Deactivate();
+        NetworkController.DetachSink(this);
+        instance = null;
+    }
+
+    /// <summary>Starts a new receive routine with a new socket.</summary>
+    public void StartS()
+    {
+        StopServer();
+        routine = ReceiveRoutine();
+    }
+
+    /// <summary>The lost-connection alert's button: a new socket, a new routine.</summary>
+    public void Retry() => StartS();
+
+    /// <summary>Closes the socket, if there is one, and forgets it.</summary>
+    public void StopServer()
+    {
+        w?.Close();
+        w = null;
+        routine = null;
+    }
+
+    /// <summary>Sends one text frame on the current socket; dropped when there is none.</summary>
+    public void sendString(string msg) => w?.Send(msg);
+
+    void IMessageSink.Send(string text) => sendString(text);
+
+    /// <summary>Once per frame: drops the socket and the queue after a suspension (more than 30 s since
+    /// the previous frame) and offers to reconnect; otherwise handles at most one queued text. Then the
+    /// receive routine takes its step.</summary>
+    public void FrameStep()
+    {
+        long now = ClientClock.UnixSeconds;
+        if (now - lastUpdatedTimestamp > NetworkController.SuspensionSeconds)
+        {
+            Log.Info("Stopping network because of an inactivity");
+            bool hadSocket = w is not null;
+            StopServer();
+            messageQueue.emptyQueue();
+            // Without this the player would sit on a dead connection with no way back but logging out.
+            if (hadSocket) DisplayServices.ShowAlert(ConnectionTexts.LostConnection, ConnectionTexts.Reconnect, Retry);
+        }
+        else
+        {
+            HandleOne();
+        }
+        lastUpdatedTimestamp = now;
+
+        if (routine is not null && !routine.MoveNext()) routine = null;
+    }
+
+    void HandleOne()
+    {
+        var text = messageQueue.getItemFromQueue();
+        if (text is null) return;
+        switch (text)
+        {
+            case Connected:
+                Log.Info("Connected");
+                EventManager.OnSocketConnected();
+                break;
+            case Disconnected:
+                DisplayServices.ShowAlert(ConnectionTexts.LostConnection, ConnectionTexts.Reconnect, Retry);
+                break;
+            default:
+                if (JsonMessage.Parse(text) is { } msg) MessageHandler.HandleMessage(msg);
+                break;
+        }
+    }
+
+    IEnumerator ReceiveRoutine()
+    {
+        var address = new UriBuilder("wss", DataManager.SOCKET_HOST, DataManager.SECURE_WEB_SOCKET_PORT).Uri;
+        var socket = new WebSocketConnection(address, TrustedCertificateSha256, NetworkController.BUFFER_SIZE);
+        w = socket;
+        socket.Start(NetworkController.ConnectTimeout);
+        while (!socket.ConnectFinished) yield return null;
+
+        // Raised whatever the outcome: the controller's login is dropped if the socket did not open.
+        EventManager.OnSocketConnected();
+
+        while (!socket.Released)
+        {
+            if (socket.TryTake(out var text))
+            {
+                messageQueue.addItemToQueue(text);
+            }
+            else if (socket.Error is { } error)
+            {
+                Log.Warn("Error: " + error);
+                messageQueue.addItemToQueue(Disconnected);
+                socket.Close();
+                if (ReferenceEquals(w, socket)) w = null;
+                yield break;
+            }
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Text.Json.Nodes;
+using Borvoldi.Client.Net;
+
+namespace Borvoldi.Client.Session;
+
+// The room and table lists.
+public sealed partial class GameController
+{
+    /// <summary>Rebuilds the room list from the values of a "rooms" object, ordered by id.</summary>
+    public void SetRooms(JsonNode? rooms)
+    {
+        var list = new List<Room>();
+        foreach (var r in rooms.Objects()) list.Add(Room.From(r));
+        list.Sort(RoomComparer.Instance);
+        gameRooms = list;
+    }
+
+    /// <summary>Rebuilds the table list from the values of a "games" object, fullest first, and notes
+    /// each table's host in the user directory.</summary>
+    public void SetTables(JsonNode? games)
+    {
+        var list = new List<Table>();
+        foreach (var g in games.Objects())
+        {
+            var t = Table.From(g);
+            list.Add(t);
+            DataManager.instance?.SetUser(t.hostId, t.tableName, g.Bool("isPro"));
+        }
+        list.Sort(TableComparer.Instance);
+        tables = list;
+    }
+
+    /// <summary>A lobby user joined or left: the room's player count, when the notice carries one.</summary>
+    public void UpdateRoomUser(JsonObject msg)
+    {
+        if (!msg.Has("roomUsers")) return;
+        int roomId = msg.Int("roomId");
+        int index = gameRooms.FindIndex(r => r.id == roomId);
+        if (index < 0) return;
+        var room = gameRooms[index];
+        room.userCount = msg.Int("roomUsers");
+        gameRooms[index] = room;
+    }
+
+    public void OnRoomGameDelete(JsonObject msg)
+    {
+        int gameIdToDelete = msg.Int("gameId");
+        int index = tables.FindIndex(t => t.id == gameIdToDelete);
+        if (index >= 0) tables.RemoveAt(index);
+    }
+
+    public void OnRoomUserUpdate(JsonObject msg)
+    {
+        int id = msg.Int("gameId");
+        int index = tables.FindIndex(t => t.id == id);
+        if (index < 0) return;
+        var table = tables[index];
+        table.userCount = msg.Int("userCount");
+        tables[index] = table;
+    }
+
+    public void OnRoomCreateGameResponse(JsonObject msg)
+    {
+        if (!msg.Bool("status")) DisplayServices.ShowAlert(msg.Str("reason"), "Ok");
+    }
+}

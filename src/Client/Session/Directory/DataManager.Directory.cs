@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Borvoldi.Client.Net;
+
+namespace Borvoldi.Client.Session;
+
+// The directory of users.
+public sealed partial class DataManager
+{
+    /// <summary>The name shown for a user the client has not heard of.</summary>
+    public const string UnknownUserName = "Борволди";
+
+    /// <summary>Every user the client has heard of, by id.</summary>
+    public readonly Dictionary<int, User> users = new();
+
+    /// <summary>A copy of the stored record; for an unknown id a record with id 0 named "Борволди".</summary>
+    public User GetUser(int userId) =>
+        users.TryGetValue(userId, out var u) ? u : new User { nickname = UnknownUserName };
+
+    /// <summary>Stores the user described by a message with "userId", "username" and "proUntil"
+    /// (milliseconds), keeping the relation, online flag and counters of a known user.</summary>
+    public void SetUser(JsonObject msg)
+    {
+        int id = msg.Int("userId");
+        var u = users.TryGetValue(id, out var known) ? known : new User();
+        u.userId = id;
+        u.nickname = msg.Str("username");
+        u.proUntil = msg.Long("proUntil") / 1000;
+        u.isPro = ClientClock.UnixSeconds <= u.proUntil;
+        users[id] = u;
+    }
+
+    /// <summary>Stores a user known by name and pro flag only (a table's host).</summary>
+    public void SetUser(int userId, string username, bool isPro)
+    {
+        var u = users.TryGetValue(userId, out var known) ? known : new User();
+        u.userId = userId;
+        u.nickname = username;
+        u.isPro = isPro;
+        users[userId] = u;
+    }
+
+    /// <summary>Replaces the record of every user of a relation list with a fresh one.</summary>
+    public void SetUsers(JsonNode? relationsArray)
+    {
+        foreach (var r in relationsArray.Objects())
+        {
+            int id = r.Int("user_id");
+            users[id] = new User
+            {
+                userId = id,
+                nickname = r.Str("nickname"),
+                relationType = r.Int("type"),
+                isOnline = r.Bool("is_online"),
+                isPro = r.Bool("is_pro"),
+            };
+        }
+    }
+
+    /// <summary>A known user's new pro end, in milliseconds since 1970 UTC.</summary>
+    public void ChangePro(int userId, long proUntil)
+    {
+        if (!users.TryGetValue(userId, out var u)) return;
+        u.proUntil = proUntil / 1000;
+        u.isPro = u.proUntil >= ClientClock.UnixSeconds;
+        users[userId] = u;
+    }
+
+    /// <summary>A user came online or went away: updates a known user, then raises UserStatus either way.</summary>
+    public void SetUserStatus(JsonObject status)
+    {
+        int id = status.Int("user_id");
+        bool online = status.Bool("is_online");
+        if (users.TryGetValue(id, out var u))
+        {
+            u.isOnline = online;
+            users[id] = u;
+        }
+        EventManager.OnUserStatus(id, online);
+    }
+
+    /// <summary>A relation notice: the relation, online flag and nickname of that user.</summary>
+    public void SetRelation(JsonObject msg)
+    {
+        int id = msg.Int("user_id");
+        var u = users.TryGetValue(id, out var known) ? known : new User();
+        u.userId = id;
+        u.relationType = msg.Int("relation");
+        u.isOnline = msg.Bool("is_online");
+        var nickname = msg.Str("nickname");
+        if (nickname.Length > 0) u.nickname = nickname;
+        users[id] = u;
+    }
+
+    /// <summary>How many known users stand in the given relation.</summary>
+    public int GetFriendCount(int relation) => users.Values.Count(u => u.relationType == relation);
+
+    /// <summary>The banner for a relation change; relations without a text show nothing.</summary>
+    public void ShowRelationMessage(int relation, string nickname)
+    {
+        string? pattern = relation switch
+        {
+            1 => "{0} -aas naiziin huserlt irlee",
+            2 => "{0} -tai naiz bolloo",
+            3 => "{0} -d naiziin huselt yawuullaa",
+            4 => "{0} -iig blockolloo",
+            _ => null,
+        };
+        if (pattern is null) return;
+        DisplayServices.ShowFlashMessage(0, pattern.Replace("{0}", nickname), "");
+    }
+
+    /// <summary>The time as "yyyyMMddHHmmssffff", used to get past caches.</summary>
+    public static string GetTimestamp(DateTime value) =>
+        value.ToString("yyyyMMddHHmmssffff", CultureInfo.InvariantCulture);
+}
