@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Net;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Session;
+using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Net;
 

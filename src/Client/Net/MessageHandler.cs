@@ -1,6 +1,7 @@
 using System.Collections.Frozen;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Session;
+using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Net;
 

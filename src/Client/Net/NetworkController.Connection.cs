@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using Borvoldi.Client.Session;
+using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Net;
 

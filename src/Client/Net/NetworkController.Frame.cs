@@ -1,4 +1,5 @@
 using Borvoldi.Client.Session;
+using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Net;
 

@@ -1,3 +1,5 @@
+using Borvoldi.Engine;
+
 namespace Borvoldi.Client.Net;
 
 interface ISubscriberList

@@ -1,3 +1,4 @@
+using Borvoldi.Client.Tests.Support;
 using System.Reflection;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Net;
@@ -121,7 +122,7 @@ public sealed class EventManagerTests : IDisposable
     [Fact]
     public void Raising_with_no_subscribers_does_nothing_and_logs_nothing()
     {
-        using var log = Log.Capture();
+        using var log = LogCapture.Start();
         EventManager.OnPokerWin(Sample);
         EventManager.OnSocketConnected();
         EventManager.OnUserStatus(3, true);
@@ -159,7 +160,7 @@ public sealed class EventManagerTests : IDisposable
         EventManager.LobbyInfo += before.Hear;
         EventManager.LobbyInfo += Listener.Fail;
         EventManager.LobbyInfo += after.Hear;
-        using var log = Log.Capture();
+        using var log = LogCapture.Start();
 
         EventManager.OnLobbyInfo(Sample); // must not throw to the raiser
         Assert.Equal(["before"], calls);

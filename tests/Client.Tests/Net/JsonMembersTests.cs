@@ -1,3 +1,4 @@
+using Borvoldi.Client.Tests.Support;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Net;
 
@@ -156,7 +157,7 @@ public class JsonMessageTests
     [InlineData("{\"a\":{\"b\":1,\"b\":2}}")]
     public void Malformed_text_is_refused_with_one_log_line_that_does_not_quote_it(string text)
     {
-        using var log = Log.Capture();
+        using var log = LogCapture.Start();
         Assert.Null(JsonMessage.Parse(text));
         var line = Assert.Single(log.Lines);
         if (text.Length > 5) Assert.DoesNotContain(text, line);
@@ -166,7 +167,7 @@ public class JsonMessageTests
     public void Nesting_deeper_than_the_limit_is_refused()
     {
         var deep = "{\"id\":1,\"a\":" + string.Concat(Enumerable.Repeat("[", 200)) + string.Concat(Enumerable.Repeat("]", 200)) + "}";
-        using var log = Log.Capture();
+        using var log = LogCapture.Start();
         Assert.Null(JsonMessage.Parse(deep));
         Assert.Single(log.Lines);
     }

@@ -28,7 +28,7 @@ public sealed class FileTokenStoreTests : IDisposable
         var path = folder.File("login.token");
         File.WriteAllText(path, "abc");
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
-        using var log = Log.Capture();
+        using var log = LogCapture.Start();
 
         Assert.Equal("abc", new FileTokenStore(path).Read());
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
@@ -95,7 +95,7 @@ public sealed class SecretToolTokenStoreTests : IDisposable
     {
         if (OperatingSystem.IsWindows()) return;
         var store = new SecretToolTokenStore(FakeTool("sleep 30"), folder.Path, TimeSpan.FromMilliseconds(300));
-        using var log = Log.Capture();
+        using var log = LogCapture.Start();
         Assert.False(store.Write("abc"));
         Assert.Contains(log.Lines, l => l.Contains("did not answer"));
     }

@@ -22,7 +22,7 @@ public sealed class UserInfoTests : IDisposable
     [Fact]
     public void First_start_has_the_defaults_and_writes_nothing()
     {
-        using var log = Log.Capture();
+        using var log = LogCapture.Start();
         UserInfo.Load();
 
         var info = UserInfo.instance!;
@@ -173,7 +173,7 @@ public sealed class UserInfoTests : IDisposable
     public void An_unreadable_file_gives_the_defaults_with_one_log_line_and_is_replaced_on_save(string kind, byte[] bytes)
     {
         File.WriteAllBytes(SettingsPath, bytes);
-        using var log = Log.Capture();
+        using var log = LogCapture.Start();
 
         UserInfo.Load();
 
@@ -191,7 +191,7 @@ public sealed class UserInfoTests : IDisposable
     public void A_file_too_large_to_be_ours_is_not_read()
     {
         File.WriteAllBytes(SettingsPath, new byte[UserInfoFile.MaxFileBytes + 1]);
-        using var log = Log.Capture();
+        using var log = LogCapture.Start();
         UserInfo.Load();
         Assert.Equal(0, UserInfo.instance!.userId);
         Assert.Single(log.Lines, l => l.Contains("too large"));
@@ -212,7 +212,7 @@ public sealed class UserInfoTests : IDisposable
     [Fact]
     public void Save_before_load_is_refused_with_a_log_line()
     {
-        using var log = Log.Capture();
+        using var log = LogCapture.Start();
         UserInfo.Save();
         Assert.False(File.Exists(SettingsPath));
         Assert.Single(log.Lines);

@@ -1,3 +1,5 @@
+using Borvoldi.Engine;
+
 namespace Borvoldi.Client.Session;
 
 /// <summary>What the protocol and session code needs from the display services: the alert, the

@@ -1,3 +1,5 @@
+using Borvoldi.Engine;
+
 namespace Borvoldi.Client.Session;
 
 /// <summary>The token in a file only the user can read and write (mode 0600), replaced atomically.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Session;
 

@@ -1,3 +1,5 @@
+using Borvoldi.Engine;
+
 namespace Borvoldi.Client.Session;
 
 /// <summary>The values that survive a restart: the last login, the sound volume and whether seats show
