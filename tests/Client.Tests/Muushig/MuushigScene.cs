@@ -91,12 +91,17 @@ public sealed class MuushigScene : IDisposable
     /// <summary>Presses a button the way the pointer does (press down, then click).</summary>
     public void Press(Node button)
     {
+        Runner.Step(); // lay out first, so the button stands where it is drawn
+        Assert.True(Host.Events.SimulateClick(button), $"{button.Name} is covered or not on screen");
         Runner.Step();
-        Host.Automation.Click(button.Path);
-        Runner.Step(2);
     }
 
-    public void Tap(CardPrefab card) => card.OnPointerClick(new PointerEventData());
+    /// <summary>Taps a card where it is drawn.</summary>
+    public void Tap(CardPrefab card)
+    {
+        Runner.Step();
+        Host.Events.SimulateClick(card.cardImage!.Node);
+    }
 
     public string LastSent => Sent.Count > 0 ? Sent[^1] : "";
 

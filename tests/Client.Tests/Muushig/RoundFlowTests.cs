@@ -333,7 +333,7 @@ public class RoundFlowTests
         Assert.True(scene.Seat(3).indicator!.Enabled);
 
         scene.Feed(EventManager.OnMuushigGameEndInfo, """{"wonUserPos":2,"removedUserPos":[3,4]}""");
-        Assert.Equal("Тоглогч2 хожлоо.", TestDisplay.Banners.Single());
+        Assert.Equal("Тоглогч2 хожлоо.", TestDisplay.Banners(scene.Host).Single());
         Assert.False(screen.isGameStarted);
         Assert.Equal([1, 2], screen.seats.Keys.Order());
         Assert.All(new[] { 1, 2 }, s => Assert.False(scene.Seat(s).indicator!.Enabled));

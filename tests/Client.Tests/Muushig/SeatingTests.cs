@@ -77,7 +77,7 @@ public class SeatingTests
         for (int seat = 1; seat <= 5; seat++) Assert.Equal("", scene.Seat(seat).nameText!.Text);
 
         scene.Feed(EventManager.OnMuushigGameEndInfo, """{"wonUserPos":4,"removedUserPos":[]}""");
-        Assert.Equal("Тоглогч4 хожлоо.", TestDisplay.Banners.Single());
+        Assert.Equal("Тоглогч4 хожлоо.", TestDisplay.Banners(scene.Host).Single());
     }
 
     [Fact]
@@ -136,10 +136,10 @@ public class SeatingTests
         using var scene = new MuushigScene();
         scene.Open(MuushigScene.UserList(ownSeat: 1, count: 3));
         scene.Feed(EventManager.OnGameDisconnect, """{"pos":3}""");
-        Assert.True(scene.Seat(3).avatar!.disconnected);
+        Assert.True(scene.Seat(3).avatar!.disconnectedImage!.ActiveSelf);
         scene.Feed(EventManager.OnGameDisconnect, """{"pos":5}""");
         scene.Feed(EventManager.OnGameReconnected, """{"pos":3}""");
-        Assert.False(scene.Seat(3).avatar!.disconnected);
+        Assert.False(scene.Seat(3).avatar!.disconnectedImage!.ActiveSelf);
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public class SnapshotTests
         Assert.True(scene.Seat(3).IsSittingOut);
         Assert.False(scene.Seat(1).IsSittingOut);
         Assert.True(scene.Seat(1).IsDealer);
-        Assert.True(scene.Seat(5).avatar!.disconnected);
+        Assert.True(scene.Seat(5).avatar!.disconnectedImage!.ActiveSelf);
         Assert.Equal("12", scene.Seat(1).chipsText!.Text);
         Assert.Empty(screen.ShownButtons);
         Assert.False(screen.backButton.Interactable);

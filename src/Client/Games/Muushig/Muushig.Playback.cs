@@ -5,6 +5,7 @@ using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
+using Borvoldi.Client.Screens.Display;
 
 namespace Borvoldi.Client.Games.Muushig;
 

@@ -5,6 +5,7 @@ using Borvoldi.Client.Cards;
 using Borvoldi.Client.Net;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
+using Borvoldi.Client.Screens.Display;
 
 namespace Borvoldi.Client.Games.Muushig;
 

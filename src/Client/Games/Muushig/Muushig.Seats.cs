@@ -6,6 +6,7 @@ using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
+using Borvoldi.Client.Screens.Display;
 
 namespace Borvoldi.Client.Games.Muushig;
 
@@ -211,7 +212,7 @@ public sealed partial class Muushig
     /// <summary>A table chat line: counts as unread while the chat panel is closed.</summary>
     public void OnTableChat(JsonObject message)
     {
-        if (!(DisplayManager.instance?.isTableChatOpen ?? false)) hasUnreadMessage = true;
+        if (!DisplayManager.isTableChatOpen) hasUnreadMessage = true;
     }
 
     /// <summary>Back: to the history screens during a replay, otherwise a leave request. The screen changes
@@ -227,7 +228,7 @@ public sealed partial class Muushig
     public void OnClickChat()
     {
         AudioManager.PlayButton(false);
-        if (DisplayManager.instance is { } display) display.isTableChatOpen = true;
+        DisplayManager.isTableChatOpen = true;
         tableChat.SetAsLastSibling();
         hasUnreadMessage = false;
     }

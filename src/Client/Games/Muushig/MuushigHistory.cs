@@ -5,12 +5,13 @@ using Borvoldi.Client.Screens.History;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
+using Borvoldi.Client.Screens.Display;
 
 namespace Borvoldi.Client.Games.Muushig;
 
 /// <summary>The popup listing the table's finished games: one entry per game with the time it ended and each
 /// player's points, the winner's marked with "*".</summary>
-public sealed class MuushigHistory : Component
+public sealed class MuushigHistory : Component, IMuushigHistoryPopup
 {
     /// <summary>The list, laid out in child order.</summary>
     public Node historyContainer = null!;

@@ -4,6 +4,8 @@ using Borvoldi.Client.Net;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
+using Borvoldi.Client.Screens.Display;
+using Borvoldi.Client.Screens.Avatars;
 
 namespace Borvoldi.Client.Games.Muushig;
 

@@ -4,6 +4,7 @@ using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
+using Borvoldi.Client.Screens.Display;
 
 namespace Borvoldi.Client.Screens.Chat;
 
@@ -76,7 +77,7 @@ public sealed class TableChat : Component
     /// <summary>Closes the panel: it goes behind the screen and stays alive.</summary>
     public void OnClickClose()
     {
-        if (DisplayManager.instance is { } display) display.isTableChatOpen = false;
+        DisplayManager.isTableChatOpen = false;
         Node.Parent?.SetAsFirstSibling();
     }
 

@@ -1,5 +1,6 @@
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
+using Borvoldi.Client.Screens.Avatars;
 
 namespace Borvoldi.Client.Screens.History;
 

@@ -3,6 +3,7 @@ using Borvoldi.Client.Screens.History;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
+using Borvoldi.Client.Screens.Avatars;
 
 namespace Borvoldi.Client.Games.Muushig;
 
@@ -43,8 +44,8 @@ public static class MuushigHistoryLayout
         viewport.AddComponent<RectMask>();
         var content = TopAnchoredColumn("historyContainer", viewport, Theme.Spacing.Small, Theme.Spacing.Small);
         var scroll = scrollNode.AddComponent<ScrollView>();
-        scroll.Viewport = viewport.Rect;
-        scroll.Content = content.Rect;
+        scroll.Viewport = viewport;
+        scroll.Content = content;
         scroll.Horizontal = false;
         scroll.Vertical = true;
 

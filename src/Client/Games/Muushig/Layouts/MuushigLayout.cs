@@ -143,7 +143,7 @@ public static class MuushigLayout
         var fillArea = LayoutKit.Stretch("fill", node);
         var fillImage = LayoutKit.Image(fillArea, Theme.Colors.Gold, 10);
         var slider = node.AddComponent<Slider>();
-        slider.FillRect = fillArea.Rect;
+        slider.FillRect = fillArea;
         slider.MinValue = 0;
         slider.MaxValue = 1;
         slider.WholeNumbers = true;

@@ -3,6 +3,7 @@ using Borvoldi.Client.Cards;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
+using Borvoldi.Client.Screens.Avatars;
 
 namespace Borvoldi.Client.Games.Muushig;
 

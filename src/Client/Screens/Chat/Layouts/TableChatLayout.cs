@@ -3,6 +3,8 @@ using Borvoldi.Client.Games.Muushig;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
+using Borvoldi.Client.Screens.Display;
+using Borvoldi.Client.Screens.Avatars;
 
 namespace Borvoldi.Client.Screens.Chat;
 
@@ -82,8 +84,8 @@ public static class TableChatLayout
         var fitter = content.AddComponent<ContentSizeFitter>();
         fitter.VerticalFit = FitMode.PreferredSize;
         var scroll = scrollNode.AddComponent<ScrollView>();
-        scroll.Viewport = viewport.Rect;
-        scroll.Content = content.Rect;
+        scroll.Viewport = viewport;
+        scroll.Content = content;
         scroll.Horizontal = false;
         scroll.Vertical = true;
 
