@@ -132,9 +132,9 @@ public class PlaybackTests
 
         screen.PBSpeedUp();
         screen.PBSpeedUp();
-        screen.PBSpeedUp();     // 32 stays 32 and still applies the next record
+        Assert.Equal(32, screen.pbSpeed);
         int step = screen.pbStep;
-        screen.PBSpeedUp();
+        screen.PBSpeedUp();     // 32 stays 32 and still applies the next record at once
         Assert.Equal(32, screen.pbSpeed);
         Assert.Equal(step + 1, screen.pbStep);
         Assert.Equal(string.Concat(Enumerable.Repeat(Games.Muushig.Muushig.PlayGlyph, 5)), screen.playBackSpeedText.Text);
