@@ -67,8 +67,8 @@ public static class Texts
     public const string FriendsInvite = "Урих";
     public const string UserPanelBlock = "Блоклох";
 
-    /// <summary>The user panel's friend button by relation value 0..4 (none, request received, friends,
-    /// request sent, blocked). Other values (got blocked) have no label of their own.</summary>
+    /// <summary>The user panel's friend button by relation value 0..5 (none, request received, friends,
+    /// request sent, blocked, got blocked); empty for any other value.</summary>
     public static string UserPanelFriendButton(int relation) => relation switch
     {
         0 => "Найз болох",
@@ -76,6 +76,7 @@ public static class Texts
         2 => "Найзаас хасах",
         3 => "Хүсэлт цуцлах",
         4 => "Блок гаргах",
+        5 => "Блоклогдсон",
         _ => "",
     };
 

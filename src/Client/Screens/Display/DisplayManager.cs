@@ -31,7 +31,7 @@ public sealed partial class DisplayManager : Component, IRetirable
 
     /// <summary>True while a table chat panel is in front; game screens count chat lines that arrive while
     /// it is false as unread.</summary>
-    public static bool isTableChatOpen;
+    public bool isTableChatOpen;
 
     bool claimed;
 
@@ -104,7 +104,7 @@ public sealed partial class DisplayManager : Component, IRetirable
     public static Node? ShowTableChat()
     {
         var popup = ShowOnBackdrop(Live?.tableChatPrefab, nameof(tableChatPrefab));
-        if (popup != null) isTableChatOpen = true;
+        if (popup != null && Live is { } dm) dm.isTableChatOpen = true;
         return popup;
     }
 

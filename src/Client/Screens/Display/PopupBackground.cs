@@ -39,7 +39,7 @@ public sealed class PopupBackground : Component, IPointerClickHandler
     /// <summary>Closes as a tap would, whatever <see cref="closeable"/> says.</summary>
     public void Close()
     {
-        DisplayManager.isTableChatOpen = false;
+        if (DisplayManager.instance is { } display) display.isTableChatOpen = false;
         if (destroyAble) Node.Destroy(Node);
         else Node.SetAsFirstSibling();
     }
