@@ -1,4 +1,5 @@
 using Borvoldi.Client.Net;
+using Borvoldi.Client.Screens.Common;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;

@@ -54,7 +54,7 @@ public class PlaybackTests
     {
         using var scene = new MuushigScene();
         var screen = scene.OpenPlayback(Recording());
-        TestDisplay.Sounds.Clear();
+        TestDisplay.ClearSounds();
 
         screen.PBForward(); // round start
         scene.Seconds(0.6f);

@@ -106,7 +106,7 @@ public class RoundFlowTests
     public void The_question_to_play_offers_in_and_pass_only_to_the_own_seat(int seat, bool own)
     {
         using var scene = Table(out var screen);
-        TestDisplay.Sounds.Clear();
+        TestDisplay.ClearSounds();
         scene.Feed(EventManager.OnMuushigAsIfPlay, $$"""{"userPos":{{seat}}}""");
         Assert.Equal(own ? ["btnIn", "btnPass"] : [], screen.ShownButtons);
         Assert.Equal(own, TestDisplay.Sounds.Contains("playerTurn"));
@@ -137,7 +137,7 @@ public class RoundFlowTests
     {
         using var scene = Table(out var screen);
         scene.Feed(EventManager.OnMuushigRoundStart, RoundStart);
-        TestDisplay.Sounds.Clear();
+        TestDisplay.ClearSounds();
         scene.Feed(EventManager.OnMuushigResponseToChange, """
             {"oldCards":[{"type":2,"number":9},{"type":3,"number":6}],"newCards":[{"type":1,"number":13},{"type":4,"number":10}]}
             """, frames: 0);
@@ -158,7 +158,7 @@ public class RoundFlowTests
     {
         using var scene = Table(out var screen);
         scene.Feed(EventManager.OnMuushigRoundStart, RoundStart);
-        TestDisplay.Sounds.Clear();
+        TestDisplay.ClearSounds();
         scene.Feed(EventManager.OnMuushigResponseToChange, """{"oldCards":[{"type":1,"number":7}],"newCards":[]}""");
         Assert.Equal(["tap"], TestDisplay.Sounds);
         Assert.Equal(["A♠", "9♥", "6♦", "J♣"], scene.HandNames);
@@ -173,7 +173,7 @@ public class RoundFlowTests
     {
         using var scene = Table(out var screen);
         scene.Feed(EventManager.OnMuushigRoundStart, RoundStart);
-        TestDisplay.Sounds.Clear();
+        TestDisplay.ClearSounds();
         scene.Feed(EventManager.OnMuushigCardChangeNotice, $$"""{"changeCount":{{count}},"userPos":3}""", frames: 0);
         Assert.Equal(deckAfter.ToString(), screen.potChips.Text);
         Assert.Equal(flights, scene.Cards(screen.betContainer).Count);
@@ -199,7 +199,7 @@ public class RoundFlowTests
         Assert.Equal(["A♠", "9♥", "J♣", "7♠", "Q♦"], scene.HandNames);
         Assert.Contains("changeCard", TestDisplay.Sounds);
 
-        TestDisplay.Sounds.Clear();
+        TestDisplay.ClearSounds();
         scene.Feed(EventManager.OnMuushigPickUpNotice, "{}");
         Assert.Equal(5, scene.HandNames.Count);
         Assert.Equal(["changeCard"], TestDisplay.Sounds);
@@ -267,7 +267,7 @@ public class RoundFlowTests
         scene.Feed(EventManager.OnMuushigRoundStart, RoundStart);
         scene.Feed(EventManager.OnMuushigCommandToMove, """{"userPos":1}""");
         scene.Seat(1).Activate();
-        TestDisplay.Sounds.Clear();
+        TestDisplay.ClearSounds();
         scene.Feed(EventManager.OnMuushigMoveNotice, """{"userPos":1,"type":4,"number":8,"ate":true}""");
         Assert.Equal(["moveCard"], TestDisplay.Sounds);
         Assert.Empty(screen.ShownButtons);
@@ -288,7 +288,7 @@ public class RoundFlowTests
         scene.Seconds(0.3f);
         Assert.Equal(["6♥", "9♥", "K♥"], scene.BoardNames);
 
-        TestDisplay.Sounds.Clear();
+        TestDisplay.ClearSounds();
         scene.Feed(EventManager.OnMuushigSessionEndNotice, """{"wonUserPos":3}""");
         Assert.Equal(["K♥"], scene.Pile(3));
         Assert.Empty(scene.BoardNames);

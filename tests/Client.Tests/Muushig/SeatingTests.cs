@@ -149,6 +149,6 @@ public class SeatingTests
         var screen = scene.Open(MuushigScene.UserList());
         scene.Press(screen.backButton.Node);
         Assert.Equal("""{"id":302}""", scene.LastSent);
-        Assert.Contains("button", TestDisplay.Sounds);
+        Assert.Contains("buttonSound", TestDisplay.Sounds);
     }
 }

@@ -1,49 +1,51 @@
-using System.Numerics;
+using Borvoldi.Client.Audio;
 using Borvoldi.Client.Screens.Display;
+using Borvoldi.Client.Screens.Display.Layouts;
 using Borvoldi.Engine;
+using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
 
 namespace Borvoldi.Client.Tests.Muushig;
 
-/// <summary>The display services a table needs in a headless test: the display manager with the banner, the
-/// backdrop and the history popup templates, the sounds and the action button template.</summary>
+/// <summary>The display services a table uses, as the app builds them: the display manager with its templates
+/// and the sound service. Sounds are read back by name from the headless audio recorder.</summary>
 public static class TestDisplay
 {
-    public static DisplayManager Install(EngineHost host)
+    private static readonly Dictionary<SoundHandle, string> SoundNames = new();
+    private static EngineHost? _host;
+
+    public static void Install(EngineHost host)
     {
-        var node = new Node("DisplayManager");
+        _host = host;
+        DisplayTemplates.Register(host.Templates);
+        var node = DisplayManagerLayout.Build(host.Templates);
         node.SetParent(host.Persistent, false);
-        var display = node.AddComponent<DisplayManager>();
-        display.flashMessage = new Template("flashMessage", BuildBanner);
-        DisplayManager.isTableChatOpen = false;
-        AudioManager.Played.Clear();
-        host.Templates.Register(SlimButtonWithTextLayout.TemplateName, SlimButtonWithTextLayout.Build);
-        return display;
-    }
 
-    /// <summary>Wires the history popup template once the screen has registered it.</summary>
-    public static void UseHistoryTemplate(EngineHost host) =>
-        DisplayManager.instance!.muushigHistory = host.Templates.Get(DisplayTemplates.MuushigHistory);
-
-    private static Node BuildBanner()
-    {
-        var root = new Node("flashMessage");
-        root.Rect.SizeDelta = new Vector2(800, 120);
-        var banner = root.AddComponent<FlashMessage>();
-        var text = new Node("messageText");
-        text.SetParent(root, false);
-        banner.messageText = text.AddComponent<Label>();
-        return root;
+        // Play every clip once so each recorded play can be told by its handle.
+        var platform = (Engine.Headless.HeadlessPlatform)host.Platform;
+        SoundNames.Clear();
+        var bank = AudioManager.instance!.audioData!;
+        foreach (var name in bank.Names.ToList())
+        {
+            bank.Play(name, 1);
+            SoundNames[platform.Plays[^1].Sound] = name;
+        }
+        platform.Plays.Clear();
     }
 
     public static void Uninstall()
     {
         if (DisplayManager.instance is { } dm) Node.Destroy(dm.Node);
         DisplayManager.instance = null;
-        DisplayManager.isTableChatOpen = false;
+        AudioManager.instance = null;
+        _host = null;
     }
 
-    public static List<string> Sounds => AudioManager.Played;
+    /// <summary>Names of the clips played since install (or the last <see cref="ClearSounds"/>), in order.</summary>
+    public static List<string> Sounds =>
+        ((Engine.Headless.HeadlessPlatform)_host!.Platform).Plays.Select(p => SoundNames.GetValueOrDefault(p.Sound, "?")).ToList();
+
+    public static void ClearSounds() => ((Engine.Headless.HeadlessPlatform)_host!.Platform).Plays.Clear();
 
     /// <summary>The texts of the banners on the screen now.</summary>
     public static List<string> Banners(EngineHost host) =>

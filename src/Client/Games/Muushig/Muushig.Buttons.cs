@@ -6,6 +6,7 @@ using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
 using Borvoldi.Client.Screens.Display;
+using Borvoldi.Client.Screens.Common;
 
 namespace Borvoldi.Client.Games.Muushig;
 

@@ -6,6 +6,7 @@ using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
 using Borvoldi.Client.Screens.Display;
+using Borvoldi.Client.Audio;
 
 namespace Borvoldi.Client.Games.Muushig;
 

@@ -6,6 +6,7 @@ using Borvoldi.Client.Net;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Client.Screens.Display;
+using Borvoldi.Client.Audio;
 
 namespace Borvoldi.Client.Games.Muushig;
 

@@ -7,6 +7,7 @@ using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
 using Borvoldi.Client.Screens.Display;
+using Borvoldi.Client.Audio;
 
 namespace Borvoldi.Client.Games.Muushig;
 
@@ -212,7 +213,7 @@ public sealed partial class Muushig
     /// <summary>A table chat line: counts as unread while the chat panel is closed.</summary>
     public void OnTableChat(JsonObject message)
     {
-        if (!DisplayManager.isTableChatOpen) hasUnreadMessage = true;
+        if (!(DisplayManager.instance?.isTableChatOpen ?? false)) hasUnreadMessage = true;
     }
 
     /// <summary>Back: to the history screens during a replay, otherwise a leave request. The screen changes
@@ -228,7 +229,7 @@ public sealed partial class Muushig
     public void OnClickChat()
     {
         AudioManager.PlayButton(false);
-        DisplayManager.isTableChatOpen = true;
+        if (DisplayManager.instance is { } display) display.isTableChatOpen = true;
         tableChat.SetAsLastSibling();
         hasUnreadMessage = false;
     }

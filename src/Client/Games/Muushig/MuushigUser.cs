@@ -6,6 +6,7 @@ using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Screens.Avatars;
+using Borvoldi.Client.Audio;
 
 namespace Borvoldi.Client.Games.Muushig;
 

@@ -77,7 +77,7 @@ public sealed class TableChat : Component
     /// <summary>Closes the panel: it goes behind the screen and stays alive.</summary>
     public void OnClickClose()
     {
-        DisplayManager.isTableChatOpen = false;
+        if (DisplayManager.instance is { } display) display.isTableChatOpen = false;
         Node.Parent?.SetAsFirstSibling();
     }
 

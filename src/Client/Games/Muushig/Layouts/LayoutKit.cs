@@ -1,4 +1,6 @@
 using System.Numerics;
+using Borvoldi.Client.Screens.Avatars;
+using Borvoldi.Client.Screens.Avatars.Layouts;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
@@ -68,5 +70,17 @@ internal static class LayoutKit
         button.OnClick += onClick;
         TextChild(name + "Text", node, text, fontSize, ink, TextAlign.MiddleCenter, face);
         return button;
+    }
+
+    /// <summary>An avatar view filling <paramref name="holder"/>, round at the holder's size.</summary>
+    public static Avatar AvatarIn(Node holder)
+    {
+        var node = AvatarLayout.Build();
+        node.SetParent(holder, false);
+        node.Rect.Stretch();
+        var view = node.GetComponent<Avatar>()!;
+        float round = MathF.Min(holder.Rect.SizeDelta.X, holder.Rect.SizeDelta.Y) / 2;
+        if (view.avatarImg is not null && round > 0) view.avatarImg.CornerRadius = round;
+        return view;
     }
 }

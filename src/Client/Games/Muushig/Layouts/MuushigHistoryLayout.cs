@@ -4,6 +4,7 @@ using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
 using Borvoldi.Client.Screens.Avatars;
+using Borvoldi.Client.Screens.Display;
 
 namespace Borvoldi.Client.Games.Muushig;
 
@@ -95,7 +96,7 @@ public static class MuushigHistoryLayout
         avatarHolder.SetParent(root, false);
         avatarHolder.Rect.AnchorMin = avatarHolder.Rect.AnchorMax = avatarHolder.Rect.Pivot = new Vector2(0, 0.5f);
         avatarHolder.Rect.SizeDelta = new Vector2(RowHeight - 6, RowHeight - 6);
-        view.avatar = AvatarLayout.Build(avatarHolder);
+        view.avatar = LayoutKit.AvatarIn(avatarHolder);
 
         var name = LayoutKit.Stretch("usernameText", root);
         name.Rect.OffsetMin = new Vector2(RowHeight + 10, 0);

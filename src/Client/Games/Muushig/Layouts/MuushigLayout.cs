@@ -4,6 +4,8 @@ using Borvoldi.Client.Screens.Chat;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
+using Borvoldi.Client.Screens.Common.Layouts;
+using Borvoldi.Client.Screens.Display;
 
 namespace Borvoldi.Client.Games.Muushig;
 

@@ -4,6 +4,7 @@ using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
 using Borvoldi.Client.Screens.Avatars;
+using Borvoldi.Client.Screens.Display;
 
 namespace Borvoldi.Client.Games.Muushig;
 
@@ -52,7 +53,7 @@ public static class MuushigSeatLayout
         view.indicator = indicator;
 
         var avatarHolder = LayoutKit.Make("avatar", root, Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
-        view.avatar = AvatarLayout.Build(avatarHolder);
+        view.avatar = LayoutKit.AvatarIn(avatarHolder);
 
         var pass = LayoutKit.Make("passIndicator", root, Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
         LayoutKit.Image(pass, new Color32(0, 0, 0, 160), AvatarSize / 2);

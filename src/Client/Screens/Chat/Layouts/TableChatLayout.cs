@@ -126,7 +126,7 @@ public static class TableChatLayout
         avatarHolder.Rect.AnchorMin = avatarHolder.Rect.AnchorMax = new Vector2(side, 1);
         avatarHolder.Rect.Pivot = new Vector2(side, 1);
         avatarHolder.Rect.SizeDelta = new Vector2(AvatarSize, AvatarSize);
-        view.avatar = AvatarLayout.Build(avatarHolder);
+        view.avatar = LayoutKit.AvatarIn(avatarHolder);
 
         var container = LayoutKit.Stretch("messageContainer", root);
         container.Rect.OffsetMin = new Vector2(own ? 0 : BubbleInset, 0);
