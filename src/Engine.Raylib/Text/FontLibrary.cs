@@ -69,15 +69,14 @@ public sealed unsafe class FontLibrary : IDisposable
         slot = FaceSlot.Text;
         glyph = 0;
         if (codepoint < 0x20 || codepoint == 0x7F) return false; // line breaks and controls take no room
-        var found = GlyphFallback.Resolve(codepoint, face, bucket.Has);
-        if (found is not { } f)
+        if (bucket.Resolve(codepoint, face) is { } found)
         {
-            if (_reportedMissing.Add(codepoint)) Log.Warn($"No font has U+{codepoint:X4}; drawing '?' instead");
-            if (!bucket.Has(FaceSlot.Text, '?')) return false;
-            f = (FaceSlot.Text, '?');
+            (slot, glyph) = found;
+            return true;
         }
-        slot = f.Slot;
-        glyph = bucket.GlyphIndex(f.Slot, f.Codepoint);
+        if (_reportedMissing.Add(codepoint)) Log.Warn($"No font has U+{codepoint:X4}; drawing '?' instead");
+        if (!bucket.Has(FaceSlot.Text, '?')) return false;
+        glyph = bucket.GlyphIndex(FaceSlot.Text, '?');
         return true;
     }
 
