@@ -46,6 +46,7 @@ public static class CardView
         glint.Color = new Color32(255, 255, 255, 110);
         glint.RaycastTarget = false;
         band.SetActive(false);
+        mask.SetActive(false);
 
         var shine = root.AddComponent<ShineEffect>();
         shine.band = band;

@@ -36,6 +36,7 @@ public sealed class ShineEffect : Component
         _playing = false;
         _time = 0;
         band?.SetActive(false);
+        band?.Parent?.SetActive(false);
     }
 
     protected override void Update()
@@ -52,6 +53,8 @@ public sealed class ShineEffect : Component
     {
         if (band is null) return;
         bool visible = progress >= 0 && progress <= 1;
+        // The clip around the band costs a clip push per card and frame: it is on only while shining.
+        band.Parent?.SetActive(true);
         band.SetActive(visible);
         if (!visible) return;
         float x = -width + progress * 2 * width;
