@@ -15,10 +15,10 @@ namespace Borvoldi.Client.Games.Muushig;
 public static class MuushigLayout
 {
     // Places on the 1920×1080 canvas (origin at the centre, y up)
-    public static readonly Vector2 DeckPosition = new(-110, 330);
-    public static readonly Vector2 HuzurPosition = new(70, 330);
+    public static readonly Vector2 DeckPosition = new(-100, 360);
+    public static readonly Vector2 HuzurPosition = new(70, 360);
     public const float HuzurScale = 0.8f;
-    public static readonly Vector2 BoardPosition = new(0, 105);
+    public static readonly Vector2 BoardPosition = new(0, 90);
     public static readonly Vector2 HandPosition = new(0, -395);
     public static readonly Vector2 ActionRowPosition = new(600, -445);
 
@@ -38,8 +38,8 @@ public static class MuushigLayout
         tableImage.OutlineThickness = 16;
 
         var deck = LayoutKit.Make("deckContainer", root, DeckPosition, new Vector2(CardView.Width, CardView.Height) * Muushig.DeckCardScale);
-        var pot = LayoutKit.Make("potChips", root, DeckPosition + new Vector2(0, -78), new Vector2(140, 44));
-        var potLabel = LayoutKit.Label(pot, "0", 32, Theme.Colors.GoldLight);
+        var pot = LayoutKit.Make("potChips", root, DeckPosition + new Vector2(-100, 0), new Vector2(120, 44));
+        var potLabel = LayoutKit.Label(pot, "0", 36, Theme.Colors.GoldLight, TextAlign.MiddleRight);
 
         var huzur = LayoutKit.Make("huzur", root, HuzurPosition, new Vector2(CardView.Width, CardView.Height));
         huzur.Rect.LocalScale = new Vector3(HuzurScale, HuzurScale, 1);
@@ -62,7 +62,7 @@ public static class MuushigLayout
         var countDownLabel = LayoutKit.Label(countDown, "", 170, Theme.Colors.Text);
         countDown.SetActive(false);
 
-        var error = LayoutKit.Make("errorMessageText", root, new Vector2(0, 222), new Vector2(1100, 56));
+        var error = LayoutKit.Make("errorMessageText", root, new Vector2(0, 232), new Vector2(1100, 56));
         var errorLabel = LayoutKit.Label(error, "", Theme.FontSizes.Body, Theme.Colors.Text);
 
         var actions = LayoutKit.Make("actionButtons", root, ActionRowPosition, new Vector2(640, 96));
@@ -133,10 +133,10 @@ public static class MuushigLayout
         screen.playbackControlsContainer = box;
     }
 
-    /// <summary>Icons of the playback controls: rotate-left for reset, step-forward, fast-forward.</summary>
+    /// <summary>Icons of the playback controls: rotate-left for reset, step-forward, forward for speed-up.</summary>
     public const string ResetGlyph = "\uF0E2";
     public const string StepGlyph = "\uF051";
-    public const string FastGlyph = "\uF050";
+    public const string FastGlyph = "\uF04E";
 
     // A slider used as a progress bar: it shows the replay's position, the player does not drag it.
     private static Slider ProgressBar(Node node)

@@ -20,7 +20,7 @@ public static class MuushigSeatLayout
     public const float AvatarSize = 144;
     /// <summary>Scale of the taken cards' pile, and how far beyond the seat centre its cards lie.</summary>
     public const float PileScale = 0.55f;
-    public const float PileReach = 90;
+    public const float PileReach = 150;
 
     public static Node Build()
     {
