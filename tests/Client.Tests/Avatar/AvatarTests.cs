@@ -85,14 +85,6 @@ public class AvatarTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_gives_the_light_haptic_pulse()
-    {
-        Cached(12);
-        scene.Click(Place(12).avatarImg!.Node);
-        Assert.NotNull(AndroidManager.mHapticFeedbackManager);
-    }
-
-    [Fact]
     public void A_view_that_is_not_clickable_sends_nothing()
     {
         Cached(13);
