@@ -36,6 +36,19 @@ public class UserPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_card_starts_beyond_the_right_edge_and_ends_inside_the_canvas()
+    {
+        DisplayManager.ShowUserPanel(4);
+        var card = scene.Canvas.GetComponentInChildren<UserPanel>()!.Node.Find("card")!;
+        Assert.True(card.Rect.WorldBounds.X >= 960, "the card should start off the canvas");
+
+        scene.Seconds(0.5f);
+
+        var shown = card.Rect.WorldBounds;
+        Assert.True(shown.X > -960 && shown.Right <= 960 && shown.Y >= -540 && shown.Bottom <= 540);
+    }
+
+    [Fact]
     public void A_pro_member_shows_the_filled_star_and_the_end_date()
     {
         long until = new DateTimeOffset(2026, 3, 9, 15, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
