@@ -172,15 +172,24 @@ public sealed partial class DisplayManager : Component, IRetirable
         }
         float top = canvas.Rect.Size.Y / 2;
         var hidden = new Vector3(0, top + FlashOffset, 0);
+        var shown = new Vector3(0, top, 0);
         banner.Rect.LocalPosition = hidden;
-        Tween.MoveLocal(banner, new Vector3(0, top, 0), SlideSeconds)
-            .OnComplete(() => Tween.MoveLocal(banner, hidden, SlideSeconds)
-                .SetDelay(FlashStaySeconds - SlideSeconds)
-                .OnComplete(() => RemoveFlashMessage(banner)));
+        Tween.MoveLocal(banner, shown, SlideSeconds);
+        // The way out is timed from the creation, not from the end of the way in, so it starts exactly two
+        // seconds after the banner appeared; a value tween does not displace the position tween above.
+        Tween.Value(0, 1, SlideSeconds, k =>
+            {
+                if (!banner.IsDestroyed) banner.Rect.LocalPosition = Vector3.Lerp(shown, hidden, k);
+            })
+            .SetDelay(FlashStaySeconds)
+            .OnComplete(() => RemoveFlashMessage(banner));
     }
 
     /// <summary>Removes a banner at the end of its slide-out.</summary>
-    public static void RemoveFlashMessage(Node banner) => Node.Destroy(banner);
+    public static void RemoveFlashMessage(Node banner)
+    {
+        if (!banner.IsDestroyed) Node.Destroy(banner);
+    }
 
     /// <summary>The user panel of <paramref name="userId"/>, sliding in from the right. Over a game screen
     /// the table may add its own buttons to it.</summary>
