@@ -192,7 +192,7 @@ public class PlaybackTests
         screen.pbStep = 12; // past the end: an empty record
         screen.PBAdvance();
         var hand = scene.HandNames;
-        ((JsonArray)Session.GameController.control!.playback!["data"]!).Add(
+        ((JsonArray)Borvoldi.Client.Session.GameController.control!.playback!["data"]!).Add(
             JsonNode.Parse("""{"id":6,"seat":2,"time":1,"card":{"suit":4,"face":8},"ate":true}"""));
         screen.pbStep = 10;
         screen.PBAdvance();
