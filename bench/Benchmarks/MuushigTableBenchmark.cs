@@ -59,9 +59,6 @@ public class MuushigTableBenchmark
         Trick(); // warm the pools
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => EventManager.ClearAll();
-
     /// <summary>A steady frame of the table mid-trick: a ring running, the chat open, nothing flying.</summary>
     [Benchmark]
     public void SteadyFrame() => _runner.Step();
