@@ -58,9 +58,12 @@ public static partial class MessageHandler
         _ => "Муушиг",
     };
 
-    static void ReasonAlert(JsonObject msg)
+    /// <summary>The server's "reason" as it stands, or a general text when it gave none.</summary>
+    public static string ReasonText(JsonObject msg)
     {
         var reason = msg.Str("reason");
-        DisplayServices.ShowAlert(reason.Length > 0 ? reason : NoReasonText, "Ок");
+        return string.IsNullOrWhiteSpace(reason) ? NoReasonText : reason;
     }
+
+    static void ReasonAlert(JsonObject msg) => DisplayServices.ShowAlert(ReasonText(msg), "Ок");
 }
