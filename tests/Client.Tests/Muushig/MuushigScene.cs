@@ -17,8 +17,6 @@ public sealed class MuushigScene : IDisposable
     public const int OwnId = 100;
 
     public readonly HeadlessRunner Runner = new();
-    public readonly List<string> Sent = new();
-    private readonly Action<string> _capture;
 
     public MuushigScene(int ownId = OwnId, bool showUsername = true)
     {
@@ -27,12 +25,13 @@ public sealed class MuushigScene : IDisposable
         DataManager.instance = new DataManager();
         UserInfo.instance = new UserInfo { showUsername = showUsername };
         TestDisplay.Install(Runner.Host);
-        _capture = Sent.Add;
-        NetworkController.Sent += _capture;
         Games.Muushig.Muushig.Register(Runner.Host);
     }
 
     public EngineHost Host => Runner.Host;
+
+    /// <summary>Every request the client has sent, in order.</summary>
+    public IReadOnlyList<string> Sent => Host.Automation.SentLog.Since(0, out _);
 
     public Games.Muushig.Muushig Screen { get; private set; } = null!;
 
@@ -114,7 +113,6 @@ public sealed class MuushigScene : IDisposable
 
     public void Dispose()
     {
-        NetworkController.Sent -= _capture;
         EventManager.ClearAll();
         GameController.control = null;
         DataManager.instance = null;

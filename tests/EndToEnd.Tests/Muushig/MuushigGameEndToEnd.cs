@@ -23,8 +23,6 @@ public sealed class MuushigGameEndToEnd : IDisposable
     private readonly GameServer _server;
     private readonly HeadlessRunner _runner;
     private readonly Node _session;
-    private readonly List<string> _sent = new();
-    private readonly Action<string> _capture;
     private int _gameEnds;
 
     public MuushigGameEndToEnd()
@@ -46,8 +44,6 @@ public sealed class MuushigGameEndToEnd : IDisposable
         DisplayTemplates.Register(host.Templates);
         ClientSession.RegisterPlaceholderScreens(host.Screens);
         DisplayManagerLayout.Build(host.Templates).SetParent(host.Persistent, false);
-        _capture = _sent.Add;
-        NetworkController.Sent += _capture;
         EventManager.MuushigGameEndInfo += OnGameEnd;
         EventManager.GameHistory += OnGameHistory;
         host.Screens.LoadScreen("Main");
@@ -59,7 +55,6 @@ public sealed class MuushigGameEndToEnd : IDisposable
     {
         EventManager.MuushigGameEndInfo -= OnGameEnd;
         EventManager.GameHistory -= OnGameHistory;
-        NetworkController.Sent -= _capture;
         Node.Destroy(_session);
         _runner.Step();
         Task.Run(() => _server.DisposeAsync().AsTask()).GetAwaiter().GetResult();
@@ -127,7 +122,7 @@ public sealed class MuushigGameEndToEnd : IDisposable
         var table = Table!;
         Assert.Single(table.seats);
         Press(table.btnReady);
-        Assert.Contains("""{"id":404,"status":true}""", _sent);
+        Assert.Contains("""{"id":404,"status":true}""", _runner.Host.Automation.SentLog.Since(0, out _));
 
         int tableId = Ask(() => _server.Debug.TableOfUserAsync(ownId)) ?? 0;
         int moves = 0, rounds = 0;
