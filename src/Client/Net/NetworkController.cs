@@ -9,7 +9,7 @@ namespace Borvoldi.Client.Net;
 /// receive thread into a queue, and handled one text per frame on the main thread. Also the home of
 /// <see cref="sendString"/>, the one send operation of the client. The thread shares only
 /// <see cref="messageQueue"/> and <see cref="isDisconnected"/> with the main thread.</summary>
-public sealed partial class NetworkController : IMessageSink
+public sealed partial class NetworkController : Component, IMessageSink, IRetirable
 {
     /// <summary>Size in bytes of the receive line buffer; a line must fit with its newline.</summary>
     public const int BUFFER_SIZE = 100000;
@@ -58,6 +58,7 @@ public sealed partial class NetworkController : IMessageSink
         IMessageSink[] targets;
         lock (sinks) targets = sinks.ToArray();
         foreach (var sink in targets) sink.Send(msg);
+        EngineHost.Current?.Automation.SentLog.Add(msg);
         Sent?.Invoke(msg);
     }
 
@@ -82,24 +83,40 @@ public sealed partial class NetworkController : IMessageSink
         WebsocketController.instance?.StopServer();
     }
 
-    /// <summary>Makes this the single instance and starts it; false when another one already is.</summary>
-    public bool Claim()
+    bool claimed;
+
+    // The first transport of its kind becomes the instance and survives screen loads; a later duplicate
+    // removes itself. It connects in Start, once every long-lived object has subscribed.
+    protected override void Awake()
     {
-        if (instance is not null && !ReferenceEquals(instance, this)) return false;
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
+        claimed = true;
         AttachSink(this);
         lastUpdatedTimestamp = ClientClock.UnixSeconds;
-        StartS();
-        return true;
     }
 
-    /// <summary>Lets go of the instance (the owning object is destroyed).</summary>
-    public void Release()
+    protected override void Start()
     {
-        if (!ReferenceEquals(instance, this)) return;
+        if (claimed) StartS();
+    }
+
+    protected override void Update()
+    {
+        if (claimed) FrameStep();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (claimed) Retire();
+    }
+
+    /// <summary>Closes the connection and stops being the instance.</summary>
+    public void Retire()
+    {
+        claimed = false;
         StopServer();
         DetachSink(this);
-        instance = null;
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     void IMessageSink.Send(string text)

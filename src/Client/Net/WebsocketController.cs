@@ -7,7 +7,7 @@ namespace Borvoldi.Client.Net;
 /// <summary>The secure WebSocket transport: "wss://" + host + ":" + port, one JSON text per frame. A
 /// routine resumed once per frame moves at most one received text to the queue; the per-frame step
 /// handles at most one queued text. Everything here runs on the main thread.</summary>
-public sealed class WebsocketController : IMessageSink
+public sealed class WebsocketController : Component, IMessageSink, IRetirable
 {
     /// <summary>The pseudo-message queued when the socket fails.</summary>
     public const string Disconnected = "disconnected";
@@ -29,46 +29,62 @@ public sealed class WebsocketController : IMessageSink
     /// <summary>Time of the previous frame, whole seconds since 1970 UTC.</summary>
     public long lastUpdatedTimestamp { get; set; } = ClientClock.UnixSeconds;
 
+    // The receive routine is stepped by this transport's own frame step, once per frame.
     IEnumerator? routine;
-    bool subscribed;
+    bool claimed, subscribed;
 
-    /// <summary>Makes this the single instance and starts it; false when another one already is.</summary>
-    public bool Claim()
+    protected override void Awake()
     {
-        if (instance is not null && !ReferenceEquals(instance, this)) return false;
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
+        claimed = true;
         NetworkController.AttachSink(this);
         lastUpdatedTimestamp = ClientClock.UnixSeconds;
-        Activate();
-        StartS();
-        return true;
     }
 
-    /// <summary>While active the transport restarts when ConnectionAgain is raised.</summary>
-    public void Activate()
+    // While active the transport restarts when ConnectionAgain is raised.
+    protected override void OnEnable()
     {
-        if (subscribed) return;
+        if (!claimed || subscribed) return;
         EventManager.ConnectionAgain += StartS;
         subscribed = true;
     }
 
-    /// <summary>Becoming inactive closes the socket and unsubscribes.</summary>
-    public void Deactivate()
+    protected override void Start()
     {
+        if (claimed) StartS();
+    }
+
+    protected override void Update()
+    {
+        if (claimed) FrameStep();
+    }
+
+    // Becoming inactive closes the socket and unsubscribes.
+    protected override void OnDisable()
+    {
+        if (!claimed) return;
         StopServer();
         if (!subscribed) return;
         EventManager.ConnectionAgain -= StartS;
         subscribed = false;
     }
 
-    /// <summary>Lets go of the instance (the app quits or the owning object is destroyed).</summary>
-    public void Release()
+    protected override void OnDestroy()
     {
-        if (!ReferenceEquals(instance, this)) return;
+        if (claimed) Retire();
+    }
+
+    /// <summary>Closes the socket and stops being the instance (the app quits).</summary>
+    public void Retire()
+    {
+        if (!claimed) return;
+        claimed = false;
         Log.Info("Application quit");
-        Deactivate();
+        StopServer();
+        if (subscribed) EventManager.ConnectionAgain -= StartS;
+        subscribed = false;
         NetworkController.DetachSink(this);
-        instance = null;
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     /// <summary>Starts a new receive routine with a new socket.</summary>

@@ -30,6 +30,9 @@ public sealed partial class AutomationDriver : IDisposable
     /// <summary>The JSON requests the client sent, in order; client code appends each one it sends.</summary>
     public SentLog SentLog { get; } = new();
 
+    /// <summary>Requests received over TCP and not yet run (they run at the start of the next frame).</summary>
+    internal int QueuedRequests => _requests.Count;
+
     /// <summary>The TCP port being listened on, or 0.</summary>
     public int Port => _server?.Port ?? 0;
 

@@ -111,7 +111,7 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
         int n = _lines.Count;
         float lh = _fontSize * _lineSpacing;
         float blockH = n * lh - (_lineSpacing - 1) * _fontSize;
-        float top = (int)Alignment / 3 switch
+        float top = ((int)Alignment / 3) switch
         {
             0 => r.Y + r.H,
             1 => r.Y + r.H / 2 + blockH / 2,

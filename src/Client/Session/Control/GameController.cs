@@ -1,11 +1,12 @@
 using System.Text.Json.Nodes;
+using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Session;
 
 /// <summary>The session: who is signed in, which game, the room and table lists, and the message that
 /// opened the current table or playback. One instance for the whole run (<see cref="control"/>); the
 /// dispatcher writes most fields, the screens read them. Main thread only.</summary>
-public sealed partial class GameController
+public sealed partial class GameController : Component, IRetirable
 {
     /// <summary>The single live controller; null until one is created.</summary>
     public static GameController? control;
@@ -62,6 +63,33 @@ public sealed partial class GameController
     public bool isGameStarted;
     /// <summary>The room information of the tournament room entered last.</summary>
     public JsonObject? tournamentInfo;
+
+    bool claimed;
+
+    // The first controller becomes the shared one, loads the stored settings and listens for the whole
+    // run; a later duplicate removes itself. The frame rate (30) is the app loop's.
+    protected override void Awake()
+    {
+        if (!SingleInstance.Claim(ref control, this)) return;
+        claimed = true;
+        tables = new List<Table>();
+        UserInfo.Load();
+        Subscribe();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (claimed) Retire();
+    }
+
+    /// <summary>Unsubscribes and stops being the shared controller.</summary>
+    public void Retire()
+    {
+        if (!claimed) return;
+        claimed = false;
+        Unsubscribe();
+        if (ReferenceEquals(control, this)) control = null;
+    }
 
     /// <summary>Back to the signed-out state (logout).</summary>
     public void SignOut()

@@ -1,8 +1,10 @@
+using Borvoldi.Engine;
+
 namespace Borvoldi.Client.Session;
 
 /// <summary>The client's memory of users and their pictures, and the home of the server endpoints.
 /// One instance for the whole run (<see cref="instance"/>); main thread only.</summary>
-public sealed partial class DataManager
+public sealed partial class DataManager : Component, IRetirable
 {
     /// <summary>The single live manager; null until one is created.</summary>
     public static DataManager? instance;
@@ -33,12 +35,24 @@ public sealed partial class DataManager
         WEB_HOST = webHost.TrimEnd('/');
     }
 
-    /// <summary>Makes this manager the single instance; false when another one already is (the caller
-    /// then removes itself).</summary>
-    public bool Claim()
+    bool claimed;
+
+    protected override void Awake()
     {
-        if (instance is not null && !ReferenceEquals(instance, this)) return false;
-        instance = this;
-        return true;
+        if (!SingleInstance.Claim(ref instance, this)) return;
+        claimed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (claimed) Retire();
+    }
+
+    /// <summary>Stops being the shared manager.</summary>
+    public void Retire()
+    {
+        if (!claimed) return;
+        claimed = false;
+        if (ReferenceEquals(instance, this)) instance = null;
     }
 }

@@ -11,18 +11,23 @@ public interface IScreenLoader
     void LoadScreen(string name);
 }
 
-/// <summary>The screen loader in use; the app's composition root sets it to the engine's.</summary>
+/// <summary>The screen loader in use: the current engine's screens unless something else is set.</summary>
 public static class ScreenLoader
 {
-    public static IScreenLoader Current { get; set; } = new Unavailable();
+    public static IScreenLoader Current { get; set; } = new EngineScreens();
 
     public static string CurrentName => Current.CurrentName;
 
     public static void Load(string name) => Current.LoadScreen(name);
 
-    sealed class Unavailable : IScreenLoader
+    sealed class EngineScreens : IScreenLoader
     {
-        public string CurrentName => "";
-        public void LoadScreen(string name) => Log.Warn($"No screen loader: screen {name} not loaded");
+        public string CurrentName => EngineHost.Current?.Screens.CurrentName ?? "";
+
+        public void LoadScreen(string name)
+        {
+            if (EngineHost.Current is { } host) host.Screens.LoadScreen(name);
+            else Log.Warn($"No engine: screen {name} not loaded");
+        }
     }
 }

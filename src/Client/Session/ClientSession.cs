@@ -1,0 +1,52 @@
+using Borvoldi.Client.Net;
+using Borvoldi.Engine;
+
+namespace Borvoldi.Client.Session;
+
+/// <summary>Which transport the session uses; exactly one exists.</summary>
+public enum TransportKind
+{
+    /// <summary>The line protocol over TCP (the embedded local server; loopback only).</summary>
+    Tcp,
+    /// <summary>The secure WebSocket (a remote server).</summary>
+    Wss,
+    /// <summary>No network: screen tests and the gallery feed messages by hand.</summary>
+    InMemory,
+}
+
+/// <summary>Creates the long-lived session objects: the application controller, the user directory and
+/// one transport, on one node kept across screen loads. The display services are added by their owner.</summary>
+public static class ClientSession
+{
+    /// <summary>The screen names the dispatcher and the controller load.</summary>
+    public static readonly IReadOnlyList<string> ScreenNames =
+    [
+        "Main", "Login", "Lobby", "Rooms", "Tables", "TournamentTables", "Muushig", "Buur", "Thirteen", "Poker",
+        "History", "Ranks", "Settings", "Help", "GameHelp",
+    ];
+
+    /// <summary>Builds the session node under the host's persistent root. The transport connects on the
+    /// first frame, after every object on the node has subscribed.</summary>
+    public static Node Start(EngineHost host, TransportKind transport)
+    {
+        var node = new Node("Session");
+        node.AddComponent<GameController>();
+        node.AddComponent<DataManager>();
+        switch (transport)
+        {
+            case TransportKind.Tcp: node.AddComponent<NetworkController>(); break;
+            case TransportKind.Wss: node.AddComponent<WebsocketController>(); break;
+            default: node.AddComponent<InMemoryTransport>(); break;
+        }
+        node.SetParent(host.Persistent, false);
+        return node;
+    }
+
+    /// <summary>Registers an empty screen for every name that has no screen yet, so every load of the
+    /// dispatcher and the controller works before the real screen exists.</summary>
+    public static void RegisterPlaceholderScreens(ScreenManager screens)
+    {
+        foreach (var name in ScreenNames)
+            if (!screens.IsRegistered(name)) screens.Register(name, () => new Node(name));
+    }
+}

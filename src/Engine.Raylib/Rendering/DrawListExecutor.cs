@@ -1,0 +1,123 @@
+using System.Numerics;
+using Borvoldi.Engine.Platform;
+using Borvoldi.Engine.Raylib.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Borvoldi.Engine.Raylib.Rendering;
+
+/// <summary>Runs a draw list against raylib, into the window or a render texture. Must be called between
+/// BeginDrawing/EndDrawing or BeginTextureMode/EndTextureMode on the frame thread.</summary>
+internal sealed class DrawListExecutor(FontLibrary fonts, Func<int, Texture2D?> textures)
+{
+    private readonly ClipStack _clips = new();
+
+    public void Execute(ReadOnlySpan<DrawCommand> commands)
+    {
+        _clips.Clear();
+        foreach (ref readonly var c in commands)
+        {
+            switch (c.Kind)
+            {
+                case DrawKind.PushClip:
+                    ApplyClip(_clips.Push(c.Rect));
+                    continue;
+                case DrawKind.PopClip:
+                    if (_clips.Pop() is { } previous) ApplyClip(previous);
+                    else EndScissorMode();
+                    continue;
+            }
+            if (c.Color.A == 0 || !IsDrawable(c.Rect)) continue;
+            switch (c.Kind)
+            {
+                case DrawKind.Rect: DrawRect(c); break;
+                case DrawKind.RectLines: DrawRectLines(c); break;
+                case DrawKind.Texture: DrawTexture(c); break;
+                case DrawKind.Text: DrawText(c); break;
+                case DrawKind.Ring: DrawRingCommand(c); break;
+                case DrawKind.Sector: DrawSectorCommand(c); break;
+            }
+        }
+        if (_clips.Depth > 0) EndScissorMode();
+        _clips.Clear();
+    }
+
+    private static bool IsDrawable(RectF r) =>
+        float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.W) && float.IsFinite(r.H);
+
+    private static void ApplyClip(RectF clip)
+    {
+        var (x, y, w, h) = ClipStack.ToPixels(clip);
+        BeginScissorMode(x, y, w, h);
+    }
+
+    /// <summary>Rotation about Origin: move the origin to (0,0), rotate, draw at minus the origin.</summary>
+    private static bool BeginRotation(in DrawCommand c)
+    {
+        if (c.Rotation == 0 || !float.IsFinite(c.Rotation)) return false;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(c.Rect.X + c.Origin.X, c.Rect.Y + c.Origin.Y, 0);
+        Rlgl.Rotatef(c.Rotation, 0, 0, 1);
+        return true;
+    }
+
+    private static RectF Local(in DrawCommand c, bool rotated) =>
+        rotated ? new RectF(-c.Origin.X, -c.Origin.Y, c.Rect.W, c.Rect.H) : c.Rect;
+
+    private static float Roundness(RectF r, float radius)
+    {
+        float shortSide = MathF.Min(r.W, r.H);
+        return shortSide <= 0 ? 0 : Math.Clamp(2f * radius / shortSide, 0f, 1f);
+    }
+
+    private static void DrawRect(in DrawCommand c)
+    {
+        bool rotated = BeginRotation(c);
+        var r = Local(c, rotated);
+        if (c.Radius > 0) DrawRectangleRounded(r.ToRaylib(), Roundness(r, c.Radius), 0, c.Color.ToRaylib());
+        else DrawRectangleRec(r.ToRaylib(), c.Color.ToRaylib());
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private static void DrawRectLines(in DrawCommand c)
+    {
+        float thick = c.Thickness > 0 ? c.Thickness : 1f;
+        if (c.Radius > 0)
+            DrawRectangleRoundedLinesEx(c.Rect.ToRaylib(), Roundness(c.Rect, c.Radius), 0, thick, c.Color.ToRaylib());
+        else
+            DrawRectangleLinesEx(c.Rect.ToRaylib(), thick, c.Color.ToRaylib());
+    }
+
+    private void DrawTexture(in DrawCommand c)
+    {
+        if (!c.Texture.IsValid || textures(c.Texture.Id) is not { } tex) return;
+        var src = c.Source.W != 0 && c.Source.H != 0 ? c.Source : new RectF(0, 0, tex.Width, tex.Height);
+        var dest = new Rectangle(c.Rect.X + c.Origin.X, c.Rect.Y + c.Origin.Y, c.Rect.W, c.Rect.H);
+        float rotation = float.IsFinite(c.Rotation) ? c.Rotation : 0;
+        DrawTexturePro(tex, src.ToRaylib(), dest, c.Origin, rotation, c.Color.ToRaylib());
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text)) return;
+        bool rotated = BeginRotation(c);
+        var r = Local(c, rotated);
+        // Unrotated text starts on a whole pixel, which keeps glyph edges sharp.
+        var at = rotated ? new Vector2(r.X, r.Y) : new Vector2(MathF.Round(r.X), MathF.Round(r.Y));
+        fonts.Draw(c.Text, at, c.FontSize, c.Face, c.Color.ToRaylib());
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private static void DrawRingCommand(in DrawCommand c)
+    {
+        if (!(c.Radius > 0)) return;
+        float inner = MathF.Max(0, c.Radius - MathF.Max(0, c.Thickness));
+        DrawRing(c.Rect.Center, inner, c.Radius, c.StartAngle, c.EndAngle, 0, c.Color.ToRaylib());
+    }
+
+    private static void DrawSectorCommand(in DrawCommand c)
+    {
+        if (!(c.Radius > 0)) return;
+        DrawCircleSector(c.Rect.Center, c.Radius, c.StartAngle, c.EndAngle, 0, c.Color.ToRaylib());
+    }
+}

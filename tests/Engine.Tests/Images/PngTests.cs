@@ -1,0 +1,73 @@
+using System.Buffers.Binary;
+using Borvoldi.Engine.Images;
+
+namespace Borvoldi.Engine.Tests.Images;
+
+public class PngTests
+{
+    private static RgbaImage Checker(int w, int h)
+    {
+        var px = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                bool dark = (x + y) % 2 == 0;
+                px[i] = (byte)(dark ? 20 : 240); px[i + 1] = (byte)x; px[i + 2] = (byte)y; px[i + 3] = (byte)(dark ? 255 : 128);
+            }
+        return new RgbaImage(w, h, px);
+    }
+
+    [Fact]
+    public void Encode_then_decode_gives_the_same_pixels()
+    {
+        var image = Checker(7, 5);
+        var png = PngEncoder.Encode(image);
+        Assert.True(PngDecoder.TryDecode(png, out var back));
+        Assert.Equal((7, 5), (back.Width, back.Height));
+        Assert.Equal(image.Pixels, back.Pixels);
+    }
+
+    public static IEnumerable<object[]> Hostile()
+    {
+        var good = PngEncoder.Encode(Checker(8, 8));
+        yield return ["empty", Array.Empty<byte>()];
+        yield return ["html error page", "<html>404</html>"u8.ToArray()];
+        yield return ["JPEG signature", new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10, (byte)'J', (byte)'F', (byte)'I', (byte)'F', 0, 1, 1, 0, 0, 1, 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }];
+        yield return ["truncated", good[..40]];
+        yield return ["signature only", good[..8]];
+        var huge = (byte[])good.Clone();
+        BinaryPrimitives.WriteUInt32BigEndian(huge.AsSpan(16), 100_000); // a decompression bomb's header
+        yield return ["oversized sides", huge];
+        var zero = (byte[])good.Clone();
+        BinaryPrimitives.WriteUInt32BigEndian(zero.AsSpan(20), 0);
+        yield return ["zero height", zero];
+        var corrupt = (byte[])good.Clone();
+        for (int i = 40; i < corrupt.Length - 12; i++) corrupt[i] ^= 0x5A;
+        yield return ["corrupt data", corrupt];
+        yield return ["NUL bytes", new byte[64]];
+    }
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void Malformed_or_oversized_pictures_are_refused_with_a_log_line(string what, byte[] bytes)
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string> sink = (_, m) => { lock (lines) lines.Add(m); };
+        Log.Sink += sink;
+        bool ok;
+        try { ok = PngDecoder.TryDecode(bytes, out _); }
+        finally { Log.Sink -= sink; }
+        Assert.False(ok, what);
+        Assert.Contains(lines, l => l.StartsWith("Picture refused"));
+    }
+
+    [Fact]
+    public void The_byte_limit_is_checked_before_decoding()
+    {
+        var png = PngEncoder.Encode(Checker(16, 16));
+        Assert.False(PngDecoder.TryDecode(png, out _, maxBytes: png.Length - 1));
+        Assert.False(PngDecoder.TryDecode(png, out _, maxSide: 15));
+        Assert.True(PngDecoder.TryDecode(png, out _, maxBytes: png.Length, maxSide: 16));
+    }
+}
