@@ -47,6 +47,9 @@ public sealed class WebSocketConnection
 
     public void Start(TimeSpan connectTimeout) => _ = RunAsync(connectTimeout);
 
+    /// <summary>Received texts not yet taken.</summary>
+    public int Pending => inbox.Count;
+
     /// <summary>The next received text, if one is waiting.</summary>
     public bool TryTake(out string text) => inbox.TryDequeue(out text!);
 

@@ -50,10 +50,10 @@ public sealed class SessionScene : IDisposable
     }
 
     /// <summary>Creates the session objects with an in-memory transport and runs the first frame.</summary>
-    public SessionScene Begin(string? firstScreen = "Main")
+    public SessionScene Begin(string? firstScreen = "Main", TransportKind transport = TransportKind.InMemory)
     {
         if (firstScreen is not null) Host.Screens.LoadScreen(firstScreen);
-        SessionNode = ClientSession.Start(Host, TransportKind.InMemory);
+        SessionNode = ClientSession.Start(Host, transport);
         Transport = SessionNode.GetComponent<InMemoryTransport>();
         Runner.Step();
         return this;

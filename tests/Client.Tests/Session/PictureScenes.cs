@@ -1,0 +1,176 @@
+using System.Text;
+using Borvoldi.Client.Net;
+using Borvoldi.Client.Session;
+using Borvoldi.Client.Tests.Support;
+using Borvoldi.Engine;
+using Borvoldi.Engine.Images;
+using Borvoldi.Engine.UI;
+
+namespace Borvoldi.Client.Tests.Session;
+
+/// <summary>Avatar pictures from a web host of our own. Downloads run in the background, so the scenes
+/// step frames until the routine has finished (bounded).</summary>
+public sealed class PictureScenes : IDisposable
+{
+    readonly SessionScene scene = new();
+    readonly PictureHost web = new();
+    readonly string savedWebHost = DataManager.WEB_HOST;
+    readonly Node holder = new("Pictures");
+
+    public PictureScenes()
+    {
+        DataManager.WEB_HOST = web.Address;
+        scene.Begin();
+        scene.Host.AddRoot(holder);
+        web.Serve("/images/thumb/5.png", 200, PngEncoder.Encode(Solid(8, 6)));
+        web.Serve("/images/thumb/5s.png", 200, PngEncoder.Encode(Solid(4, 3)));
+        web.Serve("/images/thumb/7.png", 200, Encoding.ASCII.GetBytes("this is not a picture"));
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        web.Dispose();
+        DataManager.WEB_HOST = savedWebHost;
+    }
+
+    DataManager Directory => scene.Directory;
+
+    static RgbaImage Solid(int w, int h) => new(w, h, Enumerable.Repeat((byte)200, w * h * 4).ToArray());
+
+    Image NewImage()
+    {
+        var node = new Node("avatarImg");
+        var image = node.AddComponent<Image>();
+        node.SetParent(holder, false);
+        return image;
+    }
+
+    void StepUntil(Func<bool> done) =>
+        Assert.True(SpinWait.SpinUntil(() => { scene.Runner.Step(); return done(); }, TimeSpan.FromSeconds(10)), "the download did not finish");
+
+    [Fact]
+    public void An_empty_seat_shows_its_picture_without_asking_the_web_host()
+    {
+        var image = NewImage();
+        Directory.LoadThumbnailFromCacheOrServer(0, image, loadFromCache: true, loadSmallImage: false);
+        Assert.Equal(Directory.sitdownAvatar, image.Texture);
+        Assert.True(image.Texture.IsValid);
+        scene.Runner.Step(3);
+        Assert.Empty(web.Requests);
+    }
+
+    [Fact]
+    public void A_picture_is_downloaded_once_and_then_served_from_the_cache()
+    {
+        var image = NewImage();
+        Directory.LoadThumbnailFromCacheOrServer(5, image, loadFromCache: true, loadSmallImage: false);
+        StepUntil(() => Directory.thumbnails.ContainsKey(5));
+
+        Assert.Equal((8, 6), (image.Texture.Width, image.Texture.Height));
+        var again = NewImage();
+        Directory.LoadThumbnailFromCacheOrServer(5, again, loadFromCache: true, loadSmallImage: false);
+        Assert.Equal(image.Texture, again.Texture);
+        Assert.Equal(["/images/thumb/5.png"], web.Requests.Select(r => r.Url));
+    }
+
+    [Fact]
+    public void Small_and_normal_pictures_come_from_their_own_addresses_and_caches()
+    {
+        Directory.LoadThumbnailFromCacheOrServer(5, NewImage(), true, loadSmallImage: true);
+        Directory.LoadThumbnailFromCacheOrServer(5, NewImage(), true, loadSmallImage: false);
+        StepUntil(() => Directory.thumbnails.ContainsKey(5) && Directory.sThumbnails.ContainsKey(5));
+
+        Assert.Equal((4, 3), (Directory.sThumbnails[5].Width, Directory.sThumbnails[5].Height));
+        Assert.Equal((8, 6), (Directory.thumbnails[5].Width, Directory.thumbnails[5].Height));
+        Assert.Equal(["/images/thumb/5.png", "/images/thumb/5s.png"], web.Requests.Select(r => r.Url).Order());
+    }
+
+    [Fact]
+    public void Hard_loading_asks_past_every_cache_with_a_time_stamp()
+    {
+        Directory.LoadThumbnailFromCacheOrServer(5, NewImage(), loadFromCache: false, loadSmallImage: false);
+        StepUntil(() => Directory.thumbnails.ContainsKey(5));
+        // The manual clock's local time is 2025-03-14 12:00:00.0000.
+        Assert.Equal("/images/thumb/5.png?202503141200000000", Assert.Single(web.Requests).Url);
+    }
+
+    [Theory]
+    [InlineData(6)] // not found
+    [InlineData(7)] // not a picture
+    public void A_failed_download_remembers_the_default_picture_and_leaves_the_image_as_it_was(int userId)
+    {
+        var image = NewImage();
+        Directory.LoadThumbnailFromCacheOrServer(userId, image, true, false);
+        StepUntil(() => Directory.thumbnails.ContainsKey(userId));
+
+        Assert.False(image.Texture.IsValid);
+        Assert.Equal(Directory.defaultAvatar, Directory.thumbnails[userId]);
+        var later = NewImage();
+        Directory.LoadThumbnailFromCacheOrServer(userId, later, true, false);
+        Assert.Equal(Directory.defaultAvatar, later.Texture);
+        Assert.Single(web.Requests);
+    }
+
+    [Fact]
+    public void A_download_for_a_closed_screen_keeps_nothing()
+    {
+        var image = NewImage();
+        Directory.LoadThumbnailFromCacheOrServer(5, image, true, false);
+        Node.Destroy(image.Node);
+        StepUntil(() => web.Requests.Count == 1);
+        scene.Runner.Step(5);
+        Assert.False(Directory.thumbnails.ContainsKey(5));
+    }
+
+    [Fact]
+    public void Uploading_posts_id_token_and_picture_in_order_then_announces_the_change()
+    {
+        scene.Control.userId = 5;
+        scene.Control.token = "session-token-1";
+        web.Serve("/mobile/uploadthumb", 200, []);
+        int changed = 0;
+        EventManager.AvatarChanged += () => changed++;
+        using var log = LogCapture.Start();
+
+        Directory.UploadThumbnail(Solid(2, 2));
+        StepUntil(() => changed == 1);
+
+        var post = Assert.Single(web.Requests);
+        Assert.Equal(("POST", "/mobile/uploadthumb"), (post.Method, post.Url));
+        Assert.StartsWith("multipart/form-data", post.ContentType);
+        var body = Encoding.Latin1.GetString(post.Body);
+        int id = body.IndexOf("name=id"), token = body.IndexOf("name=token"), file = body.IndexOf("name=image; filename=image_5.png");
+        Assert.True(id >= 0 && id < token && token < file, body[..Math.Min(body.Length, 400)]);
+        Assert.Contains("session-token-1", body);
+        Assert.Contains("Content-Type: image/png", body);
+        Assert.Contains("\u0089PNG", body);
+        Assert.Contains("200 Uploaded successfully", log.Lines);
+        Assert.DoesNotContain("session-token-1", log.AllText);
+    }
+
+    [Fact]
+    public void A_refused_upload_is_logged_and_changes_nothing()
+    {
+        web.Serve("/mobile/uploadthumb", 500, []);
+        int changed = 0;
+        EventManager.AvatarChanged += () => changed++;
+        using var log = LogCapture.Start();
+
+        Directory.UploadThumbnail(Solid(2, 2));
+        StepUntil(() => log.Lines.Any(l => l.Contains("HTTP 500")));
+        Assert.Equal(0, changed);
+    }
+
+    [Theory]
+    [InlineData("http://example.org", false)]
+    [InlineData("http://127.0.0.1:8080", true)]
+    [InlineData("http://localhost", true)]
+    [InlineData("https://example.org", true)]
+    [InlineData("ftp://example.org", false)]
+    [InlineData("not an address", false)]
+    public void Plain_http_is_allowed_to_this_machine_only(string address, bool allowed)
+    {
+        Assert.Equal(allowed, PictureHttp.IsAllowed(address + "/images/thumb/1.png"));
+    }
+}
