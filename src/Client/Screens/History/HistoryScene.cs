@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Audio;
 using Borvoldi.Client.Net;
+using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
@@ -18,6 +19,8 @@ public sealed class HistoryScene : Component
     public ScrollView? scrollRect;
     /// <summary>Where the game entries go.</summary>
     public Node? scrollContent;
+    /// <summary>The screen's title; the current game's name is put after it.</summary>
+    public Label? titleText;
     public bool isFetching;
     public int offset;
     /// <summary>The game entry template (carries a <see cref="HistoryList"/>).</summary>
@@ -31,6 +34,7 @@ public sealed class HistoryScene : Component
 
     protected override void Start()
     {
+        ScreenTitle.Append(titleText);
         // The first page is asked for at once; the flag keeps a scroll from asking twice meanwhile.
         isFetching = true;
         Request.Of(Messages.CLIENT_GAME_HISTORY_REQUEST).Set("offset", 0).Send();

@@ -5,7 +5,6 @@ using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Client.Session;
-using Borvoldi.Client.Session.Devices;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
 
@@ -35,7 +34,7 @@ public sealed class Lobby : Component
     protected override void Awake()
     {
         // The avatar view reads its user when it starts, so it is set before any Start runs.
-        var view = avatar?.GetComponentInChildren<Avatar.Avatar>(includeInactive: true);
+        var view = avatar?.GetComponentInChildren<Avatars.Avatar>(includeInactive: true);
         if (view != null) view.userId = GameController.control?.userId ?? 0;
     }
 
@@ -101,7 +100,7 @@ public sealed class Lobby : Component
     {
         bool pro = SignedInIsPro();
         proUserText?.SetActive(!pro);
-        var view = avatar?.GetComponentInChildren<Avatar.Avatar>(includeInactive: true);
+        var view = avatar?.GetComponentInChildren<Avatars.Avatar>(includeInactive: true);
         view?.proImage?.Node.SetActive(pro);
     }
 

@@ -44,7 +44,7 @@ public sealed class RankList : Component
             var cell = row.GetComponent<RankCell>();
             if (cell == null) continue;
             if (cell.usernameText != null) cell.usernameText.Text = user.Str("username");
-            var view = cell.avatar?.GetComponentInChildren<Avatar.Avatar>(includeInactive: true);
+            var view = cell.avatar?.GetComponentInChildren<Avatars.Avatar>(includeInactive: true);
             if (view != null)
             {
                 view.userId = user.Int("userId");

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Audio;
 using Borvoldi.Client.Net;
+using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
@@ -15,6 +16,8 @@ public sealed class Ranks : Component
     public ScrollView? scrollRect;
     /// <summary>Shown while a page is on its way.</summary>
     public Node? loadingMark;
+    /// <summary>The screen's title; the current game's name is put after it.</summary>
+    public Label? titleText;
     public bool isFetching;
     public int offset;
 
@@ -22,6 +25,8 @@ public sealed class Ranks : Component
     {
         offset = GameController.control?.ranks.Int("offset") ?? 0;
     }
+
+    protected override void Start() => ScreenTitle.Append(titleText);
 
     protected override void OnEnable()
     {

@@ -41,8 +41,6 @@ public sealed class RoomCanvas : Component
     public Shine? shine;
     /// <summary>The caption of the bonus timer, shown with it.</summary>
     public Node? timeCaption;
-    public Button? rankButton;
-    public Button? leaveButton;
     public RequestWait? wait;
 
     static int serial;
@@ -193,17 +191,17 @@ public sealed class RoomCanvas : Component
         Request.Of(Messages.CLIENT_LOBBY_CLAIM_BONUS).Set("game", GameController.control?.currentGame ?? "").Send();
     }
 
-    public void OnClickLeave()
+    public void OnClickLeave(Button? pressed = null)
     {
         AudioManager.PlayButton(false);
-        if (leaveButton != null) wait?.Begin(leaveButton);
+        if (pressed != null) wait?.Begin(pressed);
         Request.Of(Messages.CLIENT_LEAVE_GAME_REQ).Send();
     }
 
-    public void OnClickRank()
+    public void OnClickRank(Button? pressed = null)
     {
         AudioManager.PlayButton(false);
-        if (rankButton != null) wait?.Begin(rankButton);
+        if (pressed != null) wait?.Begin(pressed);
         Request.Of(Messages.CLIENT_ROOM_RANK_INFO_REQUEST).Set("offset", offset).Send();
     }
 

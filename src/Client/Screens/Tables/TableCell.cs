@@ -44,7 +44,7 @@ public sealed class TableCell : Component
         type = table.type ?? "";
         tableId = table.id;
         SetNumberOfMembers(table.userCount);
-        var view = avatar?.GetComponentInChildren<Avatar.Avatar>(includeInactive: true);
+        var view = avatar?.GetComponentInChildren<Avatars.Avatar>(includeInactive: true);
         if (view != null)
         {
             view.userId = table.hostId;

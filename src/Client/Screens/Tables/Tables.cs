@@ -16,19 +16,25 @@ public sealed class Tables : Component
     /// <summary>Not changed by the screen.</summary>
     public Label? amountText;
     public Button? createTableWithPassword;
-    public Button? createButton;
-    public Button? backButton;
+    /// <summary>The column head over the limits (Poker) or the kind (Thirteen); hidden in other rooms.</summary>
+    public Label? limitsHeader;
     public RequestWait? wait;
 
     protected override void Start()
     {
         var c = GameController.control;
         if (roomNameText != null) roomNameText.Text = c?.roomName ?? "";
-        if (c?.currentGame is "poker" or "thirteen") createTableWithPassword?.Node.SetActive(false);
+        string game = c?.currentGame ?? "";
+        if (game is "poker" or "thirteen") createTableWithPassword?.Node.SetActive(false);
+        if (limitsHeader != null)
+        {
+            limitsHeader.Node.SetActive(game is "poker" or "thirteen");
+            limitsHeader.Text = game == "poker" ? Texts.TablesLimits : Texts.TablesKind;
+        }
     }
 
     /// <summary>Creates an open table; Poker and Thirteen rooms ask for the table's settings first.</summary>
-    public void CreateTableOnClick()
+    public void CreateTableOnClick(Button? pressed = null)
     {
         AudioManager.PlayButton(false);
         switch (GameController.control?.currentGame)
@@ -40,7 +46,7 @@ public sealed class Tables : Component
                 DisplayManager.ShowThirteenGameType();
                 break;
             default:
-                if (createButton != null) wait?.Begin(createButton);
+                if (pressed != null) wait?.Begin(pressed);
                 Request.Of(Messages.CLIENT_ROOM_CREATE_GAME_REQUEST).Set("password", "").Send();
                 break;
         }
@@ -53,10 +59,10 @@ public sealed class Tables : Component
     }
 
     /// <summary>Leaves the room; the rooms screen comes back with the server's answer.</summary>
-    public void OnClickBackButton()
+    public void OnClickBackButton(Button? pressed = null)
     {
         AudioManager.PlayButton(false);
-        if (backButton != null) wait?.Begin(backButton);
+        if (pressed != null) wait?.Begin(pressed);
         Request.Of(Messages.CLIENT_ROOM_LEAVE_REQUEST).Send();
     }
 }

@@ -3,11 +3,10 @@ using Borvoldi.Engine.Platform;
 
 namespace Borvoldi.Client.Session.Entry;
 
-/// <summary>Desktop keys for a dialog: Escape closes it (when closeable), Enter presses its main button.
-/// Only the frontmost dialog reacts.</summary>
+/// <summary>Enter presses a dialog's main button, for the frontmost dialog only. (Escape is the backdrop's:
+/// it closes the frontmost closeable popup.)</summary>
 public sealed class DialogKeys : Component
 {
-    public Action? onEscape;
     public Action? onEnter;
 
     EngineHost? host;
@@ -27,7 +26,6 @@ public sealed class DialogKeys : Component
     void OnKey(KeyPress key)
     {
         if (!Dialogs.IsFrontmost(this)) return;
-        if (key.Key == Key.Escape) onEscape?.Invoke();
-        else if (key.Key == Key.Enter) onEnter?.Invoke();
+        if (key.Key == Key.Enter) onEnter?.Invoke();
     }
 }

@@ -34,12 +34,7 @@ public sealed class LoginScene : Component
 
     protected override void Start()
     {
-        if (username != null)
-        {
-            username.OnSubmit += _ => password?.Focus();
-            username.Focus();
-        }
-        if (password != null) password.OnSubmit += _ => SubmitFromKeyboard();
+        username?.Focus();
         if (Host is { } host) host.Events.KeyPressed += OnKey;
         RefreshConnecting();
     }
@@ -100,15 +95,11 @@ public sealed class LoginScene : Component
         if (loginButton != null) loginButton.Interactable = true;
     }
 
-    // Enter anywhere on the screen presses the login button, unless a dialog is open over it.
+    // Enter in either field (or anywhere on the screen) presses the login button, unless a dialog is open
+    // over the screen; a disabled button stays unpressed.
     void OnKey(KeyPress key)
     {
-        if (key.Key == Key.Enter && !PopupOpen()) SubmitFromKeyboard();
-    }
-
-    void SubmitFromKeyboard()
-    {
-        if (PopupOpen()) return;
+        if (key.Key != Key.Enter || PopupOpen()) return;
         if (loginButton is { IsInteractable: true, IsActiveAndEnabled: true }) OnClickLoginButton();
     }
 

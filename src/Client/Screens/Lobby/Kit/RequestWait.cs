@@ -16,6 +16,7 @@ public sealed class RequestWait : Component
     public const float TimeoutSeconds = 10;
 
     Node? mark;
+    Node? hiddenIcon;
     double startedAt;
     int popupsAtStart;
 
@@ -25,25 +26,45 @@ public sealed class RequestWait : Component
     /// <summary>The button the spinner stands on, or null.</summary>
     public Button? Button { get; private set; }
 
-    /// <summary>Starts a wait on <paramref name="pressed"/> (a new wait replaces an older one).</summary>
+    /// <summary>Starts a wait on <paramref name="pressed"/> (a new wait replaces an older one). The spinner
+    /// takes the place of the button's icon, or stands at its right edge when it has no icon row.</summary>
     public void Begin(Button pressed)
     {
         End();
         Button = pressed;
-        var size = Math.Clamp(pressed.Rect.Size.Y * 0.5f, 24, 48);
-        var spinner = ShellKit.Spinner(pressed.Node, "waitSpinner", size, ShellKit.LabelOf(pressed)?.Color ?? Theme.Colors.Text, visible: true);
-        spinner.Node.Anchor(1, 0.5f, -size * 0.6f, 0, size, size);
-        spinner.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        mark = spinner.Node;
+        var ink = ShellKit.LabelOf(pressed)?.Color ?? Theme.Colors.Text;
+        var content = pressed.Node.Find("Content");
+        if (content != null)
+        {
+            float size = Math.Clamp(pressed.Rect.Size.Y * 0.45f, 24, 44);
+            var spinner = ShellKit.Spinner(content, "waitSpinner", size, ink, visible: true);
+            spinner.Node.Width(size).Height(size);
+            hiddenIcon = content.Find("Icon");
+            int at = hiddenIcon?.GetSiblingIndex() ?? 0;
+            spinner.Node.SetSiblingIndex(at);
+            if (hiddenIcon is { ActiveSelf: true }) hiddenIcon.SetActive(false);
+            else hiddenIcon = null;
+            mark = spinner.Node;
+        }
+        else
+        {
+            float size = Math.Clamp(pressed.Rect.Size.Y * 0.5f, 24, 48);
+            var spinner = ShellKit.Spinner(pressed.Node, "waitSpinner", size, ink, visible: true);
+            spinner.Node.Anchor(1, 0.5f, -size * 0.6f, 0, size, size);
+            spinner.Rect.Pivot = new Vector2(0.5f, 0.5f);
+            mark = spinner.Node;
+        }
         startedAt = Host?.Time.Now ?? 0;
         popupsAtStart = PopupCount();
     }
 
-    /// <summary>Ends the wait and removes the spinner.</summary>
+    /// <summary>Ends the wait: the spinner goes and the button's icon comes back.</summary>
     public void End()
     {
         if (mark is { IsDestroyed: false }) Node.Destroy(mark);
+        if (hiddenIcon is { IsDestroyed: false }) hiddenIcon.SetActive(true);
         mark = null;
+        hiddenIcon = null;
         Button = null;
     }
 

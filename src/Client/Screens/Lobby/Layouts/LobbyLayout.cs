@@ -43,8 +43,6 @@ public static class LobbyLayout
         row.ChildForceExpandHeight = true;
         foreach (var game in Games) GameCard(cards, lobby, game.Name, game.Title, game.Suit, game.Red);
 
-        ShellKit.Text(ShellKit.Child(root, "footer").Band(960, 60), Texts.LobbyFooter,
-            Theme.FontSizes.Caption, Theme.Colors.TextMuted, TextAlign.MiddleCenter);
         return root;
     }
 
@@ -55,7 +53,7 @@ public static class LobbyLayout
         ShellKit.Panel(bar, Theme.Colors.ShellPanel);
 
         var avatar = ShellKit.Child(bar, "avatar").Place(40, 22, 106, 106);
-        Avatars.Build(avatar, small: false);
+        AvatarSlot.Build(avatar, small: false);
         lobby.avatar = avatar;
 
         lobby.nicknameText = ShellKit.Text(ShellKit.Child(bar, "nicknameText").Place(172, 24, 600, 56), "",
@@ -71,7 +69,7 @@ public static class LobbyLayout
         pill.OutlineThickness = 2;
         var star = ShellKit.Text(ShellKit.Child(pro, "Icon").Place(20, 0, 40, 62), Icons.Star, 26, Theme.Colors.Gold, TextAlign.MiddleCenter);
         star.Face = FontFace.Icon;
-        ShellKit.Text(ShellKit.Child(pro, "Text").Place(68, 0, 480, 62), Texts.LobbyProHint, Theme.FontSizes.Small, Theme.Colors.GoldLight);
+        ShellKit.Text(ShellKit.Child(pro, "Text").Place(68, 0, 480, 62), Texts.LobbyNotProHint, Theme.FontSizes.Small, Theme.Colors.GoldLight);
         lobby.proUserText = pro;
 
         var logout = ShellKit.Button(ShellKit.Child(bar, "logoutButton").Anchor(1, 0.5f, -40, 0, 220, 84),
