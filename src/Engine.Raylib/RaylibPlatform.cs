@@ -19,12 +19,13 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private readonly RaylibAudio _audio;
     private bool _disposed;
 
-    private RaylibPlatform(FontLibrary fonts, RaylibAudio audio)
+    private RaylibPlatform(FontLibrary fonts, RaylibAudio audio, float dpi)
     {
+        DpiScale = dpi;
         _fonts = fonts;
         _audio = audio;
         _textures = new RaylibTextures(() => !_disposed && IsWindowReady());
-        var executor = new DrawListExecutor(fonts, id => _textures.Lookup(id));
+        var executor = new DrawListExecutor(fonts, id => _textures.Lookup(id), dpi);
         _textures.Executor = executor;
         Window = new RaylibWindow();
         Renderer = new RaylibRenderer(executor);
@@ -41,7 +42,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public IUrlOpener Urls { get; } = new SystemUrlOpener();
 
     /// <summary>Device pixels per logical pixel, read when the window opened.</summary>
-    public float DpiScale { get; private init; } = 1f;
+    public float DpiScale { get; }
 
     /// <summary>Opens the window, or returns null with an English message saying what is missing
     /// (display, X11/OpenGL libraries, fonts).</summary>
@@ -67,7 +68,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
         var scale = GetWindowScaleDPI();
         float dpi = MathF.Max(1f, MathF.Max(scale.X, scale.Y));
-        return new RaylibPlatform(new FontLibrary(files, dpi), RaylibAudio.Open()) { DpiScale = dpi };
+        return new RaylibPlatform(new FontLibrary(files, dpi), RaylibAudio.Open(), dpi);
     }
 
     public void Dispose()

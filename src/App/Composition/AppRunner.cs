@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using Borvoldi.App.CommandLine;
 using Borvoldi.App.StartScreen;
 using Borvoldi.Client;
+using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Headless;
 using Borvoldi.Engine.Platform;
@@ -17,6 +18,13 @@ internal static class AppRunner
     public static int Run(AppOptions options)
     {
         using var stop = new StopSignal();
+        DataFolder.Path = options.DataDir;
+
+        // The server starts off the frame thread (the engine's synchronization context must not capture its
+        // awaits) and alongside the window, which takes about as long to open.
+        var serverStart = options.UsesEmbeddedServer
+            ? Task.Run(() => EmbeddedServer.StartAsync(options, CancellationToken.None))
+            : Task.FromResult<EmbeddedServer?>(null);
 
         HeadlessPlatform? headless = null;
         RaylibPlatform? windowed = null;
@@ -32,15 +40,13 @@ internal static class AppRunner
             if (windowed == null)
             {
                 Console.Error.WriteLine($"borvoldi: {problem}");
+                StopServer(serverStart.GetAwaiter().GetResult());
                 return ExitCodes.NoWindow;
             }
         }
         IPlatform platform = (IPlatform?)headless ?? windowed!;
-
-        // Started off the frame thread: the engine's synchronization context must not capture its awaits.
-        EmbeddedServer? server = null;
-        if (options.UsesEmbeddedServer)
-            server = Task.Run(() => EmbeddedServer.StartAsync(options, CancellationToken.None)).GetAwaiter().GetResult();
+        var server = serverStart.GetAwaiter().GetResult();
+        Endpoints.Apply(options, server);
 
         try
         {
@@ -69,8 +75,15 @@ internal static class AppRunner
         }
         finally
         {
-            if (server != null) Task.Run(() => server.DisposeAsync().AsTask()).Wait(TimeSpan.FromSeconds(10));
+            StopServer(server);
             windowed?.Dispose();
         }
+    }
+
+    private static void StopServer(EmbeddedServer? server)
+    {
+        if (server == null) return;
+        if (!Task.Run(() => server.DisposeAsync().AsTask()).Wait(TimeSpan.FromSeconds(10)))
+            Log.Warn("The local game server did not stop within 10 seconds");
     }
 }

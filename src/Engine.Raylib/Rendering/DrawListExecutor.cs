@@ -8,8 +8,17 @@ namespace Borvoldi.Engine.Raylib.Rendering;
 
 /// <summary>Runs a draw list against raylib, into the window or a render texture. Must be called between
 /// BeginDrawing/EndDrawing or BeginTextureMode/EndTextureMode on the frame thread.</summary>
-internal sealed class DrawListExecutor(FontLibrary fonts, Func<int, Texture2D?> textures)
+internal sealed class DrawListExecutor(FontLibrary fonts, Func<int, Texture2D?> textures, float dpiScale = 1f)
 {
+    /// <summary>Segments for a quarter circle of <paramref name="radius"/> logical pixels: enough that the
+    /// curve stays smooth on the display's device pixels (raylib's own choice looks polygonal on high DPI).</summary>
+    internal static int CornerSegments(float radius, float dpi) =>
+        Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(MathF.Max(0, radius * dpi)) * 1.6f), 4, 48);
+
+    /// <summary>Segments for an arc from <paramref name="start"/> to <paramref name="end"/> degrees.</summary>
+    internal static int ArcSegments(float radius, float start, float end, float dpi) =>
+        Math.Max(1, (int)MathF.Ceiling(CornerSegments(radius, dpi) * MathF.Abs(end - start) / 90f));
+
     private readonly ClipStack _clips = new();
 
     public void Execute(ReadOnlySpan<DrawCommand> commands)
@@ -70,20 +79,21 @@ internal sealed class DrawListExecutor(FontLibrary fonts, Func<int, Texture2D?> 
         return shortSide <= 0 ? 0 : Math.Clamp(2f * radius / shortSide, 0f, 1f);
     }
 
-    private static void DrawRect(in DrawCommand c)
+    private void DrawRect(in DrawCommand c)
     {
         bool rotated = BeginRotation(c);
         var r = Local(c, rotated);
-        if (c.Radius > 0) DrawRectangleRounded(r.ToRaylib(), Roundness(r, c.Radius), 0, c.Color.ToRaylib());
+        if (c.Radius > 0) DrawRectangleRounded(r.ToRaylib(), Roundness(r, c.Radius), CornerSegments(c.Radius, dpiScale), c.Color.ToRaylib());
         else DrawRectangleRec(r.ToRaylib(), c.Color.ToRaylib());
         if (rotated) Rlgl.PopMatrix();
     }
 
-    private static void DrawRectLines(in DrawCommand c)
+    private void DrawRectLines(in DrawCommand c)
     {
         float thick = c.Thickness > 0 ? c.Thickness : 1f;
         if (c.Radius > 0)
-            DrawRectangleRoundedLinesEx(c.Rect.ToRaylib(), Roundness(c.Rect, c.Radius), 0, thick, c.Color.ToRaylib());
+            DrawRectangleRoundedLinesEx(c.Rect.ToRaylib(), Roundness(c.Rect, c.Radius), CornerSegments(c.Radius, dpiScale), thick,
+                c.Color.ToRaylib());
         else
             DrawRectangleLinesEx(c.Rect.ToRaylib(), thick, c.Color.ToRaylib());
     }
@@ -108,16 +118,18 @@ internal sealed class DrawListExecutor(FontLibrary fonts, Func<int, Texture2D?> 
         if (rotated) Rlgl.PopMatrix();
     }
 
-    private static void DrawRingCommand(in DrawCommand c)
+    private void DrawRingCommand(in DrawCommand c)
     {
         if (!(c.Radius > 0)) return;
         float inner = MathF.Max(0, c.Radius - MathF.Max(0, c.Thickness));
-        DrawRing(c.Rect.Center, inner, c.Radius, c.StartAngle, c.EndAngle, 0, c.Color.ToRaylib());
+        DrawRing(c.Rect.Center, inner, c.Radius, c.StartAngle, c.EndAngle,
+            ArcSegments(c.Radius, c.StartAngle, c.EndAngle, dpiScale), c.Color.ToRaylib());
     }
 
-    private static void DrawSectorCommand(in DrawCommand c)
+    private void DrawSectorCommand(in DrawCommand c)
     {
         if (!(c.Radius > 0)) return;
-        DrawCircleSector(c.Rect.Center, c.Radius, c.StartAngle, c.EndAngle, 0, c.Color.ToRaylib());
+        DrawCircleSector(c.Rect.Center, c.Radius, c.StartAngle, c.EndAngle,
+            ArcSegments(c.Radius, c.StartAngle, c.EndAngle, dpiScale), c.Color.ToRaylib());
     }
 }

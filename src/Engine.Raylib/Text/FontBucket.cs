@@ -1,4 +1,3 @@
-using Borvoldi.Engine.Platform;
 using Raylib_cs;
 
 namespace Borvoldi.Engine.Raylib.Text;
@@ -9,15 +8,12 @@ internal sealed unsafe class FontBucket : IDisposable
 {
     private readonly Font[] _fonts = new Font[3];
     private readonly Dictionary<int, int>[] _index = [new(), new(), new()];
-    private readonly Dictionary<(int, FontFace), (FaceSlot, int)?> _resolved = new();
-    private readonly Func<FaceSlot, int, bool> _has;
 
     public int Size { get; }
 
     public FontBucket(FontFiles files, int size)
     {
         Size = size;
-        _has = Has;
         // Raylib warns for every icon taller than the nominal size; those lines are noise here.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try
@@ -44,24 +40,10 @@ internal sealed unsafe class FontBucket : IDisposable
 
     public bool Has(FaceSlot slot, int codepoint) => _index[(int)slot].ContainsKey(codepoint);
 
-    /// <summary>The face and glyph slot <paramref name="codepoint"/> is drawn with, remembered per character;
-    /// null when no face has it.</summary>
-    public (FaceSlot Slot, int Glyph)? Resolve(int codepoint, FontFace face)
-    {
-        if (_resolved.TryGetValue((codepoint, face), out var known)) return known;
-        (FaceSlot, int)? result = GlyphFallback.Resolve(codepoint, face, _has) is { } f
-            ? (f.Slot, GlyphIndex(f.Slot, f.Codepoint))
-            : null;
-        _resolved[(codepoint, face)] = result;
-        return result;
-    }
-
     public ref readonly Font Font(FaceSlot slot) => ref _fonts[(int)slot];
 
     /// <summary>The glyph's slot in the face's arrays; only valid after <see cref="Has"/> said yes.</summary>
     public int GlyphIndex(FaceSlot slot, int codepoint) => _index[(int)slot][codepoint];
-
-    public float Advance(FaceSlot slot, int glyph) => _fonts[(int)slot].Glyphs[glyph].AdvanceX;
 
     public void Dispose()
     {

@@ -7,10 +7,12 @@ namespace Borvoldi.Engine.Raylib.Text;
 
 /// <summary>Measures and draws text with per-character fallback between the text font and the icon faces.
 /// Atlases are made lazily, one per size bucket, and only once the window exists (they are textures).
-/// Sizes are logical pixels; the atlas is chosen for the display's device pixels so text stays crisp.</summary>
+/// Sizes are logical pixels; the atlas is chosen for the display's device pixels so text stays crisp, while
+/// widths come from one set of reference advances and so are exactly proportional to the size.</summary>
 public sealed unsafe class FontLibrary : IDisposable
 {
     private readonly FontFiles _files;
+    private readonly GlyphMetrics _metrics;
     private readonly float _dpiScale;
     private readonly Dictionary<int, FontBucket> _buckets = new();
     private readonly HashSet<int> _reportedMissing = new();
@@ -18,6 +20,7 @@ public sealed unsafe class FontLibrary : IDisposable
     public FontLibrary(FontFiles files, float dpiScale)
     {
         _files = files;
+        _metrics = new GlyphMetrics(files);
         _dpiScale = dpiScale > 0 && float.IsFinite(dpiScale) ? dpiScale : 1f;
     }
 
@@ -25,15 +28,10 @@ public sealed unsafe class FontLibrary : IDisposable
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, FontFace face)
     {
         if (!(fontSize > 0) || !float.IsFinite(fontSize)) return Vector2.Zero;
-        var bucket = Bucket(fontSize);
-        float scale = fontSize / bucket.Size;
         float width = 0;
         foreach (var rune in text.EnumerateRunes())
-        {
-            if (!Resolve(bucket, rune.Value, face, out var slot, out var glyph)) continue;
-            width += bucket.Advance(slot, glyph) * scale;
-        }
-        return new Vector2(width, fontSize);
+            if (Resolve(rune.Value, face) is { } g) width += _metrics.Advance(g.Slot, g.Codepoint);
+        return new Vector2(width * fontSize, fontSize);
     }
 
     /// <summary>Draws one line with its top-left corner at <paramref name="position"/> (logical pixels) under the
@@ -46,38 +44,36 @@ public sealed unsafe class FontLibrary : IDisposable
         float pen = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (!Resolve(bucket, rune.Value, face, out var slot, out var glyph)) continue;
-            ref readonly var font = ref bucket.Font(slot);
-            var info = font.Glyphs[glyph];
-            if (rune.Value != ' ' && font.Texture.Id != 0)
+            if (Resolve(rune.Value, face) is not { } g) continue;
+            if (g.Codepoint != ' ' && bucket.Has(g.Slot, g.Codepoint))
             {
-                var rec = font.Recs[glyph];
-                float pad = font.GlyphPadding;
-                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                var dst = new Rectangle(
-                    position.X + pen + (info.OffsetX - pad) * scale,
-                    position.Y + (info.OffsetY - pad) * scale,
-                    src.Width * scale, src.Height * scale);
-                Raylib_cs.Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, tint);
+                ref readonly var font = ref bucket.Font(g.Slot);
+                int glyph = bucket.GlyphIndex(g.Slot, g.Codepoint);
+                var info = font.Glyphs[glyph];
+                if (font.Texture.Id != 0)
+                {
+                    var rec = font.Recs[glyph];
+                    float pad = font.GlyphPadding;
+                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                    var dst = new Rectangle(
+                        position.X + pen + (info.OffsetX - pad) * scale,
+                        position.Y + (info.OffsetY - pad) * scale,
+                        src.Width * scale, src.Height * scale);
+                    Raylib_cs.Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, tint);
+                }
             }
-            pen += info.AdvanceX * scale;
+            pen += _metrics.Advance(g.Slot, g.Codepoint) * fontSize;
         }
     }
 
-    private bool Resolve(FontBucket bucket, int codepoint, FontFace face, out FaceSlot slot, out int glyph)
+    /// <summary>The face and code point a character is drawn with: the first face that has it, else the text
+    /// font's '?' (logged once per character). Line breaks and control characters take no room.</summary>
+    private (FaceSlot Slot, int Codepoint)? Resolve(int codepoint, FontFace face)
     {
-        slot = FaceSlot.Text;
-        glyph = 0;
-        if (codepoint < 0x20 || codepoint == 0x7F) return false; // line breaks and controls take no room
-        if (bucket.Resolve(codepoint, face) is { } found)
-        {
-            (slot, glyph) = found;
-            return true;
-        }
+        if (codepoint < 0x20 || codepoint == 0x7F) return null;
+        if (_metrics.Resolve(codepoint, face) is { } found) return found;
         if (_reportedMissing.Add(codepoint)) Log.Warn($"No font has U+{codepoint:X4}; drawing '?' instead");
-        if (!bucket.Has(FaceSlot.Text, '?')) return false;
-        glyph = bucket.GlyphIndex(FaceSlot.Text, '?');
-        return true;
+        return _metrics.Has(FaceSlot.Text, '?') ? (FaceSlot.Text, '?') : null;
     }
 
     private FontBucket Bucket(float fontSize)

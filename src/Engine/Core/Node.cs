@@ -37,6 +37,8 @@ public sealed class Node
 
     public IReadOnlyList<Node> Children => _children;
 
+    internal List<Node> ChildList => _children;
+
     public int ChildCount => _children.Count;
 
     public Node GetChild(int index) => _children[index];

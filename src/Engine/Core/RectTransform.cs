@@ -30,7 +30,7 @@ public sealed class RectTransform
     public Node Node { get; }
 
     /// <summary>Incremented by every change of any transform; lets callers cache derived geometry.</summary>
-    public static long Epoch => Interlocked.Read(ref s_epoch);
+    public static long Epoch => Volatile.Read(ref s_epoch);
 
     internal static void Touch() => Interlocked.Increment(ref s_epoch);
 

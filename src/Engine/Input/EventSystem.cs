@@ -21,6 +21,11 @@ public sealed class EventSystem : IInputRouter
     private readonly List<Node> _hovered = new();
     private readonly List<Component> _handlers = new();
     private TextInput? _focused;
+    private int _idleFrames;
+
+    // A pointer at rest still needs its hover refreshed now and then (a popup may open under it), but
+    // not every frame: a raycast walks the whole tree.
+    private const int IdleHoverRefreshFrames = 6;
 
     public EventSystem(EngineHost host)
     {
@@ -65,10 +70,24 @@ public sealed class EventSystem : IInputRouter
         {
             if (e.Button != 0) continue; // only the primary button clicks and drags
             if (e.Kind == PointerEventKind.Down) PointerDown(e.Position);
-            else Step(() => _gestures.Up(e.Position));
+            else
+            {
+                _gestures.Up(e.Position);
+                SyncHover();
+            }
         }
-        Step(() => _gestures.Move(input.Pointer));
-        if (input.Wheel != 0) Step(() => _gestures.Scroll(input.Wheel));
+        bool busy = input.PointerEvents.Count > 0 || input.Wheel != 0 || input.Pointer != _gestures.Position;
+        if (busy || ++_idleFrames >= IdleHoverRefreshFrames)
+        {
+            _idleFrames = 0;
+            _gestures.Move(input.Pointer);
+            SyncHover();
+        }
+        if (input.Wheel != 0)
+        {
+            _gestures.Scroll(input.Wheel);
+            SyncHover();
+        }
 
         foreach (int cp in input.Chars) Focused?.TypeCodePoint(cp);
         foreach (var key in input.Keys) RouteKey(key);
@@ -84,8 +103,9 @@ public sealed class EventSystem : IInputRouter
         Node? top = RaycastTop(p);
         Vector2 back = _gestures.Position;
         PointerDown(p);
-        Step(() => _gestures.Up(p));
-        Step(() => _gestures.Move(back));
+        _gestures.Up(p);
+        _gestures.Move(back);
+        SyncHover();
         return top != null && IsSelfOrDescendant(top, node);
     }
 
@@ -118,7 +138,7 @@ public sealed class EventSystem : IInputRouter
     }
 
     /// <summary>Ends the current press or drag without a click (the press target gets Up, the drag EndDrag).</summary>
-    public void CancelPointer() => Step(_gestures.Cancel);
+    public void CancelPointer() { _gestures.Cancel(); SyncHover(); }
 
     /// <summary>Whether widgets on <paramref name="node"/> may react: no CanvasGroup above has Interactable off.</summary>
     public static bool InteractableAt(Node node) => CanvasGroup.InteractableAt(node);
@@ -130,7 +150,8 @@ public sealed class EventSystem : IInputRouter
 
     private void PointerDown(Vector2 p)
     {
-        Step(() => _gestures.Down(p));
+        _gestures.Down(p);
+        SyncHover();
         // A press anywhere outside the focused input takes the focus away (the input itself refocuses on its
         // own press, which has already run).
         var focused = Focused;
@@ -204,12 +225,8 @@ public sealed class EventSystem : IInputRouter
         return null;
     }
 
-    // Runs one gesture step, then brings enter/exit in line with what is under the pointer now.
-    private void Step(Action step)
-    {
-        step();
-        UpdateHover(_gestures.RawCurrent);
-    }
+    // After each gesture step: brings enter/exit in line with what is under the pointer now.
+    private void SyncHover() => UpdateHover(_gestures.RawCurrent);
 
     private void Dispatch(GestureEvent kind, Node target)
     {

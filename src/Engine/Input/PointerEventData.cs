@@ -47,6 +47,9 @@ public sealed class PointerEventData
     /// <summary>The pointer position in <paramref name="rect"/>'s local space (pivot at 0,0; canvas units).</summary>
     public Vector2 LocalPosition(RectTransform rect) => rect.InverseTransformPoint(CanvasPosition);
 
+    /// <summary>Where the press started, in <paramref name="rect"/>'s local space (canvas units).</summary>
+    public Vector2 LocalPressPosition(RectTransform rect) => rect.InverseTransformPoint(Host.CanvasSpace.ToCanvas(PressPosition));
+
     /// <summary>True when the press started on <paramref name="node"/> itself and the pointer is on it
     /// itself now (not on a child): what a backdrop checks before closing its popup.</summary>
     public bool PressedAndReleasedOn(Node node) => PressRaycastNode == node && CurrentRaycastNode == node;

@@ -104,7 +104,8 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         if (_content == null) return;
         IsDragging = true;
         _velocity = Vector2.Zero;
-        _dragStartPointer = e.LocalPosition(Viewport.Rect);
+        // From where the press started, so the content stays under the pointer despite the drag threshold.
+        _dragStartPointer = e.LocalPressPosition(Viewport.Rect);
         _dragStartOffset = Measure().Offset;
     }
 

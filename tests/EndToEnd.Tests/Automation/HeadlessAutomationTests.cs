@@ -57,6 +57,48 @@ public class HeadlessAutomationTests(HeadlessApp fixture) : IClassFixture<Headle
     }
 
     [Fact]
+    public async Task Typing_Cyrillic_into_the_name_field_reads_back_through_the_tree_and_the_login_button_answers()
+    {
+        await Driver.OkAsync(new { cmd = "click", name = "nameInput" });
+        await Driver.OkAsync(new { cmd = "type", text = "Сайн уу Өө Үү" });
+        Assert.Equal("Сайн уу Өө Үү", await TextOfAsync("nameInput"));
+
+        await Driver.OkAsync(new { cmd = "key", key = "Backspace" });
+        await Driver.OkAsync(new { cmd = "key", key = "Backspace" });
+        Assert.Equal("Сайн уу Өө ", await TextOfAsync("nameInput"));
+
+        await Driver.OkAsync(new { cmd = "key", key = "Tab" });
+        await Driver.OkAsync(new { cmd = "type", text = "тэмээ" });
+        Assert.Equal("•••••", await TextOfAsync("passwordInput"));
+
+        await Driver.OkAsync(new { cmd = "click", text = "\uF2F6  Нэвтрэх" });
+        await Driver.OkAsync(new { cmd = "frames", n = 2 });
+        Assert.Equal("Сайн байна уу, Сайн уу Өө!", await TextOfAsync("statusLabel"));
+    }
+
+    [Fact]
+    public async Task Clicking_by_path_reaches_the_toggle()
+    {
+        await Driver.OkAsync(new { cmd = "click", path = "Start/formPanel/namesToggle" });
+        await Driver.OkAsync(new { cmd = "frames", n = 2 });
+        var status = await TextOfAsync("statusLabel");
+        Assert.True(status is "Нэр нуугдана" or "Нэр харагдана", status);
+    }
+
+    [Fact]
+    public async Task Clicking_something_that_is_not_there_is_an_error()
+    {
+        var answer = await Driver.SendAsync(new { cmd = "click", name = "noSuchButton" });
+        Assert.False(answer["ok"]!.GetValue<bool>());
+    }
+
+    private async Task<string?> TextOfAsync(string name)
+    {
+        var nodes = (await Driver.OkAsync(new { cmd = "find", name }))["nodes"]!.AsArray();
+        return nodes[0]!["text"]?.GetValue<string>();
+    }
+
+    [Fact]
     public async Task Frames_answers_after_the_frames_ran()
     {
         Assert.True((await Driver.OkAsync(new { cmd = "frames", n = 10 }))["ok"]!.GetValue<bool>());

@@ -32,3 +32,19 @@ public class ClipStackTests
     public void Scissor_rectangles_cover_every_touched_pixel(float x, float y, float w, float h, int px, int py, int pw, int ph) =>
         Assert.Equal((px, py, pw, ph), ClipStack.ToPixels(new RectF(x, y, w, h)));
 }
+
+public class CurveSegmentTests
+{
+    [Theory]
+    [InlineData(0f, 1f, 4)]
+    [InlineData(12f, 1f, 6)]
+    [InlineData(18f, 2f, 10)]
+    [InlineData(10_000f, 2f, 48)]
+    public void Rounded_corners_get_more_segments_as_they_grow_on_the_display(float radius, float dpi, int segments) =>
+        Assert.Equal(segments, Borvoldi.Engine.Raylib.Rendering.DrawListExecutor.CornerSegments(radius, dpi));
+
+    [Fact]
+    public void A_full_ring_has_four_corners_worth_of_segments() =>
+        Assert.Equal(4 * Borvoldi.Engine.Raylib.Rendering.DrawListExecutor.CornerSegments(40, 1),
+            Borvoldi.Engine.Raylib.Rendering.DrawListExecutor.ArcSegments(40, -90, 270, 1));
+}

@@ -26,10 +26,10 @@ public class FontLibraryTests
     }
 
     [Fact]
-    public void The_empty_star_is_the_regular_face_star_and_as_wide_as_the_filled_one()
+    public void The_empty_star_is_the_regular_face_star_about_as_wide_as_the_filled_one()
     {
         Assert.True(Width("\uF006") > Width("?"));
-        Assert.Equal(Width("\uF005"), Width("\uF006"), 3);
+        Assert.InRange(Width("\uF006") / Width("\uF005"), 0.97, 1.03);
     }
 
     [Fact]
@@ -46,12 +46,12 @@ public class FontLibraryTests
 
     [Theory]
     [InlineData(16f)]
-    [InlineData(24f)]
+    [InlineData(21.333f)]
     [InlineData(48f)]
-    public void Width_grows_with_the_size(float size)
+    public void Width_is_proportional_to_the_size_so_canvas_and_window_measures_agree(float size)
     {
-        const string text = "Тоглоомын ширээ ♠♥♦♣ ₮";
-        double ratio = Width(text, size) / Width(text, 32);
-        Assert.InRange(ratio, size / 32 * 0.93, size / 32 * 1.07);
+        // The engine measures in canvas units and draws scaled to the window: both must give the same line.
+        const string text = "Тоглоомын ширээ ♠♥♦♣ ₮ \uF521";
+        Assert.Equal(Width(text, 32) * size / 32, Width(text, size), 3);
     }
 }

@@ -285,4 +285,16 @@ public class EventSystemTests
             Log.WriteToStderr = true;
         }
     }
+
+    [Fact]
+    public void A_popup_opening_under_a_resting_pointer_ends_the_hover_within_a_few_frames()
+    {
+        var s = new UiScene();
+        var (ok, _) = MakeButton(s, "ok", 0, 0);
+        s.MoveTo(s.CenterOf(ok.Node));
+        Assert.True(ok.IsPointerInside);
+        s.Box("popup", null, 0, 0, 600, 400);
+        s.Step(6);
+        Assert.False(ok.IsPointerInside);
+    }
 }
