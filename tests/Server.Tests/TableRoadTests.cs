@@ -75,6 +75,39 @@ public sealed class TableRoadTests
         }
     }
 
+    [Theory]
+    [InlineData(603)]
+    [InlineData(608)]
+    public async Task A_poker_watcher_leaves_with_the_games_own_commands(int command)
+    {
+        await using var server = await TestServer.StartAsync();
+        var host = await server.SignUpAsync("Ганаа");
+        await TestServer.EnterRoomAsync(host, "poker", 31);
+        await host.SendAsync(ClientCode.CreateTable, ("password", ""), ("min", 10), ("max", 20), ("seats", 5));
+        await host.Expect(630);
+
+        await host.SendAsync(command);
+
+        Assert.Empty(Json.Obj(await host.Expect(ServerCode.RoomInfo), "games")!);
+        Assert.Null(await server.Server.Debug.TableOfUserAsync(host.UserId));
+    }
+
+    [Theory]
+    [InlineData(0, 5, "Бооцооны хэмжээ буруу байна.")]
+    [InlineData(1000, 5, "Энэ бооцоонд таны оноо хүрэлцэхгүй байна.")]
+    public async Task A_poker_table_needs_a_stake_the_player_can_buy_in_at(int stake, int seats, string reason)
+    {
+        await using var server = await TestServer.StartAsync();
+        var host = await server.SignUpAsync("Ганаа");
+        await TestServer.EnterRoomAsync(host, "poker", 31);
+
+        await host.SendAsync(ClientCode.CreateTable, ("password", ""), ("min", stake), ("max", 2 * stake), ("seats", seats));
+
+        var reply = await host.Expect(ServerCode.RoomCreateGameResponse);
+        Assert.False(Json.Bool(reply, "status"));
+        Assert.Equal(reason, Json.Str(reply, "reason"));
+    }
+
     [Fact]
     public async Task A_second_player_sees_the_new_table_joins_it_and_both_hear_about_it()
     {

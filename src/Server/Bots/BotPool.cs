@@ -66,11 +66,12 @@ internal sealed class BotPool
 
     private UserRecord CreateBot(int index)
     {
-        var baseName = Names[index % Names.Length];
+        // A space never appears in a user's own name, so a computer player's name is never one a person wants.
+        var baseName = "Робот " + Names[index % Names.Length];
         var round = index / Names.Length;
         for (var attempt = 0; ; attempt++)
         {
-            var name = round == 0 && attempt == 0 ? baseName : $"{baseName}{round + attempt + 1}";
+            var name = round == 0 && attempt == 0 ? baseName : $"{baseName} {round + attempt + 1}";
             // Computer accounts have no password and no e-mail: nobody can log in as one.
             var created = users.Create(name, "", null, null, 0, isBot: true, balance: 0, nowMs());
             if (created is not null) return created;

@@ -103,8 +103,22 @@ internal sealed class ServerCore : IConnectionSink, ITableHost
             Log($"Connection {session.Link.Id}: malformed request ignored");
             return;
         }
-        Actor.Post(() => Dispatch(session, message));
+        // A client that sends far faster than the server answers is cut off, not queued without end.
+        if (Interlocked.Increment(ref session.Queued) > MaxQueuedRequests)
+        {
+            Log($"Connection {session.Link.Id}: too many requests waiting, closing");
+            session.Link.Close();
+            return;
+        }
+        Actor.Post(() =>
+        {
+            Interlocked.Decrement(ref session.Queued);
+            Dispatch(session, message);
+        });
     }
+
+    /// <summary>Requests of one connection that may wait for the server's thread at once.</summary>
+    public const int MaxQueuedRequests = 2000;
 
     public void Disconnected(object connection)
     {

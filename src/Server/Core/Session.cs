@@ -32,6 +32,9 @@ internal sealed class Session
     /// <summary>Server time before which the next login attempt is not looked at.</summary>
     public TimeSpan NextLoginAt { get; set; }
 
+    /// <summary>Requests received and not yet handled (counted across threads).</summary>
+    public int Queued;
+
     /// <summary>A join or create request is on its way to a table.</summary>
     public bool JoinPending { get; set; }
 }

@@ -56,16 +56,19 @@ internal sealed class TableRequests
         if (user is null) return;
         session.JoinPending = true;
         var player = core.PlayerFor(user, handle.Room.Game);
+        // Counted as seated at once: his next requests may come as soon as the table's opening message is out.
+        var userId = session.UserId;
+        core.UserTables[userId] = handle;
         handle.Table.Join(player, session.Link, reason => core.Actor.Post(() =>
         {
             session.JoinPending = false;
             if (reason is not null)
             {
+                if (core.UserTables.TryGetValue(userId, out var t) && t == handle) core.UserTables.Remove(userId);
                 session.Link.Send(Wire.Error(reason));
                 return;
             }
-            if (!core.Tables.ContainsKey(handle.Id)) return;
-            core.UserTables[session.UserId] = handle;
+            if (!core.Tables.ContainsKey(handle.Id) || session.UserId != userId) return;
             handle.Invited.Remove(session.UserId);
             if (session.Room != handle.Room) core.Lobby.EnterRoomSilently(session, handle.Room);
             onSeated?.Invoke();

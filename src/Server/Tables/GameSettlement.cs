@@ -23,7 +23,8 @@ internal sealed class GameSettlement
         this.tableId = tableId;
     }
 
-    public void Settle(GameOutcome outcome, IReadOnlyDictionary<int, SeatInfo> seats, IReadOnlyDictionary<int, TableMember> members)
+    public void Settle(GameOutcome outcome, IReadOnlyDictionary<int, SeatInfo> seats, IReadOnlyDictionary<int, TableMember> members,
+        Action<Hosting.ClientLink, System.Text.Json.Nodes.JsonObject> send)
     {
         var players = outcome.PlayerSeats.Distinct().Where(seats.ContainsKey).Select(s => seats[s]).ToList();
         seats.TryGetValue(outcome.WinnerSeat, out var winner);
@@ -43,7 +44,7 @@ internal sealed class GameSettlement
                 p.Points = points;
                 var notice = Wire.Notice(NoticeName.PointUpdate);
                 notice["point"] = points;
-                if (members.TryGetValue(p.UserId, out var m) && m.Link is not null) m.Link.Send(notice);
+                if (members.TryGetValue(p.UserId, out var m) && m.Link is not null) send(m.Link, notice);
                 else services.Host.PointsChanged(p.UserId, game, points);
             }
         }

@@ -93,7 +93,7 @@ internal sealed partial class Table
         running = false;
         CancelStart();
         var settlement = new GameSettlement(services, Room, Id);
-        settlement.Settle(outcome, seats, members);
+        settlement.Settle(outcome, seats, members, Deliver);
         services.Host.StatusChanged(Id, 0);
         foreach (var seat in outcome.RemovedSeats.Distinct().ToList())
         {

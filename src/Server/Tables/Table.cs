@@ -23,6 +23,7 @@ internal sealed partial class Table
     private readonly Dictionary<int, SeatInfo> seats = [];
     private readonly Dictionary<int, TableMember> members = [];
     private readonly ChatLimiter chat = new();
+    private readonly List<(Hosting.ClientLink Link, string Text)> outbox = [];
     private readonly GameContext context;
     private readonly IGameEngine engine;
     private readonly bool hasEngine;
@@ -39,7 +40,7 @@ internal sealed partial class Table
         this.services = services;
         actor = new Actor($"Table {id}", services.Log);
         clock = new TableClock(services.Clock);
-        timers = new TableTimers(services.Clock, clock, actor);
+        timers = new TableTimers(services.Clock, clock, actor, RunAndFlush);
         var random = services.RandomSeed is int seed ? new Random(seed + id) : new Random();
         var output = new TableOutput(this);
         context = new GameContext(id, room, settings, seats, output, clock, random, new TableHistory(services.Games, id))
@@ -108,8 +109,31 @@ internal sealed partial class Table
     {
         if (closed) return;
         clock.Tick();
-        work();
+        RunAndFlush(work);
     });
+
+    /// <summary>
+    /// Run one work item, then write what it sent. Messages leave only once the item is done, so a client
+    /// that sees one knows the table has finished handling its cause (timers included).
+    /// </summary>
+    private void RunAndFlush(Action work)
+    {
+        try
+        {
+            work();
+        }
+        finally
+        {
+            foreach (var (link, text) in outbox) link.SendText(text);
+            outbox.Clear();
+        }
+    }
+
+    /// <summary>Queue a message to one connection until the work item ends.</summary>
+    private void Deliver(Hosting.ClientLink? link, JsonObject message)
+    {
+        if (link is not null) outbox.Add((link, Wire.Write(message)));
+    }
 
     private string? DoJoin(PlayerInfo player, ClientLink link)
     {
@@ -147,9 +171,15 @@ internal sealed partial class Table
             var (player, link) = players[i];
             var member = new TableMember(player, link);
             members[player.UserId] = member;
-            Sit(member, numbers[i]);
-            member.Seat!.IsReady = true;
+            var info = SeatRecord(player, numbers[i]);
+            info.IsReady = true;
+            member.Seat = info;
+            seats[info.Seat] = info;
+            Safely(() => engine.OnSeated(info));
         }
+        // Everyone sees the whole table at once.
+        foreach (var m in members.Values) SendStatus(m);
+        services.Host.UserCountChanged(Id, seats.Count);
         tournamentPlayed = true;
         StartGame();
     }
@@ -158,13 +188,7 @@ internal sealed partial class Table
     private void Sit(TableMember member, int seat)
     {
         var p = member.Player;
-        var info = new SeatInfo(seat, p.UserId, p.Name, p.IsComputer)
-        {
-            ProUntil = p.ProUntilMs,
-            IsPro = p.IsPro,
-            Points = p.Points,
-            IsReady = p.IsComputer,
-        };
+        var info = SeatRecord(p, seat);
         member.Seat = info;
         seats[seat] = info;
         SendStatus(member);
@@ -179,6 +203,14 @@ internal sealed partial class Table
         Safely(() => engine.OnSeated(info));
         services.Host.UserCountChanged(Id, seats.Count);
     }
+
+    private static SeatInfo SeatRecord(PlayerInfo p, int seat) => new(seat, p.UserId, p.Name, p.IsComputer)
+    {
+        ProUntil = p.ProUntilMs,
+        IsPro = p.IsPro,
+        Points = p.Points,
+        IsReady = p.IsComputer,
+    };
 
     /// <summary>Free a seat while no game runs: the leave notice, the engine, the count.</summary>
     private void Unseat(TableMember member, bool notifySelf)
@@ -227,12 +259,12 @@ internal sealed partial class Table
         if (!members.TryGetValue(byUserId, out var by)) return;
         if (byUserId != context.HostUserId)
         {
-            by.Link?.Send(Wire.Error("Зөвхөн ширээний эзэн тоглогч хасах боломжтой."));
+            Deliver(by.Link, Wire.Error("Зөвхөн ширээний эзэн тоглогч хасах боломжтой."));
             return;
         }
         if (running)
         {
-            by.Link?.Send(Wire.Error("Тоглоом явагдаж байхад тоглогч хасах боломжгүй."));
+            Deliver(by.Link, Wire.Error("Тоглоом явагдаж байхад тоглогч хасах боломжгүй."));
             return;
         }
         if (!seats.TryGetValue(seat, out var info) || info.UserId == byUserId) return;
@@ -251,7 +283,7 @@ internal sealed partial class Table
         if (string.IsNullOrEmpty(text)) return;
         if (!chat.TryTake(userId, clock.Now))
         {
-            member.Link?.Send(Wire.Error("Хэт олон мессеж илгээж байна. Түр хүлээгээд бичнэ үү."));
+            Deliver(member.Link, Wire.Error("Хэт олон мессеж илгээж байна. Түр хүлээгээд бичнэ үү."));
             return;
         }
         if (text.Length > MaxChatLength) text = text[..MaxChatLength];
@@ -333,7 +365,7 @@ internal sealed partial class Table
                 message["tableId"] = Id;
                 message["gameId"] = Id;
             }
-            member.Link.Send(message);
+            Deliver(member.Link, message);
         }
     }
 
@@ -374,7 +406,7 @@ internal sealed partial class Table
     {
         var text = Wire.Write(message);
         foreach (var m in members.Values)
-            if (m.UserId != exceptUserId) m.Link?.SendText(text);
+            if (m.UserId != exceptUserId && m.Link is not null) outbox.Add((m.Link, text));
     }
 
     private void Safely(Action call)

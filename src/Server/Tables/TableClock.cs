@@ -45,14 +45,17 @@ internal sealed class TableTimers
     private readonly IServerClock clock;
     private readonly TableClock tableClock;
     private readonly Actor actor;
+    private readonly Action<Action> runItem;
     private readonly Dictionary<long, (IDisposable Handle, Action Work)> pending = [];
     private long nextId;
 
-    public TableTimers(IServerClock clock, TableClock tableClock, Actor actor)
+    /// <param name="runItem">Runs a due timer's work as one of the table's work items.</param>
+    public TableTimers(IServerClock clock, TableClock tableClock, Actor actor, Action<Action> runItem)
     {
         this.clock = clock;
         this.tableClock = tableClock;
         this.actor = actor;
+        this.runItem = runItem;
     }
 
     /// <summary>Schedule <paramref name="work"/> after <paramref name="delay"/>; call on the table's actor.</summary>
@@ -82,6 +85,6 @@ internal sealed class TableTimers
     {
         if (!pending.Remove(id, out var entry)) return;
         tableClock.At(due);
-        entry.Work();
+        runItem(entry.Work);
     }
 }

@@ -17,7 +17,7 @@ internal sealed partial class Table
         public void SendTo(int seat, JsonObject message)
         {
             if (!table.seats.TryGetValue(seat, out var info)) return;
-            if (table.members.TryGetValue(info.UserId, out var m)) m.Link?.Send(message);
+            if (table.members.TryGetValue(info.UserId, out var m)) table.Deliver(m.Link, message);
         }
 
         public void SendToAll(JsonObject message, int? exceptSeat = null)
@@ -33,7 +33,7 @@ internal sealed partial class Table
 
         public void SendToUser(int userId, JsonObject message)
         {
-            if (table.members.TryGetValue(userId, out var m)) m.Link?.Send(message);
+            if (table.members.TryGetValue(userId, out var m)) table.Deliver(m.Link, message);
         }
 
         public long Schedule(TimeSpan delay, object? state = null)
@@ -54,7 +54,7 @@ internal sealed partial class Table
             {
                 var notice = Wire.Notice(NoticeName.PointUpdate);
                 notice["point"] = points;
-                if (table.members.TryGetValue(userId, out var m) && m.Link is not null) m.Link.Send(notice);
+                if (table.members.TryGetValue(userId, out var m) && m.Link is not null) table.Deliver(m.Link, notice);
                 else table.services.Host.PointsChanged(userId, table.Room.Game, points);
                 foreach (var s in table.seats.Values.Where(s => s.UserId == userId)) s.Points = points;
             }

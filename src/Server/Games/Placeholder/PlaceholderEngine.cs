@@ -25,8 +25,17 @@ public sealed class PlaceholderEngine : IGameEngine
 
     public void StartGame() => context.Output.Log($"Table {context.TableId}: no {rules.Game} engine, game not started");
 
-    public void OnCommand(int seat, int userId, JsonObject command) =>
-        context.Output.Log($"Table {context.TableId}: {rules.Game} command {Protocol.Json.Code(command)} ignored, no engine");
+    public void OnCommand(int seat, int userId, JsonObject command)
+    {
+        var code = Protocol.Json.Code(command);
+        // A Poker watcher leaves with its own commands (leave, unwatch); without an engine nothing else happens.
+        if (rules.Game == "poker" && code is 603 or 608)
+        {
+            context.Output.Release(userId);
+            return;
+        }
+        context.Output.Log($"Table {context.TableId}: {rules.Game} command {code} ignored, no engine");
+    }
 
     public void OnTimer(long timerId, object? state) { }
 
