@@ -1,4 +1,5 @@
 using Borvoldi.App.CommandLine;
+using Borvoldi.Client.Gallery;
 using Borvoldi.Engine;
 
 namespace Borvoldi.App.Composition;
@@ -9,7 +10,10 @@ internal static class AppScreens
     public static void Register(EngineHost host, AppOptions options)
     {
         host.Screens.Register(StartScreen.StartScreenLayout.ScreenName, StartScreen.StartScreenLayout.Build);
+        // The gallery keeps its own settings beside the user's, never in place of them.
+        if (options.Gallery) GalleryMode.Start(host, Path.Combine(options.DataDir, "gallery"));
     }
 
-    public static string First(AppOptions options) => StartScreen.StartScreenLayout.ScreenName;
+    public static string First(AppOptions options) =>
+        options.Gallery ? GalleryMode.ScreenName : StartScreen.StartScreenLayout.ScreenName;
 }

@@ -129,24 +129,20 @@ public static class ShellKit
         var h = row.AddComponent<HorizontalLayoutGroup>();
         h.ChildAlignment = TextAlign.MiddleCenter;
         h.Spacing = 14;
-        h.ControlChildWidth = false;
+        h.ControlChildWidth = true;
         h.ControlChildHeight = false;
         h.ChildForceExpandWidth = false;
         h.ChildForceExpandHeight = false;
         var iconLabel = Text(row, "Icon", icon, fontSize * 0.95f, ink, TextAlign.MiddleCenter);
         iconLabel.Face = FontFace.Icon;
         iconLabel.Node.Rect.SizeDelta = new Vector2(fontSize * 1.3f, fontSize * 1.4f);
+        iconLabel.Node.Width(fontSize * 1.3f);
         iconLabel.Node.SetActive(icon.Length > 0);
         var text = Text(row, "Text", label, fontSize, ink, TextAlign.MiddleCenter);
-        text.Node.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         text.Node.Rect.SizeDelta = new Vector2(0, fontSize * 1.4f);
         text.Node.SetActive(label.Length > 0);
         return button;
     }
-
-    public static Button Button(Node parent, string name, string label, string icon = "",
-        ButtonStyle style = ButtonStyle.Secondary, float fontSize = Theme.FontSizes.Button) =>
-        Button(Child(parent, name), label, icon, style, fontSize);
 
     /// <summary>The label of a button made by <see cref="Button(Node,string,string,ButtonStyle,float)"/>.</summary>
     public static Label? LabelOf(Button button) => button.Node.Find("Content/Text")?.GetComponent<Label>();
