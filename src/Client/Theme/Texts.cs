@@ -55,6 +55,7 @@ public static class Texts
     public const string TablesHost = "Эзэн";
     public const string TablesSeats = "Суудал";
 
+    public const string TablesTitle = "Ширээнүүд";
     public const string TablesEmpty = "Одоогоор ширээ алга. Шинээр үүсгээрэй!";
     public const string TablesLimits = "Хязгаар";
     public const string TablesKind = "Төрөл";

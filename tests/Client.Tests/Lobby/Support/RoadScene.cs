@@ -120,6 +120,10 @@ public sealed class RoadScene : IDisposable
 
     public Node? TryFind(string name) => FindIn(Host.Screens.CurrentRoot, name);
 
+    /// <summary>The first active node named <paramref name="name"/> under the node named <paramref name="within"/>.</summary>
+    public Node Find(string within, string name) =>
+        FindIn(Find(within), name) ?? throw new Xunit.Sdk.XunitException($"No active node {name} under {within}");
+
     public List<Node> FindAll(string name)
     {
         var found = new List<Node>();

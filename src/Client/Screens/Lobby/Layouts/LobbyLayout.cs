@@ -63,13 +63,14 @@ public static class LobbyLayout
         lobby.onlineUsersText = ShellKit.Text(ShellKit.Child(bar, "onlineUsersText").Place(210, 86, 560, 44), "",
             Theme.FontSizes.Small, Theme.Colors.TextMuted);
 
-        var pro = ShellKit.Child(bar, "proUserText").Place(790, 44, 560, 62);
+        // The pro hint stands under the game cards, where it invites without crowding the bar.
+        var pro = ShellKit.Child(bar.Parent!, "proUserText").Anchor(0.5f, 0, 0, 900, 720, 76);
         var pill = ShellKit.Panel(pro, new Color32(60, 46, 18), Theme.Radii.Pill);
         pill.OutlineColor = Theme.Colors.GoldDark;
         pill.OutlineThickness = 2;
-        var star = ShellKit.Text(ShellKit.Child(pro, "Icon").Place(20, 0, 40, 62), Icons.Star, 26, Theme.Colors.Gold, TextAlign.MiddleCenter);
+        var star = ShellKit.Text(ShellKit.Child(pro, "Icon").Place(34, 0, 44, 76), Icons.Star, 30, Theme.Colors.Gold, TextAlign.MiddleCenter);
         star.Face = FontFace.Icon;
-        ShellKit.Text(ShellKit.Child(pro, "Text").Place(68, 0, 480, 62), Texts.LobbyNotProHint, Theme.FontSizes.Small, Theme.Colors.GoldLight);
+        ShellKit.Text(ShellKit.Child(pro, "Text").Place(90, 0, 600, 76), Texts.LobbyNotProHint, Theme.FontSizes.Body, Theme.Colors.GoldLight);
         lobby.proUserText = pro;
 
         var logout = ShellKit.Button(ShellKit.Child(bar, "logoutButton").Anchor(1, 0.5f, -40, 0, 220, 84),

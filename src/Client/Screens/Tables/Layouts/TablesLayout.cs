@@ -30,6 +30,8 @@ public static class TablesLayout
         title.Node.Rect.SizeDelta = new System.Numerics.Vector2(900, 90);
         tables.amountText = PointsBar(bar);
 
+        ShellKit.Text(ShellKit.Child(root, "tablesTitle").Place(160, 184, 700, 70), Texts.TablesTitle, Theme.FontSizes.Heading,
+            Theme.Colors.Text);
         var create = ShellKit.Button(ShellKit.Child(root, "CreateTableOnClick").Anchor(1, 0, -160, 180, 330, 84), Texts.TablesCreate,
             Icons.Plus, ButtonStyle.Primary, Theme.FontSizes.Small);
         create.OnClick += () => tables.CreateTableOnClick(create);
