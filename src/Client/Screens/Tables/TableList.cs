@@ -16,6 +16,8 @@ public sealed class TableList : Component
     public Node? container;
     /// <summary>Shown while the list has no row.</summary>
     public Node? emptyText;
+    /// <summary>The column heads, shown only over rows.</summary>
+    public Node? columnHeads;
     public RequestWait? wait;
 
     protected override void Start()
@@ -40,6 +42,7 @@ public sealed class TableList : Component
         foreach (var child in container.Children)
             if (!child.IsDestroyed) { empty = false; break; }
         if (emptyText.ActiveSelf != empty) emptyText.SetActive(empty);
+        if (columnHeads != null && columnHeads.ActiveSelf == empty) columnHeads.SetActive(!empty);
     }
 
     public TableCell? CreateTableCell(Table table)

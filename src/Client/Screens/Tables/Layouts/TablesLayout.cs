@@ -44,6 +44,7 @@ public static class TablesLayout
         Head(heads, "hostHead", Texts.TablesHost, HostColumn);
         Head(heads, "seatsHead", Texts.TablesSeats, SeatsColumn);
         tables.limitsHeader = Head(heads, "limitsHead", "", LimitsColumn);
+        list.columnHeads = heads;
 
         var scroll = ShellKit.List(ShellKit.Child(root, "tableList").Fill(160, 350, 160, 40), spacing: 14);
         list.container = scroll.Content;
