@@ -131,6 +131,9 @@ public sealed class RoadScene : IDisposable
         return found;
     }
 
+    /// <summary>The loaded screen's root.</summary>
+    public Node Root() => Host.Screens.CurrentRoot!;
+
     public T Get<T>(string name) where T : class => Find(name).GetComponent<T>()
         ?? throw new Xunit.Sdk.XunitException($"{name} has no {typeof(T).Name}");
 
@@ -210,6 +213,8 @@ public sealed class RoadScene : IDisposable
 
     public void Dispose()
     {
+        // A screen loaded by the last message starts here, while the session still stands.
+        Runner.Step();
         Session.Dispose();
         CultureInfo.CurrentCulture = previousCulture;
     }
