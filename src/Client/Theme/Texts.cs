@@ -46,11 +46,37 @@ public static class Texts
     public const string RoomsBonusTimer = "Дараагийн бэлэг";
     public const string RoomsUserCount = "тоглогч";
 
+    public const string RoomsJoin = "Орох";
+    public const string RoomsTournament = "Тэмцээн";
+
     // Tables
     public const string TablesCreate = "Ширээ үүсгэх";
     public const string TablesCreateWithPassword = "Нууц үгтэй ширээ";
     public const string TablesHost = "Эзэн";
     public const string TablesSeats = "Суудал";
+
+    public const string TablesTitle = "Ширээнүүд";
+    public const string TablesEmpty = "Одоогоор ширээ алга. Шинээр үүсгээрэй!";
+    public const string TablesLimits = "Хязгаар";
+    public const string TablesKind = "Төрөл";
+
+    // Lobby, main and the lists behind the rooms
+    public const string LobbyChooseGame = "Тоглоомоо сонгоно уу";
+    public const string LobbyPlay = "Тоглох";
+    public const string LobbyOnline = "Онлайн";
+    public const string MainRooms = "Өрөөнүүд";
+    public const string RanksTitle = "Чансаа";
+    public const string HistoryTitle = "Тоглолтын түүх";
+    public const string HistoryView = "Үзэх";
+    public const string HistoryEmpty = "Тоглосон тоглолт алга байна";
+    public const string Loading = "Ачаалж байна…";
+    public const string LoginTagline = "Муушиг · Буур · 13 покер · Покер";
+    public const string SignupTitle = "Шинээр бүртгүүлэх";
+
+    // Screen gallery
+    public const string GalleryTitle = "Дэлгэцийн цомог";
+    public const string GalleryHint = "Дэлгэц сонгоход жишээ өгөгдлөөр нээгдэнэ. Сервер хэрэггүй.";
+    public const string GalleryBack = "Цомог";
 
     // Tournament
     public const string TournamentPlay = "Тоглох";

@@ -1,3 +1,4 @@
+using LogCapture = Borvoldi.Client.Tests.Support.LogCapture;
 using System.Text;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
