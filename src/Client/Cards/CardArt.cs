@@ -61,7 +61,7 @@ public static class CardArt
         }
         else
         {
-            var area = new RectF(68, 58, Width - 136, Height - 116);
+            var area = new RectF(80, 60, Width - 160, Height - 120);
             foreach (var pip in PipLayout(face))
             {
                 var at = new Vector2(area.X + pip.X * area.W, area.Y + pip.Y * area.H);
