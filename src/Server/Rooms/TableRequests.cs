@@ -54,6 +54,8 @@ internal sealed class TableRequests
     {
         var user = core.Users.Get(session.UserId);
         if (user is null) return;
+        // Out of any tournament queue before the table answers, so the queue cannot seat him a second time.
+        core.Tournaments.LeaveQueue(session);
         session.JoinPending = true;
         var player = core.PlayerFor(user, handle.Room.Game);
         // Counted as seated at once: his next requests may come as soon as the table's opening message is out.
