@@ -428,7 +428,7 @@ internal sealed partial class Table
         }
         catch (Exception e)
         {
-            services.Log($"Table {Id}: {Rules.Game} engine failed: {e.GetType().Name}: {e.Message}");
+            services.Log($"Table {Id}: {Rules.Game} engine failed: {FailureText.Of(e)}");
         }
     }
 }
