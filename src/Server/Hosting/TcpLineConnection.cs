@@ -65,34 +65,10 @@ internal sealed class TcpLineConnection : ClientLink
 
     private async Task ReadLinesAsync(Action<string> onLine)
     {
-        var line = new byte[Wire.MaxLineBytes];
-        var chunk = new byte[16 * 1024];
-        var length = 0;
         try
         {
-            while (IsOpen)
-            {
-                var read = await stream.ReadAsync(chunk, Closed).ConfigureAwait(false);
-                if (read == 0) return;
-                for (var i = 0; i < read; i++)
-                {
-                    var b = chunk[i];
-                    if (b == (byte)'\n')
-                    {
-                        var end = length > 0 && line[length - 1] == (byte)'\r' ? length - 1 : length;
-                        if (end > 0) onLine(Utf8.GetString(line, 0, end));
-                        length = 0;
-                        continue;
-                    }
-                    // The newline must fit too: a line of MaxLineBytes bytes before its newline is too long.
-                    if (length >= Wire.MaxLineBytes - 1)
-                    {
-                        Log($"Connection {Id} (tcp): line longer than {Wire.MaxLineBytes} bytes, closing");
-                        return;
-                    }
-                    line[length++] = b;
-                }
-            }
+            if (!await LineReader.ReadAsync(stream, Wire.MaxLineBytes, onLine, Closed).ConfigureAwait(false))
+                Log($"Connection {Id} (tcp): line longer than {Wire.MaxLineBytes} bytes, closing");
         }
         catch (OperationCanceledException)
         {

@@ -278,8 +278,11 @@ internal sealed partial class Table
             Deliver(by.Link, Wire.Error("Тоглоом явагдаж байхад тоглогч хасах боломжгүй."));
             return;
         }
-        if (!seats.TryGetValue(seat, out var info) || info.UserId == byUserId) return;
-        var target = members[info.UserId];
+        if (!seats.TryGetValue(seat, out var info) || info.UserId == byUserId || !members.TryGetValue(info.UserId, out var target))
+        {
+            services.Log($"Table {Id}: kick of seat {seat} ignored, nobody to kick");
+            return;
+        }
         Unseat(target, notifySelf: false);
         members.Remove(info.UserId);
         if (!info.IsComputer) services.Host.UserLeft(Id, info.UserId, backToRoom: true);
