@@ -247,8 +247,8 @@ public sealed class TableGameTests
         Assert.Null(await server.Server.Debug.SeatOfUserAsync(host.UserId));
     }
 
-    /// <summary>Both ready, the wait, the fill and the countdown: a running game of four.</summary>
-    internal static async Task StartGameAsync(TestServer server, TestClient host, TestClient guest)
+    /// <summary>Both ready at a Muushig table, the wait, the fill and the countdown to its end.</summary>
+    internal static async Task ReadyAndCountDownAsync(TestServer server, TestClient host, TestClient guest)
     {
         await host.SendAsync(404, ("status", true));
         await guest.SendAsync(404, ("status", true));
@@ -257,6 +257,12 @@ public sealed class TableGameTests
         server.Advance(TimeSpan.FromSeconds(3));
         await host.Expect(425);
         server.Advance(TimeSpan.FromSeconds(5));
+    }
+
+    /// <summary>Both ready, the wait, the fill and the countdown: a running game of four.</summary>
+    internal static async Task StartGameAsync(TestServer server, TestClient host, TestClient guest)
+    {
+        await ReadyAndCountDownAsync(server, host, guest);
         await host.Expect(ScriptedEngine.StartedNotice);
         await guest.Expect(ScriptedEngine.StartedNotice);
         host.Clear();
