@@ -96,15 +96,8 @@ public sealed class TableRoadTests
     public async Task At_a_poker_table_watchers_sit_with_a_clamped_buy_in_and_leave_their_seat_to_the_others()
     {
         await using var server = await TestServer.StartAsync();
-        var host = await server.SignUpAsync("Ганаа");
-        var guest = await server.SignUpAsync("Дулмаа");
-        await host.SendAsync(ClientCode.ClaimBonus, ("game", "poker"));
-        await host.Expect(ServerCode.LobbyClaimResponse);
-        await TestServer.EnterRoomAsync(host, "poker", 31);
-        await TestServer.EnterRoomAsync(guest, "poker", 31);
         // Stake 100: buy-ins run from 2000 to 10000 points.
-        await host.SendAsync(ClientCode.CreateTable, ("password", ""), ("min", 100), ("max", 200), ("seats", 5));
-        var tableId = Json.Int(await host.Expect(600), "tableId");
+        var (host, guest, tableId) = await PokerTableAsync(server, stake: 100);
 
         await host.SendAsync(601, ("buyin", 99_999), ("sn", 3));
         var sat = await host.Expect(606);
@@ -131,15 +124,8 @@ public sealed class TableRoadTests
     public async Task A_poker_buy_in_beyond_the_players_points_is_refused()
     {
         await using var server = await TestServer.StartAsync();
-        var host = await server.SignUpAsync("Ганаа");
-        var guest = await server.SignUpAsync("Дулмаа");
-        await host.SendAsync(ClientCode.ClaimBonus, ("game", "poker"));
-        await host.Expect(ServerCode.LobbyClaimResponse);
-        await TestServer.EnterRoomAsync(host, "poker", 31);
-        await TestServer.EnterRoomAsync(guest, "poker", 31);
         // Stake 550: the least buy-in is 11000, which only the host holds.
-        await host.SendAsync(ClientCode.CreateTable, ("password", ""), ("min", 550), ("max", 1100), ("seats", 5));
-        var tableId = Json.Int(await host.Expect(600), "tableId");
+        var (_, guest, tableId) = await PokerTableAsync(server, stake: 550);
         await guest.SendAsync(ClientCode.JoinTable, ("gameId", tableId));
         await guest.Expect(630);
 
@@ -343,6 +329,22 @@ public sealed class TableRoadTests
         var reply = await a.Expect(ServerCode.LobbyRoomJoinResponse);
         Assert.False(Json.Bool(reply, "status"));
         Assert.Equal(reason, Json.Str(reply, "reason"));
+    }
+
+    /// <summary>
+    /// A five-seat Poker table of room 31 made by a host who has claimed the bonus (11000 points); the guest
+    /// (10000 points) looks at the room's tables.
+    /// </summary>
+    private static async Task<(TestClient Host, TestClient Guest, int TableId)> PokerTableAsync(TestServer server, int stake)
+    {
+        var host = await server.SignUpAsync("Ганаа");
+        var guest = await server.SignUpAsync("Дулмаа");
+        await host.SendAsync(ClientCode.ClaimBonus, ("game", "poker"));
+        await host.Expect(ServerCode.LobbyClaimResponse);
+        await TestServer.EnterRoomAsync(host, "poker", 31);
+        await TestServer.EnterRoomAsync(guest, "poker", 31);
+        await host.SendAsync(ClientCode.CreateTable, ("password", ""), ("min", stake), ("max", 2 * stake), ("seats", 5));
+        return (host, guest, Json.Int(await host.Expect(600), "tableId"));
     }
 
     /// <summary>Two players at a Muushig table of room 1: host in seat 1, guest in seat 2.</summary>

@@ -20,21 +20,7 @@ internal sealed class TcpLineConnection : ClientLink
     }
 
     /// <summary>Read lines until the peer closes, a read fails or a line is too long.</summary>
-    public async Task RunAsync(IConnectionSink sink)
-    {
-        var token = sink.Connected(this);
-        var writer = RunWriterAsync();
-        try
-        {
-            await ReadLinesAsync(text => sink.Received(token, text)).ConfigureAwait(false);
-        }
-        finally
-        {
-            Close();
-            sink.Disconnected(token);
-            await writer.ConfigureAwait(false);
-        }
-    }
+    public Task RunAsync(IConnectionSink sink) => RunAsync(sink, ReadLinesAsync);
 
     protected override async Task WriteBatchAsync(IReadOnlyList<string> texts, CancellationToken cancel)
     {
