@@ -117,6 +117,21 @@ public sealed class TableGameTests
     }
 
     [Fact]
+    public async Task The_host_cannot_kick_while_a_game_runs()
+    {
+        var (server, _) = await StartAsync();
+        await using var _s = server;
+        var (host, guest, tableId) = await TableRoadTests.SeatTwoAsync(server);
+        await StartGameAsync(server, host, guest);
+
+        await host.SendAsync(ClientCode.TableKick, ("userPos", 2));
+
+        Assert.Equal("Тоглоом явагдаж байхад тоглогч хасах боломжгүй.", Json.Str(await host.Expect(ServerCode.Error), "reason"));
+        Assert.Contains(await server.Server.Debug.SeatsAsync(tableId), s => s.UserId == guest.UserId);
+        Assert.False(guest.Has(ServerCode.RoomInfo));
+    }
+
+    [Fact]
     public async Task A_player_who_leaves_mid_game_is_played_by_the_computer_and_still_pays()
     {
         var (server, factory) = await StartAsync();
