@@ -16,7 +16,28 @@ internal sealed class TcpLineConnection : ClientLink
     {
         this.socket = socket;
         socket.NoDelay = true;
+        KeepAlive(socket);
         stream = new NetworkStream(socket, ownsSocket: true);
+    }
+
+    /// <summary>
+    /// The protocol has no heartbeat and an idle player sends nothing, so a peer that vanished without
+    /// closing (a dropped network, a sleeping laptop) is found by TCP keepalive: after a minute of silence,
+    /// three probes ten seconds apart. His session then ends like any other, and his seat with it.
+    /// </summary>
+    private static void KeepAlive(Socket socket)
+    {
+        try
+        {
+            socket.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.KeepAlive, true);
+            socket.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveTime, 60);
+            socket.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveInterval, 10);
+            socket.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveRetryCount, 3);
+        }
+        catch (Exception e) when (e is SocketException or PlatformNotSupportedException)
+        {
+            // Without keepalive only a vanished peer's seat lingers; the connection itself works.
+        }
     }
 
     /// <summary>Read lines until the peer closes, a read fails or a line is too long.</summary>
