@@ -19,6 +19,7 @@ public sealed class EventSystem : IInputRouter
     private readonly PointerEventData _data;
     private readonly List<Graphic> _hits = new();
     private readonly List<Node> _hovered = new();
+    private readonly List<Node> _chain = new();
     private TextInput? _focused;
     private int _idleFrames;
 
@@ -282,9 +283,10 @@ public sealed class EventSystem : IInputRouter
     {
         if (hit != null && !IsAlive(hit)) hit = null;
         Node? current = _hovered.Count > 0 ? _hovered[^1] : null;
-        if (current == hit && _hovered.TrueForAll(IsAlive)) return;
+        if (current == hit && AllAlive(_hovered)) return;
 
-        var chain = new List<Node>();
+        var chain = _chain;
+        chain.Clear();
         for (Node? n = hit; n != null; n = n.Parent) chain.Add(n);
         chain.Reverse(); // root first, like _hovered
 
@@ -299,5 +301,13 @@ public sealed class EventSystem : IInputRouter
             _hovered.Add(chain[i]);
             Send(GestureEvent.Enter, chain[i]);
         }
+    }
+
+    // A loop rather than List.TrueForAll(IsAlive): that would make a delegate on every pointer move.
+    private bool AllAlive(List<Node> nodes)
+    {
+        for (int i = 0; i < nodes.Count; i++)
+            if (!IsAlive(nodes[i])) return false;
+        return true;
     }
 }
