@@ -89,8 +89,20 @@ public sealed class EventSystem : IInputRouter
             SyncHover();
         }
 
-        foreach (int cp in input.Chars) Focused?.TypeCodePoint(cp);
+        foreach (int cp in input.Chars) TypeInto(Focused, cp);
         foreach (var key in input.Keys) RouteKey(key);
+    }
+
+    // Typing and keys reach the screens' handlers (value changed, submit, Escape) straight from the frame
+    // loop: a failing handler is logged like any component callback, and the rest of the input goes on.
+    private void TypeInto(TextInput? input, int codePoint)
+    {
+        if (input == null) return;
+        try { input.TypeCodePoint(codePoint); }
+        catch (Exception e) when (!_host.RethrowComponentErrors)
+        {
+            Log.Error($"TextInput typing failed on '{input.Node.Path}': {e.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>Presses and releases the primary button at the centre of <paramref name="node"/>'s rect through
@@ -163,8 +175,23 @@ public sealed class EventSystem : IInputRouter
     {
         if (key.Key == Key.Tab && MoveFocus(key.Shift ? -1 : 1)) return;
         var focused = Focused;
-        if (focused != null && focused.HandleKey(key)) return;
-        KeyPressed?.Invoke(key);
+        if (focused != null)
+        {
+            try
+            {
+                if (focused.HandleKey(key)) return;
+            }
+            catch (Exception e) when (!_host.RethrowComponentErrors)
+            {
+                Log.Error($"TextInput key {key.Key} failed on '{focused.Node.Path}': {e.GetType().Name}: {e.Message}");
+                return;
+            }
+        }
+        try { KeyPressed?.Invoke(key); }
+        catch (Exception e) when (!_host.RethrowComponentErrors)
+        {
+            Log.Error($"Key handler for {key.Key} failed: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>Moves focus to the next (or previous) input that is enabled, interactable and reachable (the
