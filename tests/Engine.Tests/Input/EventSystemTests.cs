@@ -263,6 +263,22 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_press_carried_out_of_the_window_and_released_there_clicks_nothing_and_clears_the_press()
+    {
+        var s = new UiScene();
+        var (ok, log) = MakeButton(s, "ok", 0, 0);
+        s.Down(s.CenterOf(ok.Node));
+        Assert.Equal(SelectionState.Pressed, ok.CurrentState);
+        s.MoveTo(new Vector2(-40, 300)); // past the window's left edge
+        Assert.Equal(SelectionState.Normal, ok.CurrentState);
+        s.Up(new Vector2(-40, 300));
+        s.MoveTo(s.CenterOf(ok.Node)); // coming back with the button up
+        Assert.Equal(new[] { "ok down" }, log);
+        Assert.False(ok.IsPointerDown);
+        Assert.Equal(SelectionState.Highlighted, ok.CurrentState);
+    }
+
+    [Fact]
     public void A_failing_click_handler_is_logged_and_the_frame_goes_on()
     {
         var s = new UiScene();
