@@ -8,7 +8,8 @@ public enum DrawKind
     Rect,
     /// <summary>Rectangle outline of <see cref="DrawCommand.Thickness"/> pixels, rounded when Radius &gt; 0 (not rotated).</summary>
     RectLines,
-    /// <summary>Texture region <see cref="DrawCommand.Source"/> stretched into Rect, rotated about Origin, tinted by Color.</summary>
+    /// <summary>Texture region <see cref="DrawCommand.Source"/> stretched into Rect, rotated about Origin, tinted by Color;
+    /// its corners rounded by Radius pixels when Radius &gt; 0.</summary>
     Texture,
     /// <summary>One line of text with its top-left at Rect.X/Y, rotated about Origin, size FontSize pixels.</summary>
     Text,

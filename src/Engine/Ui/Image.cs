@@ -4,7 +4,8 @@ using Borvoldi.Engine.Rendering;
 
 namespace Borvoldi.Engine.UI;
 
-/// <summary>A flat colour or a texture filling the node's rect, with rounded corners and an optional outline.
+/// <summary>A flat colour or a texture filling the node's rect, with rounded corners (the picture's too) and an
+/// optional outline.
 /// With <see cref="FillRadial"/> it draws a pie (or a ring when <see cref="RingThickness"/> &gt; 0) from
 /// 12 o'clock clockwise covering <see cref="FillAmount"/> of the circle inscribed in the rect, in
 /// <see cref="Graphic.Color"/>; the texture is not used for radial fills.</summary>
@@ -68,7 +69,7 @@ public sealed class Image : Graphic, IPreferredSize
             if (Texture.IsValid)
             {
                 if (PreserveAspect) r = Fit(r, Texture.Width, Texture.Height);
-                ctx.AddTexture(Rect, r, Texture, new RectF(0, 0, Texture.Width, Texture.Height), color);
+                ctx.AddTexture(Rect, r, Texture, new RectF(0, 0, Texture.Width, Texture.Height), color, _cornerRadius);
             }
             else
             {
