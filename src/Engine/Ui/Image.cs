@@ -13,6 +13,7 @@ public sealed class Image : Graphic, IPreferredSize
 {
     private float _fillAmount = 1f, _cornerRadius, _ringThickness, _outlineThickness;
 
+    /// <summary>The picture drawn over the rect (None: a flat colour); its sides in pixels count as canvas units for layout.</summary>
     public TextureHandle Texture { get; set; }
 
     /// <summary>Corner radius in canvas units (0 = square corners).</summary>
@@ -22,6 +23,7 @@ public sealed class Image : Graphic, IPreferredSize
         set { if (float.IsFinite(value)) _cornerRadius = Math.Max(0, value); }
     }
 
+    /// <summary>Draw a pie or ring of <see cref="FillAmount"/> instead of the rect.</summary>
     public bool FillRadial { get; set; }
 
     /// <summary>0..1 of the circle from 12 o'clock clockwise; non-finite refused, clamped.</summary>
@@ -41,6 +43,7 @@ public sealed class Image : Graphic, IPreferredSize
     /// <summary>Fit the texture inside the rect keeping its aspect ratio (centred).</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Colour of the outline drawn along the rect's edge (transparent: none).</summary>
     public Color32 OutlineColor { get; set; } = Color32.Transparent;
 
     /// <summary>Outline width in canvas units; 0 for none.</summary>
@@ -53,6 +56,7 @@ public sealed class Image : Graphic, IPreferredSize
     /// <summary>The texture's width in canvas units (0 without one).</summary>
     public float PreferredWidth => Texture.IsValid ? Texture.Width : 0;
 
+    /// <summary>The texture's height in canvas units (0 without one).</summary>
     public float PreferredHeight => Texture.IsValid ? Texture.Height : 0;
 
     public override void Populate(DrawContext ctx)
