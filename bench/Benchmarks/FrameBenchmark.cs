@@ -7,8 +7,9 @@ using Borvoldi.Engine.UI;
 
 namespace Borvoldi.Benchmarks;
 
-/// <summary>One whole headless frame (update, routines, tweens, layout, draw-list building) of a screen of
-/// 2,000 nodes with 300 labels and 50 running tweens: the budget is well under a millisecond.</summary>
+/// <summary>One whole headless frame (input routing, update, routines, tweens, layout, draw-list building) of a
+/// screen of 2,000 nodes with 300 labels (ten of them changing text every frame), 50 running tweens, rounded
+/// panels with masks, radial rings and vertical layout lists: the budget is under a millisecond.</summary>
 [MemoryDiagnoser]
 [InProcess] // the project file name differs from the assembly name, which the default toolchain needs
 public class FrameBenchmark
@@ -50,6 +51,14 @@ public class FrameBenchmark
             made++;
             var viewport = Child(panel, "viewport", Vector2.Zero, new Vector2(360, 170));
             viewport.AddComponent<RectMask>();
+            // Every other panel is a laid-out list: its ticking labels re-run the layout each frame.
+            if (p % 2 == 0)
+            {
+                var list = viewport.AddComponent<VerticalLayoutGroup>();
+                list.Spacing = 2;
+                list.ControlChildWidth = true;
+                list.ControlChildHeight = false;
+            }
             made++;
             panels.Add(panel);
             for (int i = 0; i < 77 && made < 2000; i++)

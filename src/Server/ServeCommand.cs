@@ -5,7 +5,8 @@ namespace Borvoldi.Server;
 
 /// <summary>
 /// "--serve": run only the server with fixed ports, print its endpoints and certificate fingerprint, and
-/// run until Ctrl+C (SIGINT) or SIGTERM, then shut down cleanly.
+/// run until Ctrl+C (SIGINT) or SIGTERM, then shut down cleanly. "--data-dir DIR" names the app's data
+/// folder; the server's files go to DIR/server, where the embedded server keeps them too.
 /// </summary>
 public static class ServeCommand
 {
@@ -34,11 +35,13 @@ public static class ServeCommand
             stop.Cancel();
         };
         Console.CancelKeyPress += onCancel;
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        Action<PosixSignalContext> onSignal = c =>
         {
             c.Cancel = true;
             stop.Cancel();
-        });
+        };
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, onSignal);
         GameServer server;
         try
         {
@@ -89,7 +92,8 @@ public static class ServeCommand
                     options.Bind = Value();
                     if (!System.Net.IPAddress.TryParse(options.Bind, out _)) throw new ArgumentException($"--bind needs an IP address");
                     break;
-                case "--data-dir": options.DataDir = Value(); break;
+                // The app's data folder, as for the embedded server: the server keeps its files in DIR/server.
+                case "--data-dir": options.DataDir = ServerOptions.DataDirIn(Value()); break;
                 default: throw new ArgumentException($"Unknown argument: {arg}");
             }
         }

@@ -65,8 +65,14 @@ public sealed class ServerOptions
     /// <summary>Time zone of the dates on history pages.</summary>
     public TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
 
-    /// <summary>$XDG_DATA_HOME/borvoldi, else ~/.local/share/borvoldi.</summary>
-    public static string DefaultDataDir()
+    /// <summary>The server's folder inside the app's data folder: DATA/server.</summary>
+    public static string DataDirIn(string appDataDir) => Path.Combine(appDataDir, "server");
+
+    /// <summary>$XDG_DATA_HOME/borvoldi/server, else ~/.local/share/borvoldi/server.</summary>
+    public static string DefaultDataDir() => DataDirIn(DefaultAppDataDir());
+
+    /// <summary>The app's data folder: $XDG_DATA_HOME/borvoldi, else ~/.local/share/borvoldi.</summary>
+    public static string DefaultAppDataDir()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var root = !string.IsNullOrEmpty(xdg)

@@ -9,7 +9,7 @@ public sealed class ServeCommandTests
 
         Assert.Equal((9001, 9003, 0), (options.TcpPort, options.WsPort, options.HttpPort));
         Assert.Equal("0.0.0.0", options.Bind);
-        Assert.Equal("/tmp/b", options.DataDir);
+        Assert.Equal(Path.Combine("/tmp/b", "server"), options.DataDir);
     }
 
     [Fact]

@@ -20,12 +20,6 @@ internal static class AppRunner
         using var stop = new StopSignal();
         DataFolder.Path = options.DataDir;
 
-        // The server starts off the frame thread (the engine's synchronization context must not capture its
-        // awaits) and alongside the window, which takes about as long to open.
-        var serverStart = options.UsesEmbeddedServer
-            ? Task.Run(() => EmbeddedServer.StartAsync(options, CancellationToken.None))
-            : Task.FromResult<EmbeddedServer?>(null);
-
         HeadlessPlatform? headless = null;
         RaylibPlatform? windowed = null;
         if (options.Headless)
@@ -40,12 +34,14 @@ internal static class AppRunner
             if (windowed == null)
             {
                 Console.Error.WriteLine($"borvoldi: {problem}");
-                StopServer(serverStart.GetAwaiter().GetResult());
                 return ExitCodes.NoWindow;
             }
         }
         IPlatform platform = (IPlatform?)headless ?? windowed!;
-        var server = serverStart.GetAwaiter().GetResult();
+        // Started off the frame thread: the engine's synchronization context must not capture its awaits.
+        var server = options.UsesEmbeddedServer
+            ? Task.Run(() => EmbeddedServer.StartAsync(options, CancellationToken.None)).GetAwaiter().GetResult()
+            : null;
         Endpoints.Apply(options, server);
 
         try

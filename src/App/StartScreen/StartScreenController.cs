@@ -1,4 +1,5 @@
 using Borvoldi.Engine;
+using Borvoldi.Engine.Audio;
 using Borvoldi.Engine.UI;
 
 namespace Borvoldi.App.StartScreen;
@@ -8,6 +9,9 @@ namespace Borvoldi.App.StartScreen;
 internal sealed class StartScreenController : Component
 {
     public const int InitialVolume = 70;
+    public const string ClickSound = "click";
+
+    private SoundBank? _sounds;
 
 #pragma warning disable IDE1006 // field names follow the node names the automation driver finds
     public TextInput nameInput = null!;
@@ -20,6 +24,12 @@ internal sealed class StartScreenController : Component
     public Toggle namesToggle = null!;
     public Label statusLabel = null!;
 #pragma warning restore IDE1006
+
+    protected override void Awake()
+    {
+        _sounds = new SoundBank(Host!.Platform.Audio);
+        _sounds.Add(ClickSound, SoundSynth.Render(new Tone(Waveform.Triangle, 880, 620, 0.07f, 0.45f, 0.002f, 0.05f)));
+    }
 
     protected override void OnEnable()
     {
@@ -41,8 +51,12 @@ internal sealed class StartScreenController : Component
         namesToggle.OnValueChanged -= OnNamesToggled;
     }
 
+    /// <summary>The click of a button or the toggle, at the volume the slider shows.</summary>
+    private void Click() => _sounds?.Play(ClickSound, volumeSlider.Value / 100f);
+
     private void OnClickLogin()
     {
+        Click();
         var name = nameInput.Text.Trim();
         statusLabel.Text = name.Length == 0 ? StartTexts.EnterName : string.Format(StartTexts.Welcome, name);
         if (name.Length == 0) nameInput.Focus();
@@ -50,11 +64,23 @@ internal sealed class StartScreenController : Component
 
     private void OnSubmitName(string _) => passwordInput.Focus();
 
-    private void OnClickSignUp() => statusLabel.Text = StartTexts.SignUpHint;
+    private void OnClickSignUp()
+    {
+        Click();
+        statusLabel.Text = StartTexts.SignUpHint;
+    }
 
-    private void OnClickSettings() => volumeSlider.Value = InitialVolume;
+    private void OnClickSettings()
+    {
+        volumeSlider.Value = InitialVolume;
+        Click();
+    }
 
     private void OnVolumeChanged(float value) => volumeLabel.Text = StartTexts.VolumeValue((int)MathF.Round(value));
 
-    private void OnNamesToggled(bool on) => statusLabel.Text = on ? StartTexts.NamesShown : StartTexts.NamesHidden;
+    private void OnNamesToggled(bool on)
+    {
+        Click();
+        statusLabel.Text = on ? StartTexts.NamesShown : StartTexts.NamesHidden;
+    }
 }

@@ -83,9 +83,9 @@ public static class SoundClips
 
     /// <summary>A short bright arpeggio: the trick or round is ours.</summary>
     static short[] MakeRoundWin() => SoundSynth.Mix(
-        (SoundSynth.Render(Bell(G5, 0.2f, 0.32f)), 0f),
-        (SoundSynth.Render(Bell(B5, 0.2f, 0.32f)), 0.08f),
-        (SoundSynth.Render(Bell(D6, 0.34f, 0.32f)), 0.16f));
+        (SoundSynth.Render(Bell(G5, 0.1f, 0.32f)), 0f),
+        (SoundSynth.Render(Bell(B5, 0.1f, 0.32f)), 0.11f),
+        (SoundSynth.Render(Bell(D6, 0.3f, 0.32f)), 0.22f));
 
     /// <summary>A riffle: a quick run of card flicks, tighter towards the end.</summary>
     static short[] MakeCardShuffle()

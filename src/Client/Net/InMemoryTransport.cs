@@ -36,7 +36,7 @@ public sealed class InMemoryTransport : Component, IMessageSink
     public void FrameStep()
     {
         var text = messageQueue.getItemFromQueue();
-        if (text is not null && JsonMessage.Parse(text) is { } msg) MessageHandler.HandleMessage(msg);
+        if (text is not null) MessageHandler.HandleText(text);
     }
 
     void IMessageSink.Send(string text) => sent.Add(text);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Borvoldi.Engine;
@@ -14,21 +15,25 @@ public static class JsonMessage
     /// <summary>Parses one received text. Returns null, with one log line, for text that is not a JSON
     /// object (invalid JSON, too deep, duplicate members, JSON null, an array or a bare value).
     /// The text itself is never logged.</summary>
-    public static JsonObject? Parse(string text)
+    public static JsonObject? Parse(string text) => TryParse(text, out var root) ? JsonObject.Create(root) : null;
+
+    /// <summary>As <see cref="Parse"/>, giving the parsed root; the object's members are built only when
+    /// something reads them.</summary>
+    internal static bool TryParse(string text, out JsonElement root)
     {
-        JsonNode? node;
         try
         {
-            node = JsonNode.Parse(text, null, ParseOptions);
+            root = JsonElement.Parse(text, ParseOptions);
         }
         catch (JsonException)
         {
+            root = default;
             Log.Warn($"Dropped a received message that is not valid JSON ({text.Length} chars)");
-            return null;
+            return false;
         }
-        if (node is JsonObject o) return o;
-        Log.Warn(node is null ? "Dropped a received JSON null" : "Dropped a received message that is not a JSON object");
-        return null;
+        if (root.ValueKind == JsonValueKind.Object) return true;
+        Log.Warn(root.ValueKind == JsonValueKind.Null ? "Dropped a received JSON null" : "Dropped a received message that is not a JSON object");
+        return false;
     }
 
     /// <summary>The message code: "id" as a 32-bit integer (a number's integer part, a numeric string
@@ -36,14 +41,23 @@ public static class JsonMessage
     public static int Id(this JsonNode? msg) => msg.Int("id");
 
     /// <summary>The word in "id" when it is a string that does not hold a number, else null.</summary>
-    public static string? IdWord(this JsonNode? msg)
+    public static string? IdWord(this JsonNode? msg) => Word(msg.Member("id"));
+
+    /// <summary>Code and word of a parsed root, read without building the object's members.</summary>
+    internal static (int Code, string? Word) ReadId(JsonElement root)
     {
-        var id = msg.Member("id");
+        if (!root.TryGetProperty("id", out var id) || id.ValueKind is not (JsonValueKind.Number or JsonValueKind.String))
+            return (0, null);
+        var node = JsonValue.Create(id);
+        return (node.AsInt(), Word(node));
+    }
+
+    static string? Word(JsonNode? id)
+    {
         if (id is not JsonValue v || v.GetValueKind() != JsonValueKind.String) return null;
         var word = id.AsStr();
         return id.AsInt() == 0 && !IsNumeric(word) ? word : null;
     }
 
-    static bool IsNumeric(string s) =>
-        double.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _);
+    static bool IsNumeric(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 }

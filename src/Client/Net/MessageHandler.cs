@@ -28,12 +28,22 @@ public static partial class MessageHandler
     }.ToFrozenDictionary();
 
     /// <summary>Handles one message. Main thread, once per received message, in arrival order.</summary>
-    public static void HandleMessage(JsonObject msg)
+    public static void HandleMessage(JsonObject msg) => Dispatch(msg, msg.Id(), msg.IdWord());
+
+    /// <summary>Parses and handles one received text; text that is not a JSON object is dropped with a
+    /// log line. The transports' entry: the message's members are built only when a handler reads them.</summary>
+    public static void HandleText(string text)
     {
-        int code = msg.Id();
+        if (!JsonMessage.TryParse(text, out var root)) return;
+        var (code, word) = JsonMessage.ReadId(root);
+        Dispatch(JsonObject.Create(root)!, code, word);
+    }
+
+    static void Dispatch(JsonObject msg, int code, string? word)
+    {
         try
         {
-            if (code == 0 && msg.IdWord() is { } word)
+            if (code == 0 && word is not null)
             {
                 HandleNamed(word, msg);
                 return;
@@ -58,9 +68,12 @@ public static partial class MessageHandler
         _ => "Муушиг",
     };
 
-    static void ReasonAlert(JsonObject msg)
+    /// <summary>The server's "reason" as it stands, or a general text when it gave none.</summary>
+    public static string ReasonText(JsonObject msg)
     {
         var reason = msg.Str("reason");
-        DisplayServices.ShowAlert(reason.Length > 0 ? reason : NoReasonText, "Ок");
+        return string.IsNullOrWhiteSpace(reason) ? NoReasonText : reason;
     }
+
+    static void ReasonAlert(JsonObject msg) => DisplayServices.ShowAlert(ReasonText(msg), "Ок");
 }

@@ -39,7 +39,6 @@ public sealed partial class NetworkController
     {
         var text = messageQueue.getItemFromQueue();
         if (text is null) return;
-        var msg = JsonMessage.Parse(text);
-        if (msg is not null) MessageHandler.HandleMessage(msg);
+        MessageHandler.HandleText(text);
     }
 }

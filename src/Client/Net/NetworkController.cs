@@ -26,9 +26,6 @@ public sealed partial class NetworkController : Component, IMessageSink, IRetira
     /// unreachable host must not freeze the window for long; running out of time is a failed connect.</summary>
     public static TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
-    /// <summary>Every request text, after it was written to the transports (automation driver, tests).</summary>
-    public static event Action<string>? Sent;
-
     /// <summary>Received texts waiting for the main thread.</summary>
     public readonly MessageQueue messageQueue = new();
 
@@ -58,8 +55,8 @@ public sealed partial class NetworkController : Component, IMessageSink, IRetira
         IMessageSink[] targets;
         lock (sinks) targets = sinks.ToArray();
         foreach (var sink in targets) sink.Send(msg);
+        // The automation driver's record of what the client sent.
         EngineHost.Current?.Automation.SentLog.Add(msg);
-        Sent?.Invoke(msg);
     }
 
     /// <summary>Adds a transport to those <see cref="sendString"/> writes to.</summary>
@@ -74,6 +71,21 @@ public sealed partial class NetworkController : Component, IMessageSink, IRetira
     public static void DetachSink(IMessageSink sink)
     {
         lock (sinks) sinks.Remove(sink);
+    }
+
+    /// <summary>Stops and starts every transport that exists (logout): the next connection logs in afresh.</summary>
+    public static void RestartTransports()
+    {
+        if (instance is { } tcp)
+        {
+            tcp.StopServer();
+            tcp.StartS();
+        }
+        if (WebsocketController.instance is { } ws)
+        {
+            ws.StopServer();
+            ws.StartS();
+        }
     }
 
     /// <summary>Stops every transport that exists (the app is quitting).</summary>

@@ -148,7 +148,7 @@ public sealed class WebsocketController : Component, IMessageSink, IRetirable
                 DisplayServices.ShowAlert(ConnectionTexts.LostConnection, ConnectionTexts.Reconnect, Retry);
                 break;
             default:
-                if (JsonMessage.Parse(text) is { } msg) MessageHandler.HandleMessage(msg);
+                MessageHandler.HandleText(text);
                 break;
         }
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Borvoldi.Engine.Platform;
 using Raylib_cs;
 

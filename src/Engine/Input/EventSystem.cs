@@ -19,7 +19,6 @@ public sealed class EventSystem : IInputRouter
     private readonly PointerEventData _data;
     private readonly List<Graphic> _hits = new();
     private readonly List<Node> _hovered = new();
-    private readonly List<Component> _handlers = new();
     private TextInput? _focused;
     private int _idleFrames;
 
@@ -250,12 +249,8 @@ public sealed class EventSystem : IInputRouter
 
     private void Send(GestureEvent kind, Node target)
     {
-        // Copy first: a handler may add or remove components.
-        _handlers.Clear();
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++) _handlers.Add(components[i]);
-        var handlers = _handlers.ToArray();
-        foreach (var c in handlers)
+        // A copy: a handler may add or remove components (or send nested events).
+        foreach (var c in target.Components.ToArray())
         {
             if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
             try

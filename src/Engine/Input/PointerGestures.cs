@@ -92,7 +92,7 @@ public sealed class PointerGestures<T> where T : class
     /// <summary>The primary button went down at <paramref name="position"/>.</summary>
     public void Down(Vector2 position)
     {
-        if (IsPressed) Up(position); // a lost release: finish the old gesture first
+        if (IsPressed) Cancel(); // the release was lost (focus change): end the old gesture without a click
         Move(position);
         IsPressed = true;
         IsDragging = false;

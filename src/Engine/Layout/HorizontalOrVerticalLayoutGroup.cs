@@ -68,7 +68,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var child = LayoutChildren[i];
             float current = axis == 0 ? child.Rect.Size.X : child.Rect.Size.Y;
             _current[i] = current;
-            _sizes[i] = LinearLayoutMath.ChildSizes(LayoutUtility.GetSizes(child, axis), current, control, expand);
+            // An uncontrolled child counts with its current size: no need to measure it (text is costly).
+            var measured = control ? LayoutUtility.GetSizes(child, axis) : LayoutSizes.Zero;
+            _sizes[i] = LinearLayoutMath.ChildSizes(measured, current, control, expand);
         }
         return n;
     }

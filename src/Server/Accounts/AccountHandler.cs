@@ -92,6 +92,12 @@ internal sealed class AccountHandler
             core.Actor.Post(() =>
             {
                 session.LoginBusy = false;
+                // Checked again: another sign-up may have taken the e-mail while this one was hashing.
+                if (core.Users.EmailTaken(email))
+                {
+                    RefuseSignUp(session, SignUpRules.EmailTaken);
+                    return;
+                }
                 var user = core.Users.Create(name, email, salt, hash, iterations, isBot: false, core.Options.StartingBalance, core.NowMs);
                 if (user is null)
                 {

@@ -36,12 +36,6 @@ internal sealed class BotPool
         get { lock (gate) return leased.Count; }
     }
 
-    /// <summary>Whether the account is one of the computer players.</summary>
-    public bool IsBot(int userId)
-    {
-        lock (gate) return leased.Contains(userId) || free.Any(b => b.Id == userId);
-    }
-
     /// <summary>A free computer player for a seat.</summary>
     public PlayerInfo Lease()
     {

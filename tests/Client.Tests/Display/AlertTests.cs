@@ -56,6 +56,21 @@ public class AlertTests : IDisposable
     }
 
     [Fact]
+    public void Enter_presses_the_button_of_the_frontmost_box_only()
+    {
+        var calls = new List<string>();
+        DisplayManager.ShowAlert("Нэг", "Ок", () => calls.Add("first"));
+        DisplayManager.ShowAlert("Хоёр", "Ок", () => calls.Add("second"));
+        scene.Step();
+
+        scene.PressKey(Borvoldi.Engine.Platform.Key.Enter);
+        Assert.Equal(["second"], calls);
+        scene.PressKey(Borvoldi.Engine.Platform.Key.Enter);
+        Assert.Equal(["second", "first"], calls);
+        Assert.Null(scene.Find("Alert"));
+    }
+
+    [Fact]
     public void Without_a_callback_the_button_only_closes()
     {
         DisplayManager.ShowAlert("Алдаа", "Ok");

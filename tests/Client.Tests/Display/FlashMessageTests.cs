@@ -107,6 +107,7 @@ public class FlashMessageTests : IDisposable
         Assert.Equal("Бат:", Text(known, nameof(FlashMessage.nicknameText)));
         Assert.Equal("Сайн уу", Text(known, nameof(FlashMessage.messageText)));
         Assert.Equal("Борволди:", Text(unknown, nameof(FlashMessage.nicknameText)));
+        Assert.Equal(7, DisplayScene.Find(known, nameof(FlashMessage.avatar))!.GetComponent<Borvoldi.Client.Screens.Avatars.Avatar>()!.userId);
     }
 
     static string Text(Node banner, string name) =>

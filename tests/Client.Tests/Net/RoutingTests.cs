@@ -208,6 +208,18 @@ public sealed class RoutingTests : IDisposable
         Assert.Equal(9000, pointsWhenRaised);
     }
 
+    [Theory]
+    [InlineData("""{"id":{"code":411}}""")]
+    [InlineData("""{"id":[411]}""")]
+    [InlineData("""{"id":null}""")]
+    [InlineData("""{"id":true}""")]
+    [InlineData("""{"code":411}""")]
+    public void Received_texts_with_an_id_of_the_wrong_kind_take_the_general_route(string text)
+    {
+        MessageHandler.HandleText(text);
+        Assert.Equal(["MessageReceived"], raised);
+    }
+
     [Fact]
     public void A_numeric_code_in_text_is_routed_as_the_number()
     {

@@ -45,4 +45,24 @@ public class StartUpTests
         Assert.Equal(3, code);
         Assert.Contains("Cannot open the display", stderr);
     }
+
+    [Fact]
+    public async Task An_automation_port_already_in_use_is_reported_and_the_app_exits_1()
+    {
+        var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        taken.Start();
+        var dataDir = Directory.CreateTempSubdirectory("borvoldi-port-").FullName;
+        try
+        {
+            int port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port;
+            var (code, _, stderr) = await AppRun.ToExitAsync(["--headless", "--automation-port", port.ToString(), "--data-dir", dataDir]);
+            Assert.Equal(1, code);
+            Assert.Contains($"cannot open the automation port {port}", stderr);
+        }
+        finally
+        {
+            taken.Stop();
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
 }

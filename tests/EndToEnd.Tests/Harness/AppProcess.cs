@@ -41,11 +41,17 @@ public sealed class AppProcess : IAsyncDisposable
 
     /// <summary>Starts the app with an automation port and a fresh data folder; <paramref name="underXvfb"/> runs it
     /// on a virtual 1920×1080 screen.</summary>
-    public static AppProcess Start(bool underXvfb, params string[] extraArgs) => StartIn(null, underXvfb, extraArgs);
+    public static AppProcess Start(bool underXvfb, params string[] extraArgs) => Start(underXvfb, null, null, extraArgs);
 
-    /// <summary>As <see cref="Start"/> with a data folder the caller owns (kept when the app ends), so a later
-    /// start finds what this one stored; null makes a fresh folder removed on dispose.</summary>
-    public static AppProcess StartIn(string? ownDataDir, bool underXvfb, params string[] extraArgs)
+    /// <summary>As <see cref="Start(bool, string[])"/>, on a given X display instead (no xvfb-run).</summary>
+    public static AppProcess StartOnDisplay(string display, params string[] extraArgs) => Start(false, display, null, extraArgs);
+
+    /// <summary>As <see cref="Start(bool, string[])"/> with a data folder the caller owns (kept when the app ends),
+    /// so a later start finds what this one stored.</summary>
+    public static AppProcess StartIn(string ownDataDir, bool underXvfb, params string[] extraArgs) =>
+        Start(underXvfb, null, ownDataDir, extraArgs);
+
+    private static AppProcess Start(bool underXvfb, string? display, string? ownDataDir, string[] extraArgs)
     {
         int port = FreePort();
         var dataDir = ownDataDir ?? Directory.CreateTempSubdirectory("borvoldi-e2e-").FullName;
@@ -68,7 +74,8 @@ public sealed class AppProcess : IAsyncDisposable
         psi.ArgumentList.Add(AppDll);
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
         foreach (var a in new[] { "--automation-port", port.ToString(), "--data-dir", dataDir }) psi.ArgumentList.Add(a);
-        if (!underXvfb) psi.Environment.Remove("DISPLAY");
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        else if (!underXvfb) psi.Environment.Remove("DISPLAY");
         if (Environment.GetEnvironmentVariable("BORVOLDI_FONT_DIR") == null &&
             Borvoldi.Engine.Raylib.Text.FontLocator.RepositoryRoot(AppContext.BaseDirectory) is { } root)
             psi.Environment["BORVOLDI_FONT_DIR"] = Path.Combine(root, ".deps", "fontawesome");
@@ -130,7 +137,7 @@ public sealed class AppProcess : IAsyncDisposable
         return port;
     }
 
-    private static string? FindOnPath(string name) =>
+    internal static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
         .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 

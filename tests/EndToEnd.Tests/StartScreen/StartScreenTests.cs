@@ -119,6 +119,21 @@ public class StartScreenTests
         }
     }
 
+    [Fact]
+    public void Buttons_click_audibly_at_the_volume_the_slider_shows_and_not_at_all_at_zero()
+    {
+        Click("formPanel/signUpButton");
+        Assert.Equal(0.7f, Assert.Single(_run.Platform.Plays).Volume, 3);
+
+        Widget<Slider>("formPanel/volumeSlider").Value = 0;
+        Click("formPanel/signUpButton");
+        Assert.Single(_run.Platform.Plays);
+
+        Click("formPanel/settingsButton"); // back to 70, with a click to hear it
+        Assert.Equal(2, _run.Platform.Plays.Count);
+        Assert.Equal(_run.Platform.Plays[0].Sound, _run.Platform.Plays[1].Sound);
+    }
+
     [Theory]
     [InlineData("formPanel/loginButton/label", "Нэвтрэх")]
     [InlineData("formPanel/signUpButton/label", "Бүртгүүлэх")]

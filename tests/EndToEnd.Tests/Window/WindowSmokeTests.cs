@@ -53,6 +53,25 @@ public class WindowSmokeTests
         Assert.True(shot.Share(title, Theme.Colors.Gold) > 0.005, "the title is not where the scaled canvas puts it");
     }
 
+    [XdotoolFact]
+    public async Task Resizing_the_window_rescales_the_canvas_and_keeps_it_centred()
+    {
+        await using var x = await XvfbServer.StartAsync();
+        await using var app = AppProcess.StartOnDisplay(x.Display);
+        using var driver = await app.ConnectAsync();
+        var window = (await x.XdotoolAsync("search", "--sync", "--name", "^Borvoldi$")).Split('\n')[0];
+        await x.XdotoolAsync("windowsize", window, "900", "900");
+        await driver.OkAsync(new { cmd = "frames", n = 5 });
+        var shot = await TakeAsync(driver, app, "start-resized-900x900.png");
+
+        Assert.Equal((900, 900), (shot.Width, shot.Height));
+        // 1920×1080 scaled by 900/1920 is 506.25 high: bars of ~197 px above and below.
+        Assert.True(Screenshot.Near(shot.At(450, 150), Theme.Colors.Letterbox, 3), "no bar above the canvas");
+        Assert.True(Screenshot.Near(shot.At(450, 750), Theme.Colors.Letterbox, 3), "no bar below the canvas");
+        var crown = await WindowRectAsync(driver, "heroIcon", 900 / 1920.0, 196.875f);
+        Assert.True(shot.Share(crown, Theme.Colors.Gold) > 0.2, "the crown is not where the rescaled canvas puts it");
+    }
+
     private static async Task<Screenshot> TakeAsync(AutomationClient driver, AppProcess app, string name)
     {
         var path = Path.Combine(app.DataDir, name);

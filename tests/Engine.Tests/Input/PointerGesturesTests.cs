@@ -219,4 +219,15 @@ public class PointerGesturesTests
         g.Down(new Vector2(50, 0));
         Assert.Equal(new[] { "Enter row", "Down row", "InitializePotentialDrag scroll" }, seen);
     }
+
+    [Fact]
+    public void A_second_press_without_a_release_ends_the_first_without_a_click()
+    {
+        var s = new Scene();
+        s.Add(new Box("ok", 0, 100, null, ButtonKinds));
+        s.Down(50);
+        s.Down(60); // the release was lost, e.g. while the window had no focus
+        s.Up(60);
+        Assert.Equal(new[] { "Down ok", "Up ok", "Down ok", "Up ok", "Click ok" }, s.Log);
+    }
 }

@@ -263,4 +263,37 @@ public class LayoutGroupTests
         Assert.Equal(-1, le.MinWidth);
         Assert.Equal(4, g.Spacing);
     }
+
+    [Theory]
+    [InlineData(FitMode.PreferredSize, 30f)] // three characters of 10 units
+    [InlineData(FitMode.MinSize, 0f)]
+    [InlineData(FitMode.Unconstrained, 123f)]
+    public void A_fitter_sizes_a_label_to_its_text(FitMode mode, float width)
+    {
+        var s = new UiScene();
+        var n = s.Box("title", null, 0, 0, 123, 40, image: false);
+        var label = n.AddComponent<Label>();
+        label.FontSize = 20;
+        label.Wrap = false;
+        label.Text = "абв";
+        n.AddComponent<ContentSizeFitter>().HorizontalFit = mode;
+        s.Step();
+        Assert.Equal(width, n.Rect.Size.X, 3);
+    }
+
+    [Fact]
+    public void Minimum_sizes_hold_when_the_room_is_short()
+    {
+        var s = new UiScene();
+        var row = s.Box("row", null, 0, 0, 150, 50, image: false);
+        var h = row.AddComponent<HorizontalLayoutGroup>();
+        h.ControlChildWidth = h.ControlChildHeight = true;
+        h.ChildForceExpandWidth = false;
+        var a = Child(s, row, "a", prefW: 100, minW: 60);
+        var b = Child(s, row, "b", prefW: 100, minW: 40);
+        s.Step();
+        // 150 is half way from the mins (100) to the preferred sizes (200).
+        Assert.Equal(new RectF(0, 0, 80, 50), UiScene.InParent(a));
+        Assert.Equal(new RectF(80, 0, 70, 50), UiScene.InParent(b));
+    }
 }

@@ -58,7 +58,8 @@ public sealed class Avatar : Component, IPointerClickHandler
 
     void Load(bool loadFromCache)
     {
-        if (avatarImg == null) return;
-        DataManager.instance?.LoadThumbnailFromCacheOrServer(userId, avatarImg, loadFromCache, loadSmallImage);
+        // The directory may be on its way out (the app is closing); then the picture stays as it is.
+        if (avatarImg == null || DataManager.instance is not { IsDestroyed: false } directory) return;
+        directory.LoadThumbnailFromCacheOrServer(userId, avatarImg, loadFromCache, loadSmallImage);
     }
 }

@@ -1,10 +1,12 @@
 using Borvoldi.Engine;
+using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
 
 namespace Borvoldi.Client.Screens.Display;
 
 /// <summary>A message box with one button. The button closes the box (its backdrop with it) and then runs
-/// the caller's callback once, if one was given and its target still lives.</summary>
+/// the caller's callback once, if one was given and its target still lives. Enter presses the button of
+/// the frontmost box.</summary>
 public sealed class Alert : Component
 {
     public Label? descrText, actionButtonText;
@@ -14,11 +16,31 @@ public sealed class Alert : Component
     public Action? callbackMethod;
 
     bool closed;
+    EventSystem? events;
+
+    protected override void OnEnable()
+    {
+        events = Host?.Events;
+        if (events != null) events.KeyPressed += OnKeyPressed;
+    }
+
+    protected override void OnDisable()
+    {
+        if (events != null) events.KeyPressed -= OnKeyPressed;
+        events = null;
+    }
 
     protected override void Start()
     {
         if (descrText != null) descrText.Text = description;
         if (actionButtonText != null) actionButtonText.Text = actionText;
+    }
+
+    void OnKeyPressed(KeyPress key)
+    {
+        if (key.Key != Key.Enter || closed) return;
+        var backdrop = Node.Parent?.GetComponent<PopupBackground>();
+        if (backdrop != null && backdrop.IsFrontmost()) OnClickActionButton();
     }
 
     public void OnClickActionButton()

@@ -49,22 +49,29 @@ public sealed partial class DisplayManager : Component, IRetirable
     {
         if (!claimed) return;
         claimed = false;
+        Unsubscribe();
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
     /// <summary>The instance when it still lives.</summary>
     static DisplayManager? Live => instance is { IsDestroyed: false } dm ? dm : null;
 
+    bool subscribed;
+
     protected override void OnEnable()
     {
-        if (!claimed) return;
+        if (!claimed || subscribed) return;
+        subscribed = true;
         EventManager.DM += OnDM;
         EventManager.TableInvitaion += OnTableInvitaion;
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => Unsubscribe();
+
+    void Unsubscribe()
     {
-        if (!claimed) return;
+        if (!subscribed) return;
+        subscribed = false;
         EventManager.DM -= OnDM;
         EventManager.TableInvitaion -= OnTableInvitaion;
     }

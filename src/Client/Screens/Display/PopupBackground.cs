@@ -5,7 +5,7 @@ using Borvoldi.Engine.UI;
 namespace Borvoldi.Client.Screens.Display;
 
 /// <summary>The dimming backdrop under a popup. A tap on the backdrop itself — pressed and released on it,
-/// not on the popup — closes the popup when <see cref="closeable"/>; Escape does the same for the topmost
+/// not on the popup — closes the popup when <see cref="closeable"/>; Escape does the same for the frontmost
 /// backdrop.</summary>
 public sealed class PopupBackground : Component, IPointerClickHandler
 {
@@ -46,12 +46,12 @@ public sealed class PopupBackground : Component, IPointerClickHandler
 
     void OnKeyPressed(KeyPress key)
     {
-        if (key.Key == Key.Escape && closeable && IsTopmost()) Close();
+        if (key.Key == Key.Escape && closeable && IsFrontmost()) Close();
     }
 
-    /// <summary>Whether this is the frontmost backdrop still in front of the screen. A backdrop sent behind
-    /// the screen stands first among more siblings.</summary>
-    bool IsTopmost()
+    /// <summary>Whether this is the frontmost backdrop still in front of the screen (the one keys go to).
+    /// A backdrop sent behind the screen stands first among more siblings.</summary>
+    public bool IsFrontmost()
     {
         var parent = Node.Parent;
         if (parent == null || IsDestroyed) return false;

@@ -30,7 +30,7 @@ public sealed class UserPanel : Component, IPointerClickHandler
     public User relation;
     public int userId = 1;
 
-    bool filled, closing;
+    bool filled, closing, acted;
 
     protected override void Start() => Fill();
 
@@ -87,6 +87,8 @@ public sealed class UserPanel : Component, IPointerClickHandler
     /// <summary>Sends the relation action that fits the recorded relation, then closes the panel.</summary>
     public void OnClickActionButton()
     {
+        if (acted) return;
+        acted = true;
         Fill();
         var request = Request.Of(NamedRequests.RELATION_ACTION).Set("user_id", userId);
         var action = RelationActions.For(relation.relationType);
@@ -97,6 +99,8 @@ public sealed class UserPanel : Component, IPointerClickHandler
 
     public void OnClickBlockButton()
     {
+        if (acted) return;
+        acted = true;
         Fill();
         Request.Of(NamedRequests.RELATION_ACTION).Set("user_id", userId).Set("action", RelationActions.Block).Send();
         RemoveObject();

@@ -1,12 +1,14 @@
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
+using Borvoldi.Client.Screens.Avatars;
 
 namespace Borvoldi.Client.Screens.History;
 
-/// <summary>A user line with picture, name and points; it has no behaviour.</summary>
+/// <summary>One player's row in a history entry: name, picture and points. No behaviour of its own; the lists
+/// that create the rows fill the fields.</summary>
 public sealed class HistoryItemUser : Component
 {
     public Label? usernameText;
-    public Node? avatar;
+    public Avatar? avatar;
     public Label? pointText;
 }

@@ -61,6 +61,6 @@ public sealed partial class GameController
 
     public void OnRoomCreateGameResponse(JsonObject msg)
     {
-        if (!msg.Bool("status")) DisplayServices.ShowAlert(msg.Str("reason"), "Ok");
+        if (!msg.Bool("status")) DisplayServices.ShowAlert(MessageHandler.ReasonText(msg), "Ok");
     }
 }

@@ -18,7 +18,7 @@ public static class AvatarLayout
 
         // The picture takes the taps for the whole view.
         var picture = LayoutKit.Child(root, nameof(Avatar.avatarImg)).Fill();
-        view.avatarImg = picture.AddImage(Theme.Colors.ShellPanelRaised, DefaultSize / 2).Outlined(Theme.Colors.Divider, 2);
+        view.avatarImg = picture.AddImage(Theme.Colors.ShellPanelRaised, Theme.Radii.Pill).Outlined(Theme.Colors.Divider, 2);
         view.avatarImg.PreserveAspect = true;
 
         var badge = LayoutKit.Child(root, nameof(Avatar.proImage));
@@ -29,7 +29,7 @@ public static class AvatarLayout
         badge.SetActive(false);
 
         var mark = LayoutKit.Child(root, nameof(Avatar.disconnectedImage)).Fill();
-        mark.AddImage(Theme.Colors.Backdrop, DefaultSize / 2, raycast: false);
+        mark.AddImage(Theme.Colors.Backdrop, Theme.Radii.Pill, raycast: false);
         LayoutKit.Child(mark, "disconnectedIcon").Fill(24).AddLabel("\uF00D", 48, Theme.Colors.Danger);
         mark.SetActive(false);
         view.disconnectedImage = mark;

@@ -1,0 +1,142 @@
+using System.Text.Json.Nodes;
+using Borvoldi.Client.Net;
+using Borvoldi.Client.Session;
+using Borvoldi.Client.Tests.Support;
+using CsCheck;
+
+namespace Borvoldi.Client.Tests.Net;
+
+/// <summary>Thousands of generated and mutated server messages of every code, fed through the in-memory
+/// transport with the long-lived objects alive: nothing may escape the frame loop, no handler of ours may
+/// fail, and the session must stay well-formed.</summary>
+public sealed class HostileMessagesProperty : IDisposable
+{
+    readonly SessionScene scene = new();
+    public HostileMessagesProperty() => scene.Begin();
+    public void Dispose() => scene.Dispose();
+
+    // Every member name the dispatcher, the controller and the directory read.
+    static readonly string[] Keys =
+    [
+        "id", "success", "userName", "username", "userId", "token", "onlineUsers", "is_pro", "proUntil", "advertisement",
+        "reason", "status", "rooms", "game", "point", "bonus_minutes", "lb_seconds", "roomName", "maxSeats", "is_tournament",
+        "games", "roomId", "roomUsers", "gameId", "tableId", "userCount", "name", "seats", "hostId", "havePassword", "min",
+        "max", "type", "isPro", "multiplier", "start_date", "end_date", "users", "user_id", "relation", "is_online",
+        "nickname", "is_pro", "data", "game_id",
+    ];
+
+    static readonly int[] Codes = typeof(Messages).GetFields()
+        .Where(f => !f.Name.StartsWith("CLIENT_") && !f.Name.StartsWith("MR_") && !f.Name.StartsWith("TR_"))
+        .Select(f => (int)f.GetRawConstantValue()!).Concat([-1, 409, 999, int.MaxValue, int.MinValue]).ToArray();
+
+    static readonly string[] Words =
+        ["relations", "relation", "user_status", "search_result", "dms", "dm", "table_invitation", "purchase_pro_response", "point_update", "what", ""];
+
+    static Gen<JsonNode?> Fixed(JsonNode? value) => Gen.Const(() => value?.DeepClone());
+
+    static readonly Gen<JsonNode?> Scalar = Gen.OneOf<JsonNode?>(
+        Gen.Int.Select(i => (JsonNode?)i),
+        Gen.Long.Select(l => (JsonNode?)l),
+        Gen.Double.Where(double.IsFinite).Select(d => (JsonNode?)d),
+        Gen.OneOf<JsonNode?>(Fixed(0), Fixed(1), Fixed(-1),
+            Fixed(int.MaxValue), Fixed(long.MinValue), Fixed(1e300),
+            Fixed(JsonNode.Parse("1e400")), Fixed(-0.5)),
+        Gen.Bool.Select(b => (JsonNode?)b),
+        Gen.String.Select(s => (JsonNode?)s),
+        Gen.OneOf<JsonNode?>(Fixed("Өрөө ₮"), Fixed("12"), Fixed("9999999999999"),
+            Fixed("true"), Fixed(""), Fixed(new string('я', 5000))),
+        Fixed(null));
+
+    static readonly Gen<JsonNode?> Value = Gen.Recursive<JsonNode?>((depth, inner) => depth >= 3
+        ? Scalar
+        : Gen.Frequency<JsonNode?>(
+            (6, Scalar),
+            (2, inner.Array[0, 4].Select(items => (JsonNode?)new JsonArray(items.Select(i => i?.DeepClone()).ToArray()))),
+            (2, Gen.Select(Gen.Int[0, Keys.Length - 1], inner).Array[0, 5].Select(pairs => (JsonNode?)ObjectOf(pairs)))));
+
+    static JsonObject ObjectOf((int Key, JsonNode? Value)[] pairs)
+    {
+        var o = new JsonObject();
+        foreach (var (k, v) in pairs) o[Keys[k]] = v?.DeepClone();
+        return o;
+    }
+
+    static readonly Gen<JsonNode?> Id = Gen.Frequency<JsonNode?>(
+        (8, Gen.Int[0, Codes.Length - 1].Select(i => (JsonNode?)Codes[i])),
+        (2, Gen.Int[0, Words.Length - 1].Select(i => (JsonNode?)Words[i])),
+        (1, Gen.Int[0, Codes.Length - 1].Select(i => (JsonNode?)Codes[i].ToString())),
+        (1, Value));
+
+    static readonly Gen<string> Message = Gen.Select(Id, Gen.Select(Gen.Int[0, Keys.Length - 1], Value).Array[0, 8])
+        .Select(t =>
+        {
+            var o = ObjectOf(t.Item2);
+            o["id"] = t.Item1?.DeepClone();
+            return o.ToJsonString();
+        });
+
+    // Well-formed messages of our server, to be cut, spliced and retyped.
+    static readonly string[] Recorded =
+    [
+        """{"id":1,"success":true,"userName":"Болд","username":"Болд","userId":77,"token":"t","onlineUsers":5,"is_pro":true,"proUntil":1893456000000,"advertisement":false}""",
+        """{"id":107,"game":"buur","point":10,"bonus_minutes":3,"lb_seconds":4,"rooms":{"a":{"id":2,"name":"R","userCount":1,"is_tournament":1,"start_date":1,"end_date":2}}}""",
+        """{"id":211,"roomName":"Өрөө","maxSeats":4,"is_tournament":0,"games":{"x":{"id":9,"name":"Бат","userCount":3,"seats":4,"hostId":31}}}""",
+        """{"id":7,"proUntil":1741996800000}""",
+        """{"id":"relations","users":[{"user_id":8,"nickname":"Н","type":2,"is_online":true,"is_pro":false}]}""",
+        """{"id":"relation","user_id":8,"relation":1,"is_online":true,"nickname":"Н"}""",
+        """{"id":314,"game":"muushig","game_id":5,"data":[{"id":1}]}""",
+        """{"id":422,"tableId":3,"gameId":4}""",
+        """{"id":102,"roomId":2,"roomUsers":9}""",
+        """{"id":212,"gameId":9,"userCount":2}""",
+    ];
+
+    static readonly Gen<string> Mutated = Gen.Select(Gen.Int[0, Recorded.Length - 1], Gen.Int[0, 5], Gen.Int[0, 1000], Gen.Char)
+        .Select(t =>
+        {
+            var (which, how, at, c) = t;
+            var text = Recorded[which];
+            int p = at % (text.Length + 1);
+            return how switch
+            {
+                0 => text[..p],                                // cut short
+                1 => text.Remove(Math.Min(p, text.Length - 1), 1), // a byte lost
+                2 => text.Insert(p, c.ToString()),              // a stray character
+                3 => text.Replace("\"", "'"),                   // not JSON any more
+                4 => text.Replace(":", ":[").Replace(",", "],").Replace("}", "]}"), // arrays where values were
+                _ => text.Replace("{\"id\"", "{\"id\":1,\"x\""),   // a duplicate member
+            };
+        });
+
+    [Fact]
+    public void No_server_message_breaks_the_session()
+    {
+        using var log = LogCapture.Start();
+        Gen.Frequency((3, Message), (1, Mutated)).Sample(text =>
+        {
+            scene.Display.Alerts.Clear();
+            scene.Display.Flashes.Clear();
+            scene.Receive(text); // a failure inside the frame would throw here
+            AssertWellFormed();
+        }, iter: 4000, threads: 1);
+
+        Assert.DoesNotContain(log.Lines, l => l.Contains("failed with")); // no handler of ours threw
+    }
+
+    void AssertWellFormed()
+    {
+        var c = scene.Control;
+        Assert.NotNull(c.nickname);
+        Assert.NotNull(c.proUntil);
+        Assert.NotNull(c.token);
+        Assert.Contains(c.currentGameTitle, new[] { "", "Муушиг", "Буур", "Покер", "13 покер" });
+        Assert.True(c.gameRooms.Zip(c.gameRooms.Skip(1)).All(p => p.First.id <= p.Second.id));
+        Assert.True(c.tables.Zip(c.tables.Skip(1)).All(p => TableComparer.Instance.Compare(p.First, p.Second) <= 0));
+        Assert.All(c.gameRooms, r => Assert.NotNull(r.name));
+        Assert.All(c.tables, t => Assert.True(t.tableName is not null && t.type is not null));
+        Assert.All(scene.Directory.users, u => Assert.True(u.Key == u.Value.userId && u.Value.nickname is not null));
+        var info = UserInfo.instance!;
+        Assert.InRange(info.volume, 0f, 1f);
+        Assert.True(scene.Screen is null || ClientSession.ScreenNames.Contains(scene.Screen));
+        Assert.All(scene.Display.Alerts, a => Assert.False(string.IsNullOrEmpty(a.Text)));
+    }
+}
