@@ -1,4 +1,11 @@
 using Borvoldi.Client.Net;
+using Borvoldi.Client.Screens.Display;
+using Borvoldi.Client.Screens.History.Layouts;
+using Borvoldi.Client.Screens.Lobby.Layouts;
+using Borvoldi.Client.Screens.Ranks.Layouts;
+using Borvoldi.Client.Screens.Rooms.Layouts;
+using Borvoldi.Client.Screens.Tables.Layouts;
+using Borvoldi.Client.Session.Entry.Layouts;
 using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Session;
@@ -24,6 +31,35 @@ public static class ClientSession
         "Main", "Login", "Lobby", "Rooms", "Tables", "TournamentTables", "Muushig", "Buur", "Thirteen", "Poker",
         "History", "Ranks", "Settings", "Help", "GameHelp",
     ];
+
+    /// <summary>The screens built so far, by name. A name of <see cref="ScreenNames"/> missing here gets an
+    /// empty placeholder until its screen is written; add each new screen here.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<Node>> ScreenBuilders = new Dictionary<string, Func<Node>>
+    {
+        ["Main"] = MainLayout.Build,
+        ["Login"] = LoginLayout.Build,
+        ["Lobby"] = LobbyLayout.Build,
+        ["Rooms"] = RoomsLayout.Build,
+        ["Tables"] = TablesLayout.Build,
+        ["Ranks"] = RanksLayout.Build,
+        ["History"] = HistoryLayout.Build,
+    };
+
+    /// <summary>The popup templates that screens fill for the display services, by template name.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<Node>> TemplateBuilders = new Dictionary<string, Func<Node>>
+    {
+        [DisplayTemplates.Signup] = SignupLayout.Build,
+        [DisplayTemplates.Passcode] = PasscodeLayout.Build,
+    };
+
+    /// <summary>Registers every screen and filled popup template of the client: the builders above, then a
+    /// placeholder for each screen name that has none yet. The app calls this once per host.</summary>
+    public static void RegisterScreens(EngineHost host)
+    {
+        foreach (var (name, build) in ScreenBuilders) host.Screens.Register(name, build);
+        foreach (var (name, build) in TemplateBuilders) host.Templates.Register(name, build);
+        RegisterPlaceholderScreens(host.Screens);
+    }
 
     /// <summary>Builds the session node under the host's persistent root. The transport connects on the
     /// first frame, after every object on the node has subscribed.</summary>

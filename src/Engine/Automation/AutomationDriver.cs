@@ -40,13 +40,24 @@ public sealed partial class AutomationDriver : IDisposable
 
     public JsonObject Screen() => Run(new JsonObject { ["cmd"] = "screen" });
     public JsonObject Tree() => Run(new JsonObject { ["cmd"] = "tree" });
+    /// <summary>Active nodes whose text is <paramref name="textOrName"/>; when none, the nodes named so.</summary>
+    public JsonObject Find(string textOrName)
+    {
+        var byText = FindText(textOrName);
+        return byText["nodes"] is JsonArray { Count: > 0 } ? byText : FindName(textOrName);
+    }
     public JsonObject FindText(string text) => Run(new JsonObject { ["cmd"] = "find", ["text"] = text });
     public JsonObject FindName(string name) => Run(new JsonObject { ["cmd"] = "find", ["name"] = name });
-    /// <summary>Clicks the first active node whose text is <paramref name="text"/>, else the first named so.</summary>
-    public JsonObject Click(string textOrName)
+    /// <summary>Clicks the first active node whose text is <paramref name="target"/>, else the first named so,
+    /// else the node at that path.</summary>
+    public JsonObject Click(string target)
     {
-        var byText = Run(new JsonObject { ["cmd"] = "click", ["text"] = textOrName });
-        return byText["ok"]?.GetValue<bool>() == true ? byText : Run(new JsonObject { ["cmd"] = "click", ["name"] = textOrName });
+        foreach (var key in new[] { "text", "name", "path" })
+        {
+            var answer = Run(new JsonObject { ["cmd"] = "click", [key] = target });
+            if (answer["ok"]?.GetValue<bool>() == true || key == "path") return answer;
+        }
+        throw new InvalidOperationException("unreachable");
     }
     public JsonObject ClickName(string name) => Run(new JsonObject { ["cmd"] = "click", ["name"] = name });
     public JsonObject ClickText(string text) => Run(new JsonObject { ["cmd"] = "click", ["text"] = text });

@@ -14,6 +14,10 @@ public abstract class Component
     private bool _awoken, _enabledState, _started, _destroyRequested, _destroyed;
     private Node? _node;
 
+    internal readonly ComponentTraits Traits;
+
+    protected Component() { Traits = ComponentTraits.Of(GetType()); }
+
     /// <summary>The node this component is on.</summary>
     public Node Node => _node ?? throw new InvalidOperationException("The component is not attached to a node.");
 
@@ -101,13 +105,13 @@ public abstract class Component
         if (!_awoken)
         {
             _awoken = true;
-            Invoke(Awake, nameof(Awake));
+            Invoke(Step.Awake);
             if (_destroyed || !_node.IsLive) { if (_enabledState) RunDisable(); return; }
         }
         if (_enabled && !_enabledState)
         {
             _enabledState = true;
-            Invoke(OnEnable, nameof(OnEnable));
+            Invoke(Step.OnEnable);
         }
         else if (!_enabled && _enabledState)
         {
@@ -120,7 +124,7 @@ public abstract class Component
         if (!_enabledState) throw new InvalidOperationException($"{GetType().Name}: OnDisable without OnEnable.");
         _enabledState = false;
         Host?.Routines.StopAll(this);
-        Invoke(OnDisable, nameof(OnDisable));
+        Invoke(Step.OnDisable);
     }
 
     internal void RunStart()
@@ -128,19 +132,19 @@ public abstract class Component
         if (!_awoken || !_enabledState) throw new InvalidOperationException($"{GetType().Name}: Start before Awake/OnEnable.");
         if (_started) return;
         _started = true;
-        Invoke(Start, nameof(Start));
+        if (Traits.HasStart) Invoke(Step.Start);
     }
 
     internal void RunUpdate()
     {
         if (!_started) throw new InvalidOperationException($"{GetType().Name}: Update before Start.");
-        Invoke(Update, nameof(Update));
+        Invoke(Step.Update);
     }
 
     internal void RunLateUpdate()
     {
         if (!_started) return; // started later in this frame's Update pass; joins LateUpdate next frame
-        Invoke(LateUpdate, nameof(LateUpdate));
+        Invoke(Step.LateUpdate);
     }
 
     /// <summary>OnDisable (if enabled) and OnDestroy (if awoken), then removal from the node.</summary>
@@ -152,20 +156,32 @@ public abstract class Component
         var host = Host;
         host?.Routines.StopAll(this);
         _destroyed = true;
-        if (_awoken) Invoke(OnDestroy, nameof(OnDestroy), host);
+        if (_awoken) Invoke(Step.OnDestroy, host);
         _node?.RemoveComponent(this);
     }
 
-    private void Invoke(Action step, string name, EngineHost? host = null)
+    private enum Step { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy }
+
+    // A switch rather than delegates: no allocation per call in the frame loop.
+    private void Invoke(Step step, EngineHost? host = null)
     {
         host ??= Host;
         try
         {
-            step();
+            switch (step)
+            {
+                case Step.Awake: Awake(); break;
+                case Step.OnEnable: OnEnable(); break;
+                case Step.Start: Start(); break;
+                case Step.Update: Update(); break;
+                case Step.LateUpdate: LateUpdate(); break;
+                case Step.OnDisable: OnDisable(); break;
+                case Step.OnDestroy: OnDestroy(); break;
+            }
         }
         catch (Exception e) when (host == null || !host.RethrowComponentErrors)
         {
-            Log.Error($"{GetType().Name}.{name} failed on '{_node?.Path}': {e.GetType().Name}: {e.Message}");
+            Log.Error($"{GetType().Name}.{step} failed on '{_node?.Path}': {e.GetType().Name}: {e.Message}");
         }
     }
 }

@@ -40,6 +40,7 @@ public sealed partial class EngineHost
         _drawBuilder = new DrawListBuilder(this);
         Automation = new AutomationDriver(this);
         Persistent = new Node("Persistent");
+        Persistent.Rect.Stretch(); // the same 1920×1080 space as a screen's canvas
         Persistent.AttachAsLiveRoot(this);
         t_current = this;
         s_last = this;
@@ -167,14 +168,14 @@ public sealed partial class EngineHost
             foreach (var c in _updateScratch)
                 if (c.ShouldUpdate && !c.HasStarted) c.RunStart();
             foreach (var c in _updateScratch)
-                if (c.ShouldUpdate && c.HasStarted) c.RunUpdate();
+                if (c.ShouldUpdate && c.HasStarted && c.Traits.HasUpdate) c.RunUpdate();
 
             Routines.RunFrame();
             Tweens.Update();
 
             CollectUpdatables();
             foreach (var c in _updateScratch)
-                if (c.ShouldUpdate) c.RunLateUpdate();
+                if (c.ShouldUpdate && c.Traits.HasLateUpdate) c.RunLateUpdate();
             _updateScratch.Clear();
 
             InEndOfFramePhase = true;
@@ -247,8 +248,12 @@ public sealed partial class EngineHost
         if (!node.ActiveInHierarchy || node.IsDestroyed) return;
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i].IsActiveAndEnabled) _updateScratch.Add(components[i]);
-        var children = node.Children;
+        {
+            var c = components[i];
+            // Only what has a callback to run this frame: a Start still due, an Update or a LateUpdate.
+            if (c.IsActiveAndEnabled && (!c.HasStarted || c.Traits.HasUpdate || c.Traits.HasLateUpdate)) _updateScratch.Add(c);
+        }
+        var children = node.ChildList;
         for (int i = 0; i < children.Count; i++) CollectUpdatables(children[i]);
     }
 

@@ -6,8 +6,25 @@ public static class Log
 {
     private static readonly object Gate = new();
 
-    /// <summary>Receives every line with its level; null for none. Set by tests to capture output.</summary>
+    private static readonly List<Action<LogLevel, string>> Sinks = new();
+
+    /// <summary>One receiver of every line besides those added with <see cref="AddSink"/>; null for none.
+    /// Tests running in parallel should prefer <see cref="Capture"/>, which does not replace anyone's sink.</summary>
     public static Action<LogLevel, string>? Sink { get; set; }
+
+    /// <summary>Adds a receiver of every line (any thread may call it). Remove it with <see cref="RemoveSink"/>.</summary>
+    public static void AddSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate) Sinks.Add(sink);
+    }
+
+    public static void RemoveSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate) Sinks.Remove(sink);
+    }
+
+    /// <summary>Collects the lines written until it is disposed (lines from other threads included).</summary>
+    public static LogCapture Capture() => new();
 
     /// <summary>False silences stderr (tests keep their output clean); the sink still receives lines.</summary>
     public static bool WriteToStderr { get; set; } = true;
@@ -24,6 +41,7 @@ public static class Log
         {
             if (WriteToStderr) Console.Error.WriteLine($"[{Label(level)}] {message}");
             Sink?.Invoke(level, message);
+            foreach (var sink in Sinks) sink(level, message);
         }
     }
 
@@ -36,3 +54,25 @@ public static class Log
 }
 
 public enum LogLevel { Info, Warn, Error }
+
+/// <summary>The lines logged while it lives; see <see cref="Log.Capture"/>.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> _lines = new();
+    private readonly Action<LogLevel, string> _sink;
+
+    internal LogCapture()
+    {
+        _sink = (level, message) => { lock (_lines) _lines.Add((level, message)); };
+        Log.AddSink(_sink);
+    }
+
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (_lines) return _lines.Select(l => l.Message).ToArray(); }
+    }
+
+    public bool Contains(string fragment) => Lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+
+    public void Dispose() => Log.RemoveSink(_sink);
+}

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Borvoldi.Engine.UI;
 
 namespace Borvoldi.Engine;
@@ -36,6 +37,8 @@ public sealed class Node
     public Node? Parent { get; private set; }
 
     public IReadOnlyList<Node> Children => _children;
+
+    internal List<Node> ChildList => _children;
 
     public int ChildCount => _children.Count;
 
@@ -106,7 +109,7 @@ public sealed class Node
             throw new InvalidOperationException($"Node '{_name}' is a live root of the host and cannot be reparented.");
         if (Parent == parent) { SetAsLastSibling(); return; }
 
-        System.Numerics.Vector3 worldPos = default, worldScale = default;
+        Vector3 worldPos = default, worldScale = default;
         float worldRot = 0;
         if (keepWorldPosition)
         {
@@ -123,8 +126,8 @@ public sealed class Node
 
         if (keepWorldPosition)
         {
-            var ps = parent?.LossyScale() ?? System.Numerics.Vector3.One;
-            Rect.LocalScale = new System.Numerics.Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            var ps = parent?.LossyScale() ?? Vector3.One;
+            Rect.LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
             Rect.Rotation = worldRot;
             Rect.Position = worldPos;
         }
@@ -327,8 +330,11 @@ public sealed class Node
     {
         var host = Parent != null ? Parent._host : LiveRootOf;
         bool parentActive = Parent?._activeInHierarchy ?? true;
+        bool wasLive = _host != null;
         PropagateState(host, parentActive);
-        if (host == null && !HasComponentsBelow()) return;
+        // Off-scene before and after: no component below has run, so there is nothing to bring in line.
+        if (host == null && !wasLive) return;
+        if (!HasComponentsBelow()) return;
         var nodes = new List<Node>();
         CollectSubtree(nodes);
         foreach (var n in nodes)
@@ -366,9 +372,9 @@ public sealed class Node
 
     private void HierarchyChanged() => _host?.OnHierarchyChanged(this);
 
-    private System.Numerics.Vector3 LossyScale()
+    private Vector3 LossyScale()
     {
-        var s = System.Numerics.Vector3.One;
+        var s = Vector3.One;
         for (var n = this; n != null; n = n.Parent) s *= n.Rect.LocalScale;
         return s;
     }

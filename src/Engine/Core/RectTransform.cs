@@ -30,7 +30,7 @@ public sealed class RectTransform
     public Node Node { get; }
 
     /// <summary>Incremented by every change of any transform; lets callers cache derived geometry.</summary>
-    public static long Epoch => Interlocked.Read(ref s_epoch);
+    public static long Epoch => Volatile.Read(ref s_epoch);
 
     internal static void Touch() => Interlocked.Increment(ref s_epoch);
 
@@ -238,13 +238,26 @@ public sealed class RectTransform
         _size = _sizeDelta + (_anchorMax - _anchorMin) * pSize;
         Vector2 reference = new Vector2(pr.X, pr.Y) + pSize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
         _localPos = reference + _anchoredPosition;
-        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+        Matrix3x2 local;
+        if (_localRotation == 0)
+        {
+            // The common case: no trigonometry.
+            local = new Matrix3x2(_localScale.X, 0, 0, _localScale.Y, _localPos.X, _localPos.Y);
+        }
+        else
+        {
+            local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
                     * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
                     * Matrix3x2.CreateTranslation(_localPos);
+        }
         if (parentNode != null)
         {
             var parent = parentNode.Rect;
-            _world = local * parent.WorldMatrix;
+            var pw = parent.WorldMatrix;
+            _world = pw.M12 == 0 && pw.M21 == 0 && local.M12 == 0 && local.M21 == 0
+                ? new Matrix3x2(local.M11 * pw.M11, 0, 0, local.M22 * pw.M22,
+                    local.M31 * pw.M11 + pw.M31, local.M32 * pw.M22 + pw.M32)
+                : local * pw;
             _worldRotation = _localRotation + parent._worldRotation;
         }
         else

@@ -44,9 +44,12 @@ public sealed class HeadlessPlatform : IPlatform, IWindow, IRenderer, IInput, IT
     public Color32 LastClearColor { get; private set; }
     public int FramesRendered { get; private set; }
 
+    /// <summary>Copy each frame's commands into <see cref="LastDrawList"/> (default on; benchmarks turn it off).</summary>
+    public bool KeepDrawList { get; set; } = true;
+
     public void Render(DrawList list, Color32 clear)
     {
-        LastDrawList = list.Items.ToArray();
+        if (KeepDrawList) LastDrawList = list.Items.ToArray();
         LastClearColor = clear;
         FramesRendered++;
         Clock.Advance(Clock.FrameTime);

@@ -31,6 +31,14 @@ public sealed class DrawContext
     public void Frame(RectTransform rt, out float sx, out float sy, out float rotation)
     {
         var m = rt.WorldMatrix;
+        if (m.M12 == 0 && m.M21 == 0 && m.M11 >= 0)
+        {
+            // Unrotated (the common case): no square roots or arc tangents.
+            sx = m.M11 * Space.Scale;
+            sy = MathF.Abs(m.M22) * Space.Scale;
+            rotation = 0;
+            return;
+        }
         sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * Space.Scale;
         sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * Space.Scale;
         // The local x axis maps to (M11, M12) in y-up canvas space; the window turns clockwise for positive.
@@ -40,9 +48,12 @@ public sealed class DrawContext
 
     /// <summary>The window rect (unrotated, centred on the transformed centre) of a local rect, with its
     /// rotation about the centre.</summary>
-    public RectF WindowRect(RectTransform rt, RectF local, out Vector2 origin, out float rotation)
+    public RectF WindowRect(RectTransform rt, RectF local, out Vector2 origin, out float rotation) =>
+        WindowRect(rt, local, out origin, out rotation, out _, out _);
+
+    private RectF WindowRect(RectTransform rt, RectF local, out Vector2 origin, out float rotation, out float sx, out float sy)
     {
-        Frame(rt, out float sx, out float sy, out rotation);
+        Frame(rt, out sx, out sy, out rotation);
         var c = ToWindow(rt, new Vector2(local.X + local.W / 2, local.Y + local.H / 2));
         float w = local.W * sx, h = local.H * sy;
         origin = new Vector2(w / 2, h / 2);
@@ -51,19 +62,17 @@ public sealed class DrawContext
 
     public void AddRect(RectTransform rt, RectF local, Color32 color, float cornerRadius)
     {
-        var r = WindowRect(rt, local, out var origin, out float rot);
+        var r = WindowRect(rt, local, out var origin, out float rot, out float sx, out float sy);
         if (!Visible(r, rot)) return;
         float s = MathF.Min(r.W, r.H);
-        Frame(rt, out float sx, out float sy, out _);
         float radius = MathF.Min(cornerRadius * MathF.Min(sx, sy), s / 2);
         List.Add(new DrawCommand { Kind = DrawKind.Rect, Rect = r, Color = color, Radius = radius, Rotation = rot, Origin = origin });
     }
 
     public void AddOutline(RectTransform rt, RectF local, Color32 color, float cornerRadius, float thickness)
     {
-        var r = WindowRect(rt, local, out _, out float rot);
+        var r = WindowRect(rt, local, out _, out float rot, out float sx, out float sy);
         if (!Visible(r, rot)) return;
-        Frame(rt, out float sx, out float sy, out _);
         float k = MathF.Min(sx, sy);
         List.Add(new DrawCommand
         {
@@ -83,9 +92,8 @@ public sealed class DrawContext
     /// clockwise over <paramref name="fill"/> (0..1) of the turn; the node's rotation turns the start.</summary>
     public void AddRadial(RectTransform rt, RectF local, float fill, float thickness, Color32 color)
     {
-        var r = WindowRect(rt, local, out _, out float rot);
+        var r = WindowRect(rt, local, out _, out float rot, out float sx, out float sy);
         if (!Visible(r, rot)) return;
-        Frame(rt, out float sx, out float sy, out _);
         float radius = MathF.Min(r.W, r.H) / 2;
         float start = -90f + rot;
         var cmd = new DrawCommand

@@ -75,7 +75,7 @@ internal sealed class DrawListBuilder
         foreach (var canvas in _host.OverlayCanvases)
         {
             var node = canvas.Node;
-            if (node.Parent == null || !canvas.OverrideSorting || !canvas.IsActiveAndEnabled) continue;
+            if (node.Parent == null || !canvas.OverrideSorting || !canvas.IsActiveAndEnabled || node.Host != _host) continue;
             _layers.Add(new Layer(node, canvas.SortOrder, seq++));
         }
         _layers.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
@@ -124,7 +124,7 @@ internal sealed class DrawListBuilder
             }
         }
 
-        var children = node.Children;
+        var children = node.ChildList;
         if (children.Count == 0) return;
         bool masked = node.MaskComponent is { IsActiveAndEnabled: true };
         if (masked)

@@ -51,6 +51,13 @@ public sealed class TweenHandle
 
     public TweenHandle SetEase(Ease ease) { Ease = ease; return this; }
 
+    /// <summary>Ties the tween to <paramref name="owner"/>: when that node is destroyed the tween ends silently,
+    /// as tweens on a node do. Use it for value tweens that a screen starts.</summary>
+    public TweenHandle SetLink(Node? owner) { Link = owner; return this; }
+
+    /// <summary>The node whose destruction ends this tween silently (besides its target), or null.</summary>
+    public Node? Link { get; private set; }
+
     public TweenHandle SetName(string? name) { Name = name; return this; }
 
     /// <summary>Called once when the tween reaches its end value.</summary>
@@ -65,7 +72,7 @@ public sealed class TweenHandle
     /// <summary>Advances to engine time <paramref name="now"/>; false once finished.</summary>
     internal bool Step(double now)
     {
-        if (Target != null && Target.IsDestroyed) { IsActive = false; return false; }
+        if ((Target != null && Target.IsDestroyed) || (Link != null && Link.IsDestroyed)) { IsActive = false; return false; }
         double elapsed = now - CreatedAt - Delay;
         if (elapsed < 0) return true;
         if (!_begun)
@@ -85,7 +92,7 @@ public sealed class TweenHandle
     {
         if (!IsActive) return;
         IsActive = false;
-        if (Target != null && Target.IsDestroyed) return;
+        if ((Target != null && Target.IsDestroyed) || (Link != null && Link.IsDestroyed)) return;
         Run(_onCancel, "cancel");
     }
 

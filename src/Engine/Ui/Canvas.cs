@@ -24,7 +24,18 @@ public sealed class Canvas : Component
         if (Node.Parent == null) Node.Rect.Stretch();
     }
 
-    protected override void OnEnable() => Host?.OverlayCanvases.Add(this);
+    // Remember the host: when the node is detached, OnDisable runs after the node already lost it.
+    private EngineHost? _registeredWith;
 
-    protected override void OnDisable() => Host?.OverlayCanvases.Remove(this);
+    protected override void OnEnable()
+    {
+        _registeredWith = Host;
+        _registeredWith?.OverlayCanvases.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        _registeredWith?.OverlayCanvases.Remove(this);
+        _registeredWith = null;
+    }
 }

@@ -23,6 +23,13 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
     private bool _cacheWrap;
     private ITextMeasurer? _cacheMeasurer;
 
+    // Cached preferred sizes (layout asks for them many times a pass).
+    private string? _prefText;
+    private float _prefSize, _prefWidth, _preferredHeight, _heightSpacing, _heightForWidth = float.NaN;
+    private FontFace _prefFace;
+    private bool _heightWrap;
+    private ITextMeasurer? _prefMeasurer;
+
     public Label() { RaycastTarget = false; }
 
     /// <summary>The text (null reads as empty).</summary>
@@ -83,7 +90,20 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
     string? IAutomationText.AutomationText => _text;
 
     /// <summary>Width of the widest hard line, unwrapped (canvas units).</summary>
-    public float PreferredWidth => TextLayout.Measure(_text, _fontSize, _face, float.PositiveInfinity, Measurer).Width;
+    public float PreferredWidth
+    {
+        get
+        {
+            var m = Measurer;
+            if (!ReferenceEquals(_prefText, _text) || _prefSize != _fontSize || _prefFace != _face || _prefMeasurer != m)
+            {
+                _prefWidth = TextLayout.Measure(_text, _fontSize, _face, float.PositiveInfinity, m).Width;
+                _prefText = _text; _prefSize = _fontSize; _prefFace = _face; _prefMeasurer = m;
+                _heightForWidth = float.NaN;
+            }
+            return _prefWidth;
+        }
+    }
 
     /// <summary>Height of the text wrapped at the rect's current width (canvas units).</summary>
     public float PreferredHeight => GetPreferredHeight(Rect.Size.X);
@@ -91,8 +111,13 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
     /// <summary>Height of the text wrapped at <paramref name="width"/> canvas units.</summary>
     public float GetPreferredHeight(float width)
     {
-        var (_, n) = TextLayout.Measure(_text, _fontSize, _face, _wrap ? width : float.PositiveInfinity, Measurer);
-        return n == 0 ? 0 : n * _fontSize * _lineSpacing - (_lineSpacing - 1) * _fontSize;
+        _ = PreferredWidth; // refreshes the cache key (and drops the height below when the text changed)
+        float w = _wrap ? width : float.PositiveInfinity;
+        if (w.Equals(_heightForWidth) && _heightWrap == _wrap && _heightSpacing == _lineSpacing) return _preferredHeight;
+        var (_, n) = TextLayout.Measure(_text, _fontSize, _face, w, Measurer);
+        _preferredHeight = n == 0 ? 0 : n * _fontSize * _lineSpacing - (_lineSpacing - 1) * _fontSize;
+        _heightForWidth = w; _heightWrap = _wrap; _heightSpacing = _lineSpacing;
+        return _preferredHeight;
     }
 
     /// <summary>The lines as currently laid out in the rect (for tests and tools).</summary>

@@ -1,3 +1,4 @@
+using LogCapture = Borvoldi.Client.Tests.Support.LogCapture;
 using System.Text;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
@@ -131,7 +132,7 @@ public sealed class PictureScenes : IDisposable
         web.Serve("/mobile/uploadthumb", 200, []);
         int changed = 0;
         EventManager.AvatarChanged += () => changed++;
-        using var log = LogCapture.Start();
+        using var log = Support.LogCapture.Start();
 
         Directory.UploadThumbnail(Solid(2, 2));
         StepUntil(() => changed == 1);
@@ -155,7 +156,7 @@ public sealed class PictureScenes : IDisposable
         web.Serve("/mobile/uploadthumb", 500, []);
         int changed = 0;
         EventManager.AvatarChanged += () => changed++;
-        using var log = LogCapture.Start();
+        using var log = Support.LogCapture.Start();
 
         Directory.UploadThumbnail(Solid(2, 2));
         StepUntil(() => log.Lines.Any(l => l.Contains("HTTP 500")));

@@ -76,7 +76,9 @@ public class AutomationTests
         Assert.Equal(1, Button.Clicks);
         _run.Host.Automation.ClickName("btnReady");
         _run.Host.Automation.ClickPath("Lobby/btnReady");
-        Assert.Equal(3, Button.Clicks);
+        _run.Host.Automation.Click("Lobby/btnReady");
+        Assert.Equal(4, Button.Clicks);
+        Assert.Single(_run.Host.Automation.Find("btnReady")["nodes"]!.AsArray());
         Assert.Equal("""{"ok":false,"error":"no active node matches"}""", _run.Host.Automation.ClickName("nothing").ToJsonString());
     }
 

@@ -179,7 +179,6 @@ public class LifecycleTests
     [Fact]
     public void Exceptions_in_callbacks_are_logged_and_the_frame_goes_on_when_not_rethrowing()
     {
-        var lines = new List<string>();
         Log.WriteToStderr = false;
         var host = new EngineHost(new HeadlessPlatform());
         var root = new Node("root");
@@ -187,11 +186,9 @@ public class LifecycleTests
         var good = root.Child("g").Record(_log, "good");
         bad.OnUpdate = _ => throw new InvalidOperationException("boom");
         host.AddRoot(root);
-        var sink = (Action<LogLevel, string>)((l, m) => { lock (lines) lines.Add(m); });
-        Log.Sink += sink;
-        try { host.RunFrame(); }
-        finally { Log.Sink -= sink; }
+        using var log = Log.Capture();
+        host.RunFrame();
         Assert.Contains("good.Update", _log);
-        Assert.Contains(lines, l => l.Contains("Recorder.Update failed on 'root'") && l.Contains("boom"));
+        Assert.Contains(log.Lines, l => l.Contains("Recorder.Update failed on 'root'") && l.Contains("boom"));
     }
 }

@@ -79,14 +79,11 @@ public class ScreenTests
     [Fact]
     public void An_unknown_screen_is_logged_and_ignored()
     {
-        var lines = new List<string>();
-        Action<LogLevel, string> sink = (_, m) => { lock (lines) lines.Add(m); };
-        Log.Sink += sink;
-        try { _run.Host.Screens.LoadScreen("Nowhere"); }
-        finally { Log.Sink -= sink; }
+        using var log = Log.Capture();
+        _run.Host.Screens.LoadScreen("Nowhere");
         _run.Step();
         Assert.Null(_run.Host.Screens.CurrentName);
-        Assert.Contains(lines, l => l.Contains("'Nowhere' is not registered"));
+        Assert.True(log.Contains("'Nowhere' is not registered"));
     }
 
     [Fact]

@@ -52,14 +52,9 @@ public class PngTests
     [MemberData(nameof(Hostile))]
     public void Malformed_or_oversized_pictures_are_refused_with_a_log_line(string what, byte[] bytes)
     {
-        var lines = new List<string>();
-        Action<LogLevel, string> sink = (_, m) => { lock (lines) lines.Add(m); };
-        Log.Sink += sink;
-        bool ok;
-        try { ok = PngDecoder.TryDecode(bytes, out _); }
-        finally { Log.Sink -= sink; }
-        Assert.False(ok, what);
-        Assert.Contains(lines, l => l.StartsWith("Picture refused"));
+        using var log = Log.Capture();
+        Assert.False(PngDecoder.TryDecode(bytes, out _), what);
+        Assert.Contains(log.Lines, l => l.StartsWith("Picture refused"));
     }
 
     [Fact]

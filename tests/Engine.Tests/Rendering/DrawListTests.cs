@@ -178,6 +178,23 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_detached_overlay_canvas_stops_drawing()
+    {
+        Node popup = null!;
+        Screen(root =>
+        {
+            popup = Box(root, "popup", 0, 0, 10, 10, Red);
+            var c = popup.AddComponent<Canvas>();
+            c.OverrideSorting = true;
+            c.SortOrder = 5;
+        });
+        Assert.Single(Commands);
+        popup.SetParent(null);
+        _run.Step();
+        Assert.Empty(Commands);
+    }
+
+    [Fact]
     public void Textures_keep_their_aspect_when_asked()
     {
         var tex = _run.Platform.Textures.Create(200, 100, new byte[200 * 100 * 4]);

@@ -60,6 +60,21 @@ public class LabelTests
     }
 
     [Fact]
+    public void Preferred_sizes_follow_text_spacing_wrap_and_width_changes()
+    {
+        var label = Put("аа бб", 60, 100, TextAlign.UpperLeft);
+        Assert.Equal(20f, label.PreferredHeight, 3);
+        Assert.Equal(44f, label.GetPreferredHeight(30), 3);  // two lines when narrower
+        label.Text = "аа бб вв гг";
+        Assert.Equal(110f, label.PreferredWidth, 3);
+        Assert.Equal(44f, label.PreferredHeight, 3);
+        label.LineSpacing = 2f;
+        Assert.Equal(60f, label.PreferredHeight, 3);
+        label.Wrap = false;
+        Assert.Equal(20f, label.PreferredHeight, 3);
+    }
+
+    [Fact]
     public void Icon_glyphs_measure_a_full_em()
     {
         var label = Put("\uF075 Чат", 300, 40, TextAlign.UpperLeft);

@@ -211,17 +211,11 @@ public class RoutineTests
     public void A_failing_routine_is_stopped_and_logged_when_errors_are_not_rethrown()
     {
         _run.Host.RethrowComponentErrors = false;
-        var lines = new List<string>();
-        Action<LogLevel, string> sink = (_, m) => { lock (lines) lines.Add(m); };
         IEnumerator Bad() { yield return null; throw new FormatException("bad"); }
-        Log.Sink += sink;
-        try
-        {
-            var r = _owner.StartRoutine(Bad());
-            _run.Step(2);
-            Assert.False(r.IsRunning);
-        }
-        finally { Log.Sink -= sink; }
-        Assert.Contains(lines, l => l.Contains("Routine of Owner on 'root' failed: FormatException"));
+        using var log = Log.Capture();
+        var r = _owner.StartRoutine(Bad());
+        _run.Step(2);
+        Assert.False(r.IsRunning);
+        Assert.True(log.Contains("Routine of Owner on 'root' failed: FormatException"));
     }
 }

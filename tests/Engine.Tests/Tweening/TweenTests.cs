@@ -25,6 +25,8 @@ public class TweenTests
     [InlineData(Ease.OutExpo, 0.8232233f, 0.96875f)]
     [InlineData(Ease.InQuad, 0.0625f, 0.25f)]
     [InlineData(Ease.OutCubic, 0.578125f, 0.875f)]
+    [InlineData(Ease.InOutQuad, 0.125f, 0.5f)]
+    [InlineData(Ease.OutBack, 0.8174097f, 1.0876975f)]
     public void Position_at_given_times_follows_the_easing(Ease ease, float atQuarter, float atHalf)
     {
         // Made between frames: it starts at the last frame's time, so each step adds a quarter second.
@@ -130,6 +132,18 @@ public class TweenTests
         _run.Step(2);
         Assert.Equal(0.2f, group.Alpha, 3);
         Assert.Equal(255, panel.GetComponent<Image>()!.Color.A);
+    }
+
+    [Fact]
+    public void A_value_tween_linked_to_a_node_ends_silently_with_it()
+    {
+        int updates = 0, callbacks = 0;
+        Tween.Value(0, 1, 1f, _ => updates++).SetLink(_card).OnComplete(() => callbacks++).OnCancel(() => callbacks++);
+        _run.Step();
+        Node.Destroy(_card);
+        _run.Step(6);
+        Assert.Equal(1, updates);
+        Assert.Equal(0, callbacks);
     }
 
     [Fact]

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json.Nodes;
+using System.Threading.Channels;
+
+namespace Borvoldi.ServerLoad;
+
+/// <summary>One simulated player over a real socket: line protocol, a queue of everything received.</summary>
+internal sealed class LoadClient : IAsyncDisposable
+{
+    private readonly TcpClient tcp = new() { NoDelay = true };
+    private readonly Channel<JsonObject> inbox = Channel.CreateUnbounded<JsonObject>();
+    private NetworkStream stream = null!;
+    private Task reader = Task.CompletedTask;
+
+    public int UserId { get; set; }
+
+    public string Name { get; init; } = "";
+
+    public async Task ConnectAsync(int port)
+    {
+        await tcp.ConnectAsync("127.0.0.1", port);
+        stream = tcp.GetStream();
+        reader = Task.Run(ReadAsync);
+    }
+
+    public ValueTask SendAsync(JsonObject message) =>
+        stream.WriteAsync(Encoding.UTF8.GetBytes(message.ToJsonString() + "\n"));
+
+    /// <summary>The next received message matching <paramref name="match"/>; others before it are dropped.</summary>
+    public async Task<JsonObject> WaitAsync(Func<JsonObject, bool> match, TimeSpan patience)
+    {
+        using var cancel = new CancellationTokenSource(patience);
+        while (true)
+        {
+            var message = await inbox.Reader.ReadAsync(cancel.Token);
+            if (match(message)) return message;
+        }
+    }
+
+    /// <summary>Everything received from now on goes to <paramref name="onMessage"/> instead of the queue.</summary>
+    public Task PumpAsync(Action<JsonObject, long> onMessage, CancellationToken stop) => Task.Run(async () =>
+    {
+        try
+        {
+            await foreach (var m in inbox.Reader.ReadAllAsync(stop)) onMessage(m, Stopwatch.GetTimestamp());
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    });
+
+    public async ValueTask DisposeAsync()
+    {
+        tcp.Dispose();
+        try { await reader; } catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+    }
+
+    private async Task ReadAsync()
+    {
+        var buffer = new byte[64 * 1024];
+        var line = new MemoryStream();
+        try
+        {
+            while (true)
+            {
+                var read = await stream.ReadAsync(buffer);
+                if (read == 0) break;
+                for (var i = 0; i < read; i++)
+                {
+                    if (buffer[i] != (byte)'\n')
+                    {
+                        line.WriteByte(buffer[i]);
+                        continue;
+                    }
+                    if (JsonNode.Parse(Encoding.UTF8.GetString(line.GetBuffer(), 0, (int)line.Length)) is JsonObject m)
+                        inbox.Writer.TryWrite(m);
+                    line.SetLength(0);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
+        {
+        }
+        finally
+        {
+            inbox.Writer.TryComplete();
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace Borvoldi.App.CommandLine;
+
+public enum Transport { Tcp, Wss }
+
+/// <summary>What the command line asked for, validated. <see cref="ServerHost"/> null means "start the embedded
+/// local server and connect to it".</summary>
+public sealed record AppOptions
+{
+    public const int DefaultServerPort = 81;
+
+    public string? ServerHost { get; init; }
+    public int ServerPort { get; init; } = DefaultServerPort;
+    public Transport Transport { get; init; } = Transport.Tcp;
+    /// <summary>Picture host; null with the embedded server (its own HTTP port is known only once it runs).</summary>
+    public string? WebHost { get; init; }
+    public string DataDir { get; init; } = "";
+    public bool Headless { get; init; }
+    public int? AutomationPort { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    /// <summary>True when --window was given (the headless backend otherwise uses the 1920×1080 canvas size).</summary>
+    public bool WindowSizeGiven { get; init; }
+    /// <summary>SHA-256 of the one self-signed certificate to accept, upper-case hex without separators.</summary>
+    public string? TrustCertSha256 { get; init; }
+    public bool Gallery { get; init; }
+
+    public bool UsesEmbeddedServer => ServerHost == null && !Gallery;
+}

@@ -1,0 +1,85 @@
+using System.Net.Sockets;
+using Borvoldi.App.CommandLine;
+using Borvoldi.App.StartScreen;
+using Borvoldi.Client;
+using Borvoldi.Client.Session;
+using Borvoldi.Engine;
+using Borvoldi.Engine.Headless;
+using Borvoldi.Engine.Platform;
+using Borvoldi.Engine.Raylib;
+using Borvoldi.Engine.Raylib.Window;
+
+namespace Borvoldi.App.Composition;
+
+/// <summary>The composition root: picks the backend, starts the embedded server, builds the engine host with its
+/// screens, opens the automation driver when asked, runs the frame loop and shuts everything down in order.</summary>
+internal static class AppRunner
+{
+    public static int Run(AppOptions options)
+    {
+        using var stop = new StopSignal();
+        DataFolder.Path = options.DataDir;
+
+        HeadlessPlatform? headless = null;
+        RaylibPlatform? windowed = null;
+        if (options.Headless)
+        {
+            headless = options.WindowSizeGiven
+                ? new HeadlessPlatform(options.WindowWidth, options.WindowHeight)
+                : new HeadlessPlatform();
+        }
+        else
+        {
+            windowed = RaylibPlatform.Open(new WindowOptions(options.WindowWidth, options.WindowHeight), out var problem);
+            if (windowed == null)
+            {
+                Console.Error.WriteLine($"borvoldi: {problem}");
+                return ExitCodes.NoWindow;
+            }
+        }
+        IPlatform platform = (IPlatform?)headless ?? windowed!;
+        // Started off the frame thread: the engine's synchronization context must not capture its awaits.
+        var server = options.UsesEmbeddedServer
+            ? Task.Run(() => EmbeddedServer.StartAsync(options, CancellationToken.None)).GetAwaiter().GetResult()
+            : null;
+        Endpoints.Apply(options, server);
+
+        try
+        {
+            var host = new EngineHost(platform) { ClearColor = Theme.Colors.Letterbox };
+            AppScreens.Register(host, options);
+            host.Screens.LoadScreen(AppScreens.First(options));
+
+            if (options.AutomationPort is int port)
+            {
+                try
+                {
+                    host.Automation.Listen(port);
+                }
+                catch (SocketException e)
+                {
+                    Console.Error.WriteLine($"borvoldi: cannot open the automation port {port} ({e.SocketErrorCode})");
+                    return ExitCodes.Failure;
+                }
+            }
+
+            if (headless != null) FrameLoops.Headless(host, headless, stop);
+            else FrameLoops.Windowed(host, stop);
+            Log.Info("Frame loop ended; shutting down");
+            host.Automation.Dispose();
+            return ExitCodes.Ok;
+        }
+        finally
+        {
+            StopServer(server);
+            windowed?.Dispose();
+        }
+    }
+
+    private static void StopServer(EmbeddedServer? server)
+    {
+        if (server == null) return;
+        if (!Task.Run(() => server.DisposeAsync().AsTask()).Wait(TimeSpan.FromSeconds(10)))
+            Log.Warn("The local game server did not stop within 10 seconds");
+    }
+}

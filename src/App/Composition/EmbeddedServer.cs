@@ -1,0 +1,57 @@
+using Borvoldi.App.CommandLine;
+using Borvoldi.Engine;
+using Borvoldi.Server;
+
+namespace Borvoldi.App.Composition;
+
+/// <summary>The local game server started inside the app's process on loopback when no --server is given, so one
+/// command gives a playable game. Its ports are chosen free and read back; its files live in the data folder's
+/// "server" subfolder.</summary>
+public sealed class EmbeddedServer : IAsyncDisposable
+{
+    private readonly GameServer _server;
+
+    private EmbeddedServer(GameServer server) => _server = server;
+
+    /// <summary>The bound TCP line-protocol port on 127.0.0.1.</summary>
+    public int TcpPort => _server.TcpPort;
+
+    /// <summary>The bound TLS WebSocket port on 127.0.0.1.</summary>
+    public int WsPort => _server.WsPort;
+
+    /// <summary>Picture host of the server: plain http, which is allowed to loopback only.</summary>
+    public string WebHost => $"http://127.0.0.1:{_server.HttpPort}";
+
+    /// <summary>SHA-256 of the server's self-signed certificate (upper-case hex), for the WebSocket transport.</summary>
+    public string CertificateSha256 => _server.CertificateSha256;
+
+    /// <summary>Options for the embedded server: loopback, free ports, files under <c>DATA/server</c>.</summary>
+    public static ServerOptions OptionsFor(AppOptions options) => new()
+    {
+        DataDir = Path.Combine(options.DataDir, "server"),
+        Bind = "127.0.0.1",
+        TcpPort = 0,
+        WsPort = 0,
+        HttpPort = 0,
+        Log = line => Log.Info("Local server: " + line),
+    };
+
+    /// <summary>Starts the server; null when it could not start (the reason is logged), in which case the app still
+    /// runs and its screens show the connection failure to the user.</summary>
+    public static async Task<EmbeddedServer?> StartAsync(AppOptions options, CancellationToken cancel)
+    {
+        try
+        {
+            var server = await GameServer.StartAsync(OptionsFor(options), cancel).ConfigureAwait(false);
+            return new EmbeddedServer(server);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Net.Sockets.SocketException
+                                      or ArgumentException or InvalidOperationException or OperationCanceledException)
+        {
+            Log.Error($"The local game server could not start ({e.GetType().Name}: {e.Message})");
+            return null;
+        }
+    }
+
+    public ValueTask DisposeAsync() => _server.DisposeAsync();
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Borvoldi.Client.Cards;
+using Borvoldi.Client.Screens.Chat;
+using Borvoldi.Engine;
+using Borvoldi.Engine.Platform;
+using Borvoldi.Engine.UI;
+using Borvoldi.Client.Screens.Common.Layouts;
+using Borvoldi.Client.Screens.Display;
+
+namespace Borvoldi.Client.Games.Muushig;
+
+/// <summary>Builds the Muushig screen: felt and table, the deck with the trump, the board, the seats, the hand,
+/// the flight layer, countdown and error line, the action row, the top bar, the playback controls and the table
+/// chat (which starts behind the felt). Every node a field of <see cref="Muushig"/> refers to is named after it.</summary>
+public static class MuushigLayout
+{
+    // Places on the 1920×1080 canvas (origin at the centre, y up)
+    public static readonly Vector2 DeckPosition = new(-100, 360);
+    public static readonly Vector2 HuzurPosition = new(70, 360);
+    public const float HuzurScale = 0.8f;
+    public static readonly Vector2 BoardPosition = new(0, 90);
+    public static readonly Vector2 HandPosition = new(0, -395);
+    public static readonly Vector2 ActionRowPosition = new(600, -445);
+
+    public static Node Build(EngineHost host)
+    {
+        var root = new Node(Muushig.ScreenName);
+        root.AddComponent<Canvas>();
+
+        // The chat comes first so that, closed, it lies behind the felt; the chat button brings it forward.
+        var chat = TableChatLayout.BuildPlaced(host, root);
+
+        var felt = LayoutKit.Stretch("felt", root);
+        LayoutKit.Image(felt, Theme.Colors.FeltDark, raycast: true);
+        var table = LayoutKit.Make("table", felt, new Vector2(0, 40), new Vector2(1560, 820));
+        var tableImage = LayoutKit.Image(table, Theme.Colors.Felt, 410);
+        tableImage.OutlineColor = Theme.Colors.FeltEdge;
+        tableImage.OutlineThickness = 16;
+
+        var deck = LayoutKit.Make("deckContainer", root, DeckPosition, new Vector2(CardView.Width, CardView.Height) * Muushig.DeckCardScale);
+        var pot = LayoutKit.Make("potChips", root, DeckPosition + new Vector2(-100, 0), new Vector2(120, 44));
+        var potLabel = LayoutKit.Label(pot, "0", 36, Theme.Colors.GoldLight, TextAlign.MiddleRight);
+
+        var huzur = LayoutKit.Make("huzur", root, HuzurPosition, new Vector2(CardView.Width, CardView.Height));
+        huzur.Rect.LocalScale = new Vector3(HuzurScale, HuzurScale, 1);
+        var trump = CardView.Build(host);
+        trump.Name = "huzurCard";
+        trump.SetParent(huzur, false);
+        trump.GetComponent<CardPrefab>()!.interactable = false;
+
+        var board = LayoutKit.Make("board", root, BoardPosition, new Vector2(760, CardView.Height + 10));
+        Row(board, -CardView.Width * 0.35f);
+
+        var users = LayoutKit.Make("users", root, Vector2.Zero, Vector2.Zero);
+
+        var hand = LayoutKit.Make("hand", root, HandPosition, new Vector2(900, CardView.Height + 10));
+        Row(hand, 14);
+
+        var bet = LayoutKit.Make("betContainer", root, Vector2.Zero, Vector2.Zero);
+
+        var countDown = LayoutKit.Make("countDownSeconds", root, BoardPosition, new Vector2(320, 220));
+        var countDownLabel = LayoutKit.Label(countDown, "", 170, Theme.Colors.Text);
+        countDown.SetActive(false);
+
+        var error = LayoutKit.Make("errorMessageText", root, new Vector2(0, 232), new Vector2(1100, 56));
+        var errorLabel = LayoutKit.Label(error, "", Theme.FontSizes.Body, Theme.Colors.Text);
+
+        var actions = LayoutKit.Make("actionButtons", root, ActionRowPosition, new Vector2(640, 96));
+        Row(actions, Theme.Spacing.Small);
+        var hidden = LayoutKit.Make("hiddenButtons", root, Vector2.Zero, Vector2.Zero);
+        hidden.SetActive(false);
+
+        var screen = root.AddComponent<Muushig>();
+        var back = LayoutKit.Button("backButton", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
+            Theme.FontSizes.Button, Theme.Colors.Button, Theme.Colors.Text, screen.OnClickBack);
+        var history = LayoutKit.Button("historyButton", root, new Vector2(690, 478), new Vector2(200, 84), Texts.RoomsHistory,
+            Theme.FontSizes.Button, Theme.Colors.Button, Theme.Colors.Text, screen.OnClickHistory);
+        history.Node.SetActive(false);
+        var chatButton = LayoutKit.Button("chatButton", root, new Vector2(870, 478), new Vector2(100, 84), Muushig.ChatGlyph,
+            Theme.FontSizes.Icon + 8, Theme.Colors.Button, Theme.Colors.Gold, screen.OnClickChat, FontFace.Icon);
+
+        BuildPlaybackControls(root, screen);
+
+        screen.users = users;
+        screen.memberPrefab = host.Templates.Get(MuushigSeatLayout.TemplateName);
+        screen.cardPrefab = host.Templates.Get(CardView.TemplateName);
+        screen.hand = hand;
+        screen.board = board;
+        screen.huzur = huzur;
+        screen.deckContainer = deck;
+        screen.betContainer = bet;
+        screen.potChips = potLabel;
+        screen.countDownSeconds = countDownLabel;
+        screen.errorMessageText = errorLabel;
+        screen.actionButtons = actions;
+        screen.hiddenButtons = hidden;
+        screen.slimButtonWithText = host.Templates.Get(SlimButtonWithTextLayout.TemplateName);
+        screen.chatButton = chatButton;
+        screen.chatButtonText = chatButton.Node.GetComponentInChildren<Label>(true)!;
+        screen.tableChat = chat;
+        screen.backButton = back;
+        screen.historyButton = history;
+        return root;
+    }
+
+    private static void BuildPlaybackControls(Node root, Muushig screen)
+    {
+        var box = LayoutKit.Make("playbackControlsContainer", root, new Vector2(-600, -440), new Vector2(600, 170));
+        LayoutKit.Image(box, Theme.Colors.ShellPanel.WithAlphaFactor(0.85f), Theme.Radii.Panel);
+        var title = LayoutKit.Make("playbackTitle", box, new Vector2(-110, 56), new Vector2(340, 40));
+        LayoutKit.Label(title, Texts.PlaybackTitle, Theme.FontSizes.Small, Theme.Colors.TextMuted, TextAlign.MiddleLeft);
+        var id = LayoutKit.Make("gameId", box, new Vector2(190, 56), new Vector2(180, 40));
+        screen.gameId = LayoutKit.Label(id, "", Theme.FontSizes.Small, Theme.Colors.GoldLight, TextAlign.MiddleRight);
+
+        var sliderNode = LayoutKit.Make("playbackSlider", box, new Vector2(0, 14), new Vector2(540, 20));
+        screen.playbackSlider = ProgressBar(sliderNode);
+
+        const float y = -44, size = 76;
+        var ink = Theme.Colors.Text;
+        var fill = Theme.Colors.Button;
+        LayoutKit.Button("PBReset", box, new Vector2(-230, y), new Vector2(size, size), ResetGlyph, Theme.FontSizes.Icon,
+            fill, ink, screen.PBReset, FontFace.Icon);
+        var play = LayoutKit.Button("PBToggle", box, new Vector2(-140, y), new Vector2(size, size), Muushig.PlayGlyph,
+            Theme.FontSizes.Icon, Theme.Colors.Gold, Theme.Colors.TextOnGold, screen.PBToggle, FontFace.Icon);
+        screen.playButtonText = play.Node.GetComponentInChildren<Label>(true)!;
+        LayoutKit.Button("PBForward", box, new Vector2(-50, y), new Vector2(size, size), StepGlyph, Theme.FontSizes.Icon,
+            fill, ink, screen.PBForward, FontFace.Icon);
+        LayoutKit.Button("PBSpeedUp", box, new Vector2(40, y), new Vector2(size, size), FastGlyph, Theme.FontSizes.Icon,
+            fill, ink, screen.PBSpeedUp, FontFace.Icon);
+        var speed = LayoutKit.Make("playBackSpeedText", box, new Vector2(190, y), new Vector2(180, size));
+        screen.playBackSpeedText = LayoutKit.Label(speed, "", Theme.FontSizes.Small, Theme.Colors.GoldLight,
+            TextAlign.MiddleLeft, FontFace.Icon);
+        screen.playbackControlsContainer = box;
+    }
+
+    /// <summary>Icons of the playback controls: rotate-left for reset, step-forward, forward for speed-up.</summary>
+    public const string ResetGlyph = "\uF0E2";
+    public const string StepGlyph = "\uF051";
+    public const string FastGlyph = "\uF04E";
+
+    // A slider used as a progress bar: it shows the replay's position, the player does not drag it.
+    private static Slider ProgressBar(Node node)
+    {
+        LayoutKit.Image(node, Theme.Colors.InputBackground, 10);
+        var fillArea = LayoutKit.Stretch("fill", node);
+        var fillImage = LayoutKit.Image(fillArea, Theme.Colors.Gold, 10);
+        var slider = node.AddComponent<Slider>();
+        slider.FillRect = fillArea;
+        slider.MinValue = 0;
+        slider.MaxValue = 1;
+        slider.WholeNumbers = true;
+        slider.Interactable = false;
+        _ = fillImage;
+        return slider;
+    }
+
+    private static void Row(Node node, float spacing)
+    {
+        var row = node.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = spacing;
+        row.ChildAlignment = TextAlign.MiddleCenter;
+        row.ControlChildWidth = false;
+        row.ControlChildHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+    }
+}

@@ -1,0 +1,34 @@
+using Borvoldi.Engine;
+using Borvoldi.Engine.Platform;
+using Borvoldi.Engine.UI;
+
+namespace Borvoldi.Client.Screens.Common;
+
+/// <summary>A slim button with an icon glyph and a caption. The caller sets <see cref="label"/>,
+/// <see cref="icon"/> and <see cref="color"/> before it starts; the nearest image at or above it keeps the
+/// colour every frame. A tap runs <see cref="action"/> as <see cref="SlimButton"/> does.</summary>
+public sealed class SlimButtonWithText : Component, IPointerClickHandler
+{
+    public Label? labelText, iconText;
+    /// <summary>Kept for layouts that name it; the button does not use it.</summary>
+    public Image? image;
+    public string action = "", label = "", icon = "";
+    public Color32 color = Color32.White;
+
+    protected override void Start()
+    {
+        if (labelText != null) labelText.Text = label;
+        if (iconText != null) iconText.Text = icon;
+        ApplyColor();
+    }
+
+    protected override void Update() => ApplyColor();
+
+    public void OnPointerClick(PointerEventData e) => SlimButton.Run(action);
+
+    void ApplyColor()
+    {
+        var target = Node.GetComponentInParent<Image>();
+        if (target != null) target.Color = color;
+    }
+}

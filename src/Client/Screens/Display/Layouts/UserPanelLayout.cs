@@ -1,0 +1,70 @@
+using System.Numerics;
+using Borvoldi.Client.Screens.Avatars.Layouts;
+using Borvoldi.Engine;
+using Borvoldi.Engine.UI;
+
+namespace Borvoldi.Client.Screens.Display.Layouts;
+
+/// <summary>The user panel: a transparent full-canvas root (so local (0, 0, 0) is the shown place and
+/// (600, 0, 0) lies beyond the right edge) holding a card at the right edge.</summary>
+public static class UserPanelLayout
+{
+    public const float CardWidth = 560, CardHeight = 980, EdgeMargin = 24;
+
+    public static Node Build()
+    {
+        var root = new Node("UserPanel").Fill();
+        var panel = root.AddComponent<UserPanel>();
+
+        var card = LayoutKit.Child(root, "card");
+        card.Rect.AnchorMin = card.Rect.AnchorMax = new Vector2(1, 0.5f);
+        card.Rect.Pivot = new Vector2(1, 0.5f);
+        card.Rect.AnchoredPosition = new Vector2(-EdgeMargin, 0);
+        card.Rect.SizeDelta = new Vector2(CardWidth, CardHeight);
+        card.AddImage(Theme.Colors.ShellPanel, Theme.Radii.Panel).Outlined(Theme.Colors.Gold);
+
+        var avatar = AvatarLayout.Build();
+        avatar.Name = nameof(UserPanel.avatar);
+        avatar.SetParent(card, false);
+        avatar.Centered(0, 330, 220, 220);
+        panel.avatar = avatar;
+
+        panel.nicknameText = Text(card, nameof(UserPanel.nicknameText), 180, 70, Theme.FontSizes.Heading, Theme.Colors.Text);
+        panel.proIconText = LayoutKit.Child(card, nameof(UserPanel.proIconText)).Centered(-150, 110, 60, 56)
+            .AddLabel("", Theme.FontSizes.Icon, Theme.Colors.Gold);
+        panel.proText = LayoutKit.Child(card, nameof(UserPanel.proText)).Centered(40, 110, 320, 56)
+            .AddLabel("", Theme.FontSizes.Body, Theme.Colors.Gold, TextAlign.MiddleLeft);
+        panel.proDateText = Text(card, nameof(UserPanel.proDateText), 60, 44, Theme.FontSizes.Small, Theme.Colors.TextMuted);
+        panel.userIdText = Text(card, nameof(UserPanel.userIdText), 12, 44, Theme.FontSizes.Small, Theme.Colors.TextMuted);
+        panel.relationText = Text(card, nameof(UserPanel.relationText), -44, 40, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
+        panel.friendsText = Text(card, nameof(UserPanel.friendsText), -84, 40, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
+        panel.balanceText = Text(card, nameof(UserPanel.balanceText), -124, 40, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
+
+        var friend = LayoutKit.AddCaptionButton(card, nameof(UserPanel.friendButton), Texts.UserPanelFriendButton(0),
+            0, -210, CardWidth - 2 * Theme.Spacing.Large, Theme.Sizes.ButtonHeight);
+        friend.OnClick += panel.OnClickActionButton;
+        friend.Node.AddComponent<RelationCaption>();
+        panel.friendButton = friend;
+
+        var block = LayoutKit.AddCaptionButton(card, nameof(UserPanel.blockButton), Texts.UserPanelBlock,
+            0, -310, CardWidth - 2 * Theme.Spacing.Large, Theme.Sizes.ButtonHeight, color: Theme.Colors.Danger);
+        block.Node.GetComponentInChildren<Label>()!.Color = Theme.Colors.Text;
+        block.OnClick += panel.OnClickBlockButton;
+        panel.blockButton = block;
+
+        var container = LayoutKit.Child(card, nameof(UserPanel.actionButtonContainer))
+            .Centered(0, -420, CardWidth - 2 * Theme.Spacing.Medium, 110);
+        var row = container.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = Theme.Spacing.Small;
+        row.ChildAlignment = TextAlign.MiddleCenter;
+        row.ControlChildWidth = false;
+        row.ControlChildHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        panel.actionButtonContainer = container;
+        return root;
+    }
+
+    static Label Text(Node card, string name, float y, float h, float size, Borvoldi.Engine.Platform.Color32 color) =>
+        LayoutKit.Child(card, name).Centered(0, y, CardWidth - 2 * Theme.Spacing.Medium, h).AddLabel("", size, color);
+}

@@ -1,0 +1,91 @@
+using Borvoldi.Client.Screens.Kit;
+using Borvoldi.Engine;
+using Borvoldi.Engine.Platform;
+using Borvoldi.Engine.UI;
+
+namespace Borvoldi.Client.Screens.Rooms.Layouts;
+
+/// <summary>Builds the screen "Rooms": the header with the game's title, the points and the bonus, a
+/// toolbar with ranking, history and rules, and the list of rooms.</summary>
+public static class RoomsLayout
+{
+    public const string ScreenName = "Rooms";
+
+    public static Node Build()
+    {
+        var root = ShellKit.Screen(ScreenName);
+        var wait = root.AddComponent<RequestWait>();
+        var header = root.AddComponent<RoomCanvas>();
+        var rooms = root.AddComponent<Rooms>();
+        header.wait = wait;
+        rooms.wait = wait;
+
+        var (bar, leave, title) = ShellHeader.Build(root, "OnClickLeave", "gameNameText");
+        leave.OnClick += () => header.OnClickLeave(leave);
+        header.gameNameText = title;
+        Points(bar, header);
+        Bonus(bar, header);
+
+        ShellKit.Text(ShellKit.Child(root, "roomsTitle").Place(160, 184, 600, 70), Texts.RoomsTitle, Theme.FontSizes.Heading, Theme.Colors.Text);
+        var rank = ShellKit.Button(ShellKit.Child(root, "OnClickRank").Anchor(1, 0, -160, 180, 240, 80), Texts.RoomsRanking,
+            Icons.Trophy, ButtonStyle.Secondary, Theme.FontSizes.Small);
+        rank.OnClick += () => header.OnClickRank(rank);
+        var history = ShellKit.Button(ShellKit.Child(root, "historyButton").Anchor(1, 0, -420, 180, 220, 80), Texts.RoomsHistory,
+            Icons.History, ButtonStyle.Secondary, Theme.FontSizes.Small);
+        history.OnClick += header.OnClickHistoryButton;
+        header.historyButton = history.Node;
+        var help = ShellKit.Button(ShellKit.Child(root, "helpButton").Anchor(1, 0, -660, 180, 220, 80), Texts.RoomsRules,
+            Icons.Info, ButtonStyle.Secondary, Theme.FontSizes.Small);
+        help.OnClick += header.OnClickGameHelpButton;
+        header.helpButton = help.Node;
+
+        var list = ShellKit.List(ShellKit.Child(root, "roomList").Fill(160, 290, 160, 40), spacing: 18);
+        rooms.container = list.Content;
+        rooms.roomCell = new Template("roomCell", RoomCellLayout.Build);
+        return root;
+    }
+
+    static void Points(Node bar, RoomCanvas header)
+    {
+        var box = ShellKit.Child(bar, "points").Place(850, 25, 520, 100);
+        var bg = ShellKit.Panel(box, Theme.Colors.InputBackground, Theme.Radii.Pill);
+        bg.OutlineColor = Theme.Colors.GoldDark;
+        bg.OutlineThickness = 2;
+        var coin = ShellKit.Panel(ShellKit.Child(box, "coin").Place(18, 18, 64, 64), Theme.Colors.Gold, 32);
+        var star = ShellKit.Text(ShellKit.Child(coin.Node, "Icon").Fill(), Icons.Star, 30, Theme.Colors.TextOnGold, TextAlign.MiddleCenter);
+        star.Face = FontFace.Icon;
+        header.amountText = ShellKit.Text(ShellKit.Child(box, "amountText").Place(100, 0, 250, 100), "0", Theme.FontSizes.Heading,
+            RoomCanvas.Rest);
+        header.amountOffsetText = ShellKit.Text(ShellKit.Child(box, "amountOffsetText").Place(350, 0, 160, 100), "",
+            Theme.FontSizes.Body, RoomCanvas.Gain);
+        header.amountOffsetText.Node.SetActive(false);
+    }
+
+    static void Bonus(Node bar, RoomCanvas header)
+    {
+        var box = ShellKit.Child(bar, "bonus").Anchor(1, 0, -40, 25, 440, 100);
+        var caption = ShellKit.Child(box, "timeCaption").Place(0, 0, 440, 100);
+        var bg = ShellKit.Panel(caption, Theme.Colors.ShellPanelRaised, Theme.Radii.Pill);
+        bg.OutlineColor = Theme.Colors.Divider;
+        bg.OutlineThickness = 2;
+        var gift = ShellKit.Text(ShellKit.Child(caption, "Icon").Place(24, 0, 56, 100), Icons.Gift, 38, Theme.Colors.Gold, TextAlign.MiddleCenter);
+        gift.Face = FontFace.Icon;
+        ShellKit.Text(ShellKit.Child(caption, "Text").Place(92, 8, 330, 40), Texts.RoomsBonusTimer, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
+        header.timeCaption = caption;
+        header.timeText = ShellKit.Text(ShellKit.Child(box, "timeText").Place(92, 44, 330, 50), "", Theme.FontSizes.Body, Theme.Colors.Text);
+
+        var present = ShellKit.Button(ShellKit.Child(box, "buttonPresent").Place(0, 0, 440, 100), Texts.RoomsBonusClaim, Icons.Gift,
+            ButtonStyle.Primary);
+        present.OnClick += header.OnClickPresent;
+        header.buttonPresent = present;
+        var clip = ShellKit.Child(present.Node, "shineClip").Fill();
+        clip.AddComponent<RectMask>();
+        var band = ShellKit.Panel(ShellKit.Child(clip, "shineBand").Center(0, 0, 70, 180), new Color32(255, 255, 255, 110));
+        band.Node.Rect.LocalRotation = -20;
+        band.Node.SetActive(false);
+        var shine = present.Node.AddComponent<Shine>();
+        shine.band = band.Node;
+        header.shine = shine;
+        present.Node.SetActive(false);
+    }
+}

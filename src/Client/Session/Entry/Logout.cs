@@ -1,0 +1,41 @@
+using Borvoldi.Client.Audio;
+using Borvoldi.Client.Net;
+using Borvoldi.Engine;
+
+namespace Borvoldi.Client.Session.Entry;
+
+/// <summary>The logout dialog: forgets the stored login, signs the session out, restarts the connection
+/// (so the next one starts a fresh login) and shows the login screen.</summary>
+public sealed class Logout : Component
+{
+    public void OnClickLogout()
+    {
+        AudioManager.PlayButton(false);
+        if (UserInfo.instance is { } info)
+        {
+            info.username = null;
+            info.loginToken = null;
+            info.userId = 0;
+            UserInfo.Save();
+        }
+        GameController.control?.SignOut();
+        if (NetworkController.instance is { } tcp)
+        {
+            tcp.StopServer();
+            tcp.StartS();
+        }
+        if (WebsocketController.instance is { } ws)
+        {
+            ws.StopServer();
+            ws.StartS();
+        }
+        Log.Info("Logged out");
+        ScreenLoader.Load("Login");
+    }
+
+    public void OnClickClose()
+    {
+        AudioManager.PlayButton(false);
+        Dialogs.Close(this);
+    }
+}

@@ -1,0 +1,31 @@
+using Borvoldi.Client.Audio;
+using Borvoldi.Client.Net;
+using Borvoldi.Client.Screens.Display;
+using Borvoldi.Engine;
+using Borvoldi.Engine.UI;
+
+namespace Borvoldi.Client.Session.Entry;
+
+/// <summary>The table password dialog: joins the locked table <see cref="tableId"/> with the typed
+/// password, or, with <see cref="tableId"/> 0, creates a new table locked by it.</summary>
+public sealed class Passcode : Component, IPasscodeDialog
+{
+    public TextInput? passcodeInput;
+
+    /// <summary>The table to join, or 0 to create a new locked table.</summary>
+    public int tableId { get; set; }
+
+    protected override void Start() => passcodeInput?.Focus();
+
+    public void OnClickSend()
+    {
+        var typed = passcodeInput?.Text ?? "";
+        var request = tableId != 0
+            ? Request.Of(Messages.CLIENT_ROOM_GAME_JOIN_REQUEST).Set("gameId", tableId).Set("password", typed)
+            : Request.Of(Messages.CLIENT_ROOM_CREATE_GAME_REQUEST).Set("password", typed);
+        request.Send();
+        Dialogs.Close(this);
+    }
+
+    public void OnClickClose() => Dialogs.Close(this);
+}

@@ -1,0 +1,46 @@
+using Borvoldi.Engine.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Borvoldi.Engine.Raylib.Input;
+
+/// <summary>Reads raylib's input once per frame. Keys and characters come from raylib's queues, so fast typing
+/// keeps its order. Mouse buttons have no queue: a change of the held state between two frames becomes one
+/// event, which means a press and release both inside one 33 ms frame cannot be seen.</summary>
+internal sealed class RaylibInput : IInput
+{
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private readonly bool[] _down = new bool[Buttons.Length];
+
+    public void Poll(InputFrame frame)
+    {
+        var pointer = GetMousePosition();
+        frame.Pointer = pointer;
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            bool down = IsMouseButtonDown(Buttons[i]);
+            if (down == _down[i]) continue;
+            _down[i] = down;
+            frame.PointerEvents.Add(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, pointer, i));
+        }
+
+        float wheel = GetMouseWheelMove();
+        if (float.IsFinite(wheel)) frame.Wheel += wheel;
+
+        int c;
+        while ((c = GetCharPressed()) != 0)
+            if (c >= 0x20 && c != 0x7F && c <= 0x10FFFF) frame.Chars.Add(c);
+
+        bool ctrl = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
+        bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        int k;
+        while ((k = GetKeyPressed()) != 0)
+        {
+            var key = KeyMap.From((KeyboardKey)k, ctrl);
+            if (key != Key.None) frame.Keys.Add(new KeyPress(key, ctrl, shift));
+        }
+        // The press queue holds first presses only; held editing keys repeat like in any text field.
+        foreach (var held in KeyMap.Repeating)
+            if (IsKeyPressedRepeat(held)) frame.Keys.Add(new KeyPress(KeyMap.From(held, ctrl), ctrl, shift));
+    }
+}

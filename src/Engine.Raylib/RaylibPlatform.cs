@@ -1,0 +1,83 @@
+using Borvoldi.Engine.Platform;
+using Borvoldi.Engine.Raylib.Audio;
+using Borvoldi.Engine.Raylib.Input;
+using Borvoldi.Engine.Raylib.Rendering;
+using Borvoldi.Engine.Raylib.SystemServices;
+using Borvoldi.Engine.Raylib.Text;
+using Borvoldi.Engine.Raylib.Window;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Borvoldi.Engine.Raylib;
+
+/// <summary>The windowed backend. Opening it checks the display and the fonts first, so a missing piece is a clear
+/// message rather than a crash inside raylib; every member is then used on the thread that opened it.</summary>
+public sealed class RaylibPlatform : IPlatform, IDisposable
+{
+    private readonly FontLibrary _fonts;
+    private readonly RaylibTextures _textures;
+    private readonly RaylibAudio _audio;
+    private bool _disposed;
+
+    private RaylibPlatform(FontLibrary fonts, RaylibAudio audio, float dpi)
+    {
+        DpiScale = dpi;
+        _fonts = fonts;
+        _audio = audio;
+        _textures = new RaylibTextures(() => !_disposed && IsWindowReady());
+        var executor = new DrawListExecutor(fonts, id => _textures.Lookup(id), dpi);
+        _textures.Executor = executor;
+        Window = new RaylibWindow();
+        Renderer = new RaylibRenderer(executor);
+        Text = new RaylibTextMeasurer(fonts);
+    }
+
+    public IWindow Window { get; }
+    public IRenderer Renderer { get; }
+    public IInput Input { get; } = new RaylibInput();
+    public ITextMeasurer Text { get; }
+    public ITextures Textures => _textures;
+    public IAudio Audio => _audio;
+    public IClipboard Clipboard { get; } = new RaylibClipboard();
+    public IUrlOpener Urls { get; } = new SystemUrlOpener();
+
+    /// <summary>Device pixels per logical pixel, read when the window opened.</summary>
+    public float DpiScale { get; }
+
+    /// <summary>Opens the window, or returns null with an English message saying what is missing
+    /// (display, X11/OpenGL libraries, fonts).</summary>
+    public static RaylibPlatform? Open(WindowOptions options, out string error)
+    {
+        error = DisplayProbe.Problem() ?? "";
+        if (error.Length > 0) return null;
+        var files = FontLocator.Locate(out error);
+        if (files == null) return null;
+        Log.Info($"Text font {files.TextPath}; icon font {Path.GetDirectoryName(files.SolidPath)}");
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            error = "The window could not be created (OpenGL 3.3 is required; install libgl1-mesa-dri).";
+            return null;
+        }
+        SetExitKey(KeyboardKey.Null); // Escape belongs to the screens (closing popups), not to quitting
+        SetTargetFPS(options.TargetFps);
+        SetWindowMinSize(480, 270);
+
+        var scale = GetWindowScaleDPI();
+        float dpi = MathF.Max(1f, MathF.Max(scale.X, scale.Y));
+        return new RaylibPlatform(new FontLibrary(files, dpi), RaylibAudio.Open(), dpi);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        CloseWindow();
+    }
+}

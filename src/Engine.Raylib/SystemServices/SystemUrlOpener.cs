@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using Borvoldi.Engine.Platform;
+
+namespace Borvoldi.Engine.Raylib.SystemServices;
+
+/// <summary>Opens web addresses with xdg-open as a plain argument: no shell sees the text, and the frame does
+/// not wait for the browser.</summary>
+public sealed class SystemUrlOpener : IUrlOpener
+{
+    public bool Open(string url)
+    {
+        if (!IsOpenable(url, out var uri))
+        {
+            Log.Warn("Refused to open a link that is not an http(s) address");
+            return false;
+        }
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            using var process = Process.Start(psi);
+            return process != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warn("Could not start xdg-open to open a link");
+            return false;
+        }
+    }
+
+    /// <summary>Absolute http or https address with a host; anything else (file:, javascript:, relative,
+    /// an option-like "--help") is refused.</summary>
+    public static bool IsOpenable(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url) || url.Length > 4096) return false;
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme is not ("http" or "https") || string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Borvoldi.Engine.Platform;
+using Raylib_cs;
+
+namespace Borvoldi.Engine.Raylib.Text;
+
+/// <summary>Measures and draws text with per-character fallback between the text font and the icon faces.
+/// Atlases are made lazily, one per size bucket, and only once the window exists (they are textures).
+/// Sizes are logical pixels; the atlas is chosen for the display's device pixels so text stays crisp, while
+/// widths come from one set of reference advances and so are exactly proportional to the size.</summary>
+public sealed unsafe class FontLibrary : IDisposable
+{
+    private readonly FontFiles _files;
+    private readonly GlyphMetrics _metrics;
+    private readonly float _dpiScale;
+    private readonly Dictionary<int, FontBucket> _buckets = new();
+    private readonly HashSet<int> _reportedMissing = new();
+
+    public FontLibrary(FontFiles files, float dpiScale)
+    {
+        _files = files;
+        _metrics = new GlyphMetrics(files);
+        _dpiScale = dpiScale > 0 && float.IsFinite(dpiScale) ? dpiScale : 1f;
+    }
+
+    /// <summary>Width and height (the font size) of one line in logical pixels; agrees with <see cref="Draw"/>.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, FontFace face)
+    {
+        if (!(fontSize > 0) || !float.IsFinite(fontSize)) return Vector2.Zero;
+        float width = 0;
+        foreach (var rune in text.EnumerateRunes())
+            if (Resolve(rune.Value, face) is { } g) width += _metrics.Advance(g.Slot, g.Codepoint);
+        return new Vector2(width * fontSize, fontSize);
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="position"/> (logical pixels) under the
+    /// current transform.</summary>
+    public void Draw(string text, Vector2 position, float fontSize, FontFace face, Color tint)
+    {
+        if (!(fontSize > 0) || !float.IsFinite(fontSize) || tint.A == 0) return;
+        var bucket = Bucket(fontSize);
+        float scale = fontSize / bucket.Size;
+        float pen = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (Resolve(rune.Value, face) is not { } g) continue;
+            if (g.Codepoint != ' ' && bucket.Has(g.Slot, g.Codepoint))
+            {
+                ref readonly var font = ref bucket.Font(g.Slot);
+                int glyph = bucket.GlyphIndex(g.Slot, g.Codepoint);
+                var info = font.Glyphs[glyph];
+                if (font.Texture.Id != 0)
+                {
+                    var rec = font.Recs[glyph];
+                    float pad = font.GlyphPadding;
+                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                    var dst = new Rectangle(
+                        position.X + pen + (info.OffsetX - pad) * scale,
+                        position.Y + (info.OffsetY - pad) * scale,
+                        src.Width * scale, src.Height * scale);
+                    Raylib_cs.Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, tint);
+                }
+            }
+            pen += _metrics.Advance(g.Slot, g.Codepoint) * fontSize;
+        }
+    }
+
+    /// <summary>The face and code point a character is drawn with: the first face that has it, else the text
+    /// font's '?' (logged once per character). Line breaks and control characters take no room.</summary>
+    private (FaceSlot Slot, int Codepoint)? Resolve(int codepoint, FontFace face)
+    {
+        if (codepoint < 0x20 || codepoint == 0x7F) return null;
+        if (_metrics.Resolve(codepoint, face) is { } found) return found;
+        if (_reportedMissing.Add(codepoint)) Log.Warn($"No font has U+{codepoint:X4}; drawing '?' instead");
+        return _metrics.Has(FaceSlot.Text, '?') ? (FaceSlot.Text, '?') : null;
+    }
+
+    private FontBucket Bucket(float fontSize)
+    {
+        int size = FontSizeBuckets.For(fontSize, _dpiScale);
+        if (!_buckets.TryGetValue(size, out var bucket))
+        {
+            bucket = new FontBucket(_files, size);
+            _buckets.Add(size, bucket);
+        }
+        return bucket;
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _buckets.Values) b.Dispose();
+        _buckets.Clear();
+    }
+}

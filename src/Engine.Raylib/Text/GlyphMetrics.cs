@@ -1,0 +1,60 @@
+using Borvoldi.Engine.Platform;
+using Raylib_cs;
+
+namespace Borvoldi.Engine.Raylib.Text;
+
+/// <summary>Advance widths of every glyph of the three faces, read once at a large reference size. Measuring
+/// and the pen position of drawing both use these, so a width is exactly proportional to the font size: text
+/// measured in canvas units and drawn in window pixels agrees after scaling, whichever atlas draws it.</summary>
+internal sealed unsafe class GlyphMetrics
+{
+    /// <summary>The size the advances are read at; rounding to whole pixels there costs under 0.4 %.</summary>
+    public const int ReferenceSize = 128;
+
+    private readonly Dictionary<int, float>[] _advance = [new(), new(), new()];
+    private readonly Dictionary<(int, FontFace), (FaceSlot, int)?> _resolved = new();
+    private readonly Func<FaceSlot, int, bool> _has;
+
+    public GlyphMetrics(FontFiles files)
+    {
+        _has = Has;
+        Read(FaceSlot.Text, files.Text, Codepoints.Text);
+        Read(FaceSlot.Solid, files.Solid, Codepoints.SolidIcons);
+        Read(FaceSlot.Regular, files.Regular, Codepoints.RegularIcons);
+    }
+
+    private void Read(FaceSlot slot, byte[] file, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            fixed (byte* data = file)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, ReferenceSize, cps, codepoints.Length, FontType.Default);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        if (glyphs == null) return;
+        var table = _advance[(int)slot];
+        for (int i = 0; i < codepoints.Length; i++)
+            if (glyphs[i].AdvanceX > 0) table.TryAdd(codepoints[i], glyphs[i].AdvanceX / (float)ReferenceSize);
+        Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
+    }
+
+    public bool Has(FaceSlot slot, int codepoint) => _advance[(int)slot].ContainsKey(codepoint);
+
+    /// <summary>Advance of a glyph per pixel of font size.</summary>
+    public float Advance(FaceSlot slot, int codepoint) => _advance[(int)slot][codepoint];
+
+    /// <summary>The face and code point <paramref name="codepoint"/> is drawn with (remembered), else null.</summary>
+    public (FaceSlot Slot, int Codepoint)? Resolve(int codepoint, FontFace face)
+    {
+        if (_resolved.TryGetValue((codepoint, face), out var known)) return known;
+        var result = GlyphFallback.Resolve(codepoint, face, _has);
+        _resolved[(codepoint, face)] = result;
+        return result;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Borvoldi.Engine.UI;
+
+/// <summary>Places the children top to bottom.</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool IsVertical => true;
+}

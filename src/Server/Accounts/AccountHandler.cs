@@ -1,0 +1,186 @@
+using System.Text.Json.Nodes;
+using Borvoldi.Server.Core;
+using Borvoldi.Server.Protocol;
+using Borvoldi.Server.Storage;
+
+namespace Borvoldi.Server.Accounts;
+
+/// <summary>
+/// Sign-up, login by name and password, automatic login by user id and token, and the user information
+/// request. Hashing runs off the server's thread; failures on one connection are answered ever more slowly.
+/// </summary>
+internal sealed class AccountHandler
+{
+    /// <summary>Failed logins answered at once; from then on each answer waits longer.</summary>
+    public const int FreeFailures = 3;
+    public static readonly TimeSpan MaxLoginDelay = TimeSpan.FromSeconds(30);
+
+    private readonly ServerCore core;
+
+    public AccountHandler(ServerCore core)
+    {
+        this.core = core;
+        core.Router.On(ClientCode.Login, (s, m) => Throttled(s, () => Login(s, Json.Str(m, "username"), Json.Str(m, "password"))), needsLogin: false);
+        core.Router.On(ClientCode.AutoLogin, (s, m) => Throttled(s, () => AutoLogin(s, Json.Int(m, "userId"), Json.Str(m, "key"))), needsLogin: false);
+        core.Router.On(ClientCode.SignUp, (s, m) => SignUp(s, Json.Str(m, "email").Trim(), Json.Str(m, "username").Trim(), Json.Str(m, "password")), needsLogin: false);
+        core.Router.On(ClientCode.UserInfo, UserInfo);
+    }
+
+    /// <summary>The delay before the next attempt after <paramref name="failures"/> failures.</summary>
+    public static TimeSpan DelayAfter(int failures) =>
+        failures < FreeFailures ? TimeSpan.Zero
+            : TimeSpan.FromSeconds(Math.Min(MaxLoginDelay.TotalSeconds, Math.Pow(2, failures - FreeFailures)));
+
+    private void Throttled(Session session, Action attempt)
+    {
+        if (session.LoginBusy) return;
+        var wait = session.NextLoginAt - core.Clock.Elapsed;
+        if (wait <= TimeSpan.Zero)
+        {
+            attempt();
+            return;
+        }
+        session.LoginBusy = true;
+        core.Clock.Schedule(wait, () => core.Actor.Post(() =>
+        {
+            session.LoginBusy = false;
+            if (session.Link.IsOpen) attempt();
+        }));
+    }
+
+    private void Login(Session session, string name, string password)
+    {
+        var user = name.Length is > 0 and <= 64 ? core.Users.FindByName(name) : null;
+        session.LoginBusy = true;
+        Task.Run(() =>
+        {
+            var ok = PasswordHasher.Verify(password, user?.Salt, user?.Hash, user?.Iterations ?? 0) && user is { IsBot: false };
+            core.Actor.Post(() =>
+            {
+                session.LoginBusy = false;
+                if (!session.Link.IsOpen) return;
+                if (ok) CompleteLogin(session, user!, LoginTokens.New(), storeToken: true);
+                else Failed(session);
+            });
+        });
+    }
+
+    private void AutoLogin(Session session, int userId, string key)
+    {
+        var user = userId > 0 && key.Length is > 0 and <= 256 ? core.Users.Get(userId) : null;
+        if (user is not null && !user.IsBot && core.Tokens.Matches(userId, LoginTokens.Hash(key)))
+            CompleteLogin(session, user, key, storeToken: false);
+        else
+            Failed(session);
+    }
+
+    private void SignUp(Session session, string email, string name, string password)
+    {
+        if (session.LoginBusy) return;
+        var reason = SignUpRules.CheckEmail(email) ?? SignUpRules.CheckName(name) ?? SignUpRules.CheckPassword(password);
+        if (reason is null && core.Users.FindByName(name) is not null) reason = SignUpRules.NameTaken;
+        if (reason is null && core.Users.EmailTaken(email)) reason = SignUpRules.EmailTaken;
+        if (reason is not null)
+        {
+            RefuseSignUp(session, reason);
+            return;
+        }
+        session.LoginBusy = true;
+        Task.Run(() =>
+        {
+            var (salt, hash, iterations) = PasswordHasher.Hash(password);
+            core.Actor.Post(() =>
+            {
+                session.LoginBusy = false;
+                // Checked again: another sign-up may have taken the e-mail while this one was hashing.
+                if (core.Users.EmailTaken(email))
+                {
+                    RefuseSignUp(session, SignUpRules.EmailTaken);
+                    return;
+                }
+                var user = core.Users.Create(name, email, salt, hash, iterations, isBot: false, core.Options.StartingBalance, core.NowMs);
+                if (user is null)
+                {
+                    RefuseSignUp(session, SignUpRules.NameTaken);
+                    return;
+                }
+                core.Log($"Account {user.Id} created");
+                var reply = Wire.Message(ServerCode.SignUpReply);
+                reply["success"] = true;
+                reply["reason"] = "";
+                session.Link.Send(reply);
+                if (session.Link.IsOpen) CompleteLogin(session, user, LoginTokens.New(), storeToken: true);
+            });
+        });
+    }
+
+    private static void RefuseSignUp(Session session, string reason)
+    {
+        var reply = Wire.Message(ServerCode.SignUpReply);
+        reply["success"] = false;
+        reply["reason"] = reason;
+        reply["error"] = reason;
+        session.Link.Send(reply);
+    }
+
+    private void Failed(Session session)
+    {
+        session.LoginFailures++;
+        session.NextLoginAt = core.Clock.Elapsed + DelayAfter(session.LoginFailures);
+        core.Log($"Connection {session.Link.Id}: login refused ({session.LoginFailures} failures)");
+        var reply = Wire.Message(ServerCode.LoginReply);
+        reply["success"] = false;
+        session.Link.Send(reply);
+    }
+
+    private void CompleteLogin(Session session, UserRecord user, string token, bool storeToken)
+    {
+        if (storeToken) core.Tokens.Add(LoginTokens.Hash(token), user.Id, core.NowMs);
+        if (session.LoggedIn && session.UserId != user.Id) core.SignOut(session);
+        var replaced = core.Online.TryGetValue(user.Id, out var old) && old != session ? old : null;
+        if (replaced is not null)
+        {
+            core.SignOut(replaced, replacedBy: session);
+            replaced.Link.Send(Wire.Error("Таны бүртгэлээр өөр төхөөрөмжөөс нэвтэрлээ."));
+            replaced.Link.CloseAfterSending();
+        }
+        var fresh = !session.LoggedIn && replaced is null;
+        session.UserId = user.Id;
+        session.UserName = user.Name;
+        session.LoginFailures = 0;
+        session.NextLoginAt = TimeSpan.Zero;
+        core.Online[user.Id] = session;
+        core.Log($"User {user.Id} logged in on connection {session.Link.Id} ({session.Link.Kind})");
+
+        var pro = core.IsPro(user.ProUntilMs);
+        var reply = Wire.Message(ServerCode.LoginReply);
+        reply["success"] = true;
+        reply["userName"] = user.Name;
+        reply["userId"] = user.Id;
+        reply["token"] = token;
+        reply["onlineUsers"] = core.Online.Count;
+        reply["is_pro"] = pro;
+        reply["proUntil"] = user.ProUntilMs;
+        reply["advertisement"] = false;
+        reply["username"] = user.Name;
+        session.Link.Send(reply);
+        core.Social.SendRelations(session);
+        if (fresh) core.Social.AnnounceStatus(user.Id, online: true);
+        core.Seating.Resume(session);
+    }
+
+    private void UserInfo(Session session, JsonObject message)
+    {
+        var user = core.Users.Get(Json.Int(message, "userId"));
+        if (user is null)
+        {
+            core.Log($"Connection {session.Link.Id}: user info for an unknown user ignored");
+            return;
+        }
+        var reply = Wire.Message(ServerCode.UserInfoRes);
+        reply["userId"] = user.Id;
+        reply["username"] = user.Name;
+        reply["proUntil"] = user.ProUntilMs;
+        session.Link.Send(reply);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Net;
+using Borvoldi.Server.Core;
+using Borvoldi.Server.Games;
+using Borvoldi.Server.Hosting;
+using Borvoldi.Server.Pictures;
+using Borvoldi.Server.Storage;
+using Borvoldi.Server.Timing;
+
+namespace Borvoldi.Server;
+
+/// <summary>
+/// The local game server: TCP line protocol, TLS WebSocket, picture host, accounts, rooms, tables, social,
+/// storage. Start it with <see cref="StartAsync"/>; it runs until <see cref="StopAsync"/>.
+/// </summary>
+public sealed class GameServer : IAsyncDisposable
+{
+    private readonly Database database;
+    private readonly ServerCore core;
+    private readonly TcpLineListener tcp;
+    private readonly WebHost? web;
+    private readonly Action<string> log;
+    private int stopped;
+
+    private GameServer(Database database, ServerCore core, TcpLineListener tcp, WebHost? web, string fingerprint, Action<string> log)
+    {
+        this.database = database;
+        this.core = core;
+        this.tcp = tcp;
+        this.web = web;
+        this.log = log;
+        CertificateSha256 = fingerprint;
+        Debug = new ServerDebug(core);
+    }
+
+    /// <summary>The bound TCP line protocol port.</summary>
+    public int TcpPort => tcp.Port;
+
+    /// <summary>The bound TLS WebSocket port; 0 when the web hosts are off.</summary>
+    public int WsPort => web?.WsPort ?? 0;
+
+    /// <summary>The bound plain HTTP picture port; 0 when the web hosts are off.</summary>
+    public int HttpPort => web?.HttpPort ?? 0;
+
+    /// <summary>SHA-256 of the TLS certificate (DER), upper-case hex.</summary>
+    public string CertificateSha256 { get; }
+
+    /// <summary>Look inside the running server (tests and checks by hand).</summary>
+    public ServerDebug Debug { get; }
+
+    /// <summary>Open the data folder, bring the database up to date and start every listener.</summary>
+    public static async Task<GameServer> StartAsync(ServerOptions options, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var log = options.Log ?? (line => Console.Error.WriteLine(line));
+        if (!IPAddress.TryParse(options.Bind, out var address))
+            throw new ArgumentException($"Not an IP address: {options.Bind}", nameof(options));
+        Directory.CreateDirectory(options.DataDir);
+        var clock = options.Clock ?? new SystemClock();
+        var database = Database.Open(options.DataDir, log);
+        try
+        {
+            var engines = options.Engines ?? GameEngineRegistry.Discover();
+            var core = new ServerCore(options, database, clock, engines, log);
+            await core.Actor.Ask(core.Start).ConfigureAwait(false);
+            var certificate = CertificateStore.LoadOrCreate(options.DataDir, log);
+            var fingerprint = CertificateStore.Fingerprint(certificate);
+            var tcp = new TcpLineListener(address, options.TcpPort, core, log);
+            WebHost? web = null;
+            if (options.EnableWebHosts)
+            {
+                var pictures = new PictureStore(options.DataDir, core.Tokens, log);
+                web = await WebHost.StartAsync(address, options.WsPort, options.HttpPort, certificate, core, pictures, log, cancel)
+                    .ConfigureAwait(false);
+            }
+            tcp.Start();
+            var server = new GameServer(database, core, tcp, web, fingerprint, log);
+            log($"Server started: tcp {server.TcpPort}, wss {server.WsPort}, http {server.HttpPort}");
+            foreach (var game in GameRules.All)
+                if (!engines.HasEngine(game.Game)) log($"No engine for {game.Game}: its tables seat players and wait");
+            return server;
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Stop listening, close every table (running games are not recorded) and flush the database.</summary>
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) != 0) return;
+        await tcp.DisposeAsync().ConfigureAwait(false);
+        if (web is not null) await web.DisposeAsync().ConfigureAwait(false);
+        await core.StopTablesAsync().ConfigureAwait(false);
+        await core.Actor.StopAsync().ConfigureAwait(false);
+        database.Checkpoint();
+        database.Dispose();
+        log("Server stopped");
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+}

@@ -1,0 +1,62 @@
+using System.Text.Json.Nodes;
+
+namespace Borvoldi.Server.Games;
+
+/// <summary>
+/// The engine of a game whose rules are not built yet: its tables seat players, show them the waiting
+/// table and never start a game. Commands are ignored with a log line.
+/// </summary>
+public sealed class PlaceholderEngine : IGameEngine
+{
+    private readonly GameContext context;
+    private readonly GameRules rules;
+
+    public PlaceholderEngine(GameContext context, GameRules rules)
+    {
+        this.context = context;
+        this.rules = rules;
+    }
+
+    public void OnSeated(SeatInfo seat) { }
+
+    public void OnUnseated(int seat) { }
+
+    public void OnReady(int seat, bool ready) { }
+
+    public void StartGame() => context.Output.Log($"Table {context.TableId}: no {rules.Game} engine, game not started");
+
+    public void OnCommand(int seat, int userId, JsonObject command)
+    {
+        var code = Protocol.Json.Code(command);
+        // A Poker watcher leaves with its own commands (leave, unwatch); without an engine nothing else happens.
+        if (rules.Game == "poker" && code is 603 or 608)
+        {
+            context.Output.Release(userId);
+            return;
+        }
+        context.Output.Log($"Table {context.TableId}: {rules.Game} command {code} ignored, no engine");
+    }
+
+    public void OnTimer(long timerId, object? state) { }
+
+    public IReadOnlyList<JsonObject> StatusFor(int seat) => WaitingStatus.For(rules, context, seat);
+
+    public void OnPlayerAway(int seat, AwayReason reason) { }
+
+    public void OnPlayerBack(int seat) { }
+
+    public IReadOnlyList<JsonObject> LegalMoves(int seat) => [];
+}
+
+/// <summary>Makes <see cref="PlaceholderEngine"/>s for one game; not discovered, used as the fallback.</summary>
+public sealed class PlaceholderEngineFactory : IGameEngineFactory
+{
+    public PlaceholderEngineFactory(string game) => Game = game;
+
+    public string Game { get; }
+
+    public IGameEngine Create(GameContext context) =>
+        new PlaceholderEngine(context, GameRules.For(Game) ?? GameRules.Muushig);
+
+    public JsonArray? BuildPlayback(string recording, int viewerUserId) => null;
+}

@@ -1,0 +1,133 @@
+using System.Net;
+using System.Security.Cryptography.X509Certificates;
+using System.Text.RegularExpressions;
+using Borvoldi.Server.Pictures;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Borvoldi.Server.Hosting;
+
+/// <summary>
+/// Kestrel: the TLS port carries the WebSocket (upgrade at "/") and the pictures over HTTPS; the plain
+/// port carries the pictures over HTTP (and a plain WebSocket, for loopback use).
+/// </summary>
+internal sealed partial class WebHost : IAsyncDisposable
+{
+    private const long MaxUploadBody = PngCheck.MaxBytes + 64 * 1024;
+
+    private readonly WebApplication app;
+    private readonly CancellationTokenSource stopping = new();
+
+    private WebHost(WebApplication app) => this.app = app;
+
+    public int WsPort { get; private set; }
+
+    public int HttpPort { get; private set; }
+
+    public static async Task<WebHost> StartAsync(IPAddress address, int wsPort, int httpPort, X509Certificate2 certificate,
+        IConnectionSink sink, PictureStore pictures, Action<string> log, CancellationToken cancel)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.AddServerHeader = false;
+            k.Limits.MaxRequestBodySize = MaxUploadBody;
+            k.Listen(address, wsPort, l =>
+            {
+                l.Protocols = HttpProtocols.Http1;
+                l.UseHttps(certificate);
+            });
+            k.Listen(address, httpPort, l => l.Protocols = HttpProtocols.Http1);
+        });
+        var app = builder.Build();
+        var host = new WebHost(app);
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
+        app.Map("/", (Func<HttpContext, Task>)(context => host.AcceptWebSocketAsync(context, sink, log)));
+        app.MapGet("/images/thumb/{file}", (HttpContext context, string file) => GetPicture(context, file, pictures));
+        app.MapPost("/mobile/uploadthumb", (Delegate)((HttpContext context) => UploadAsync(context, pictures, log)));
+        await app.StartAsync(cancel).ConfigureAwait(false);
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        foreach (var a in addresses)
+        {
+            var uri = new Uri(a);
+            if (uri.Scheme == "https") host.WsPort = uri.Port;
+            else host.HttpPort = uri.Port;
+        }
+        return host;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        stopping.Cancel();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+        await app.StopAsync(timeout.Token).ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    private async Task AcceptWebSocketAsync(HttpContext context, IConnectionSink sink, Action<string> log)
+    {
+        if (!context.WebSockets.IsWebSocketRequest)
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        var link = new WebSocketLink(socket, log);
+        await link.RunAsync(sink, stopping.Token).ConfigureAwait(false);
+    }
+
+    private static IResult GetPicture(HttpContext context, string file, PictureStore pictures)
+    {
+        var match = PictureName().Match(file);
+        if (!match.Success || !int.TryParse(match.Groups[1].Value, System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out var userId))
+            return Results.NotFound();
+        var bytes = pictures.Read(userId, small: match.Groups[2].Value == "s");
+        if (bytes is null) return Results.NotFound();
+        context.Response.Headers.CacheControl = "no-cache";
+        return Results.Bytes(bytes, "image/png");
+    }
+
+    private static async Task<IResult> UploadAsync(HttpContext context, PictureStore pictures, Action<string> log)
+    {
+        if (!context.Request.HasFormContentType) return Results.BadRequest();
+        IFormCollection form;
+        try
+        {
+            form = await context.Request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or Microsoft.AspNetCore.Http.BadHttpRequestException)
+        {
+            log($"Picture upload refused: unreadable form ({e.GetType().Name})");
+            return Results.BadRequest();
+        }
+        if (!int.TryParse(form["id"].ToString(), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out var userId))
+            return Results.BadRequest();
+        var image = form.Files.GetFile("image");
+        if (image is null) return Results.BadRequest();
+        if (image.Length > PngCheck.MaxBytes) return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
+        var bytes = new byte[image.Length];
+        await using (var stream = image.OpenReadStream())
+            await stream.ReadExactlyAsync(bytes, context.RequestAborted).ConfigureAwait(false);
+        var token = form["token"].ToString();
+        var result = await Task.Run(() => pictures.Upload(userId, token, bytes)).ConfigureAwait(false);
+        return result switch
+        {
+            UploadResult.Stored => Results.Ok(new { success = true }),
+            UploadResult.Unauthorized => Results.StatusCode(StatusCodes.Status401Unauthorized),
+            UploadResult.TooLarge => Results.StatusCode(StatusCodes.Status413PayloadTooLarge),
+            _ => Results.StatusCode(StatusCodes.Status415UnsupportedMediaType),
+        };
+    }
+
+    [GeneratedRegex(@"^(\d{1,9})(s?)\.png$", RegexOptions.CultureInvariant)]
+    private static partial Regex PictureName();
+}

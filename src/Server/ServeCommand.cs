@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Borvoldi.Server;
+
+/// <summary>
+/// "--serve": run only the server with fixed ports, print its endpoints and certificate fingerprint, and
+/// run until Ctrl+C (SIGINT) or SIGTERM, then shut down cleanly. "--data-dir DIR" names the app's data
+/// folder; the server's files go to DIR/server, where the embedded server keeps them too.
+/// </summary>
+public static class ServeCommand
+{
+    public const int DefaultTcpPort = 7781;
+    public const int DefaultWsPort = 7783;
+    public const int DefaultHttpPort = 7780;
+
+    /// <summary>Run the server from command-line arguments; returns the process exit code.</summary>
+    public static async Task<int> RunAsync(string[] args)
+    {
+        ServerOptions options;
+        try
+        {
+            options = Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Usage: --serve [--port P] [--ws-port Q] [--http-port R] [--bind ADDR] [--data-dir DIR]");
+            return 2;
+        }
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        Console.CancelKeyPress += onCancel;
+        Action<PosixSignalContext> onSignal = c =>
+        {
+            c.Cancel = true;
+            stop.Cancel();
+        };
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, onSignal);
+        GameServer server;
+        try
+        {
+            server = await GameServer.StartAsync(options, stop.Token).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Server could not start: {e.Message}");
+            return 1;
+        }
+        var host = options.Bind.Contains(':', StringComparison.Ordinal) ? $"[{options.Bind}]" : options.Bind;
+        Console.WriteLine($"Borvoldi server, data in {options.DataDir}");
+        Console.WriteLine($"  TCP line protocol : {host}:{server.TcpPort}");
+        Console.WriteLine($"  TLS WebSocket     : wss://{host}:{server.WsPort}/");
+        Console.WriteLine($"  Pictures          : http://{host}:{server.HttpPort}/images/thumb/");
+        Console.WriteLine($"  Certificate SHA-256: {server.CertificateSha256}");
+        Console.WriteLine("Press Ctrl+C to stop.");
+        try
+        {
+            await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        Console.WriteLine("Stopping...");
+        await server.StopAsync().ConfigureAwait(false);
+        Console.CancelKeyPress -= onCancel;
+        return 0;
+    }
+
+    /// <summary>Options from the arguments; unknown arguments are refused.</summary>
+    public static ServerOptions Parse(string[] args)
+    {
+        var options = new ServerOptions { TcpPort = DefaultTcpPort, WsPort = DefaultWsPort, HttpPort = DefaultHttpPort };
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{arg} needs a value");
+            int Port() => int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p is >= 0 and <= 65535
+                ? p : throw new ArgumentException($"{arg} needs a port number");
+            switch (arg)
+            {
+                case "--serve": break;
+                case "--port": options.TcpPort = Port(); break;
+                case "--ws-port": options.WsPort = Port(); break;
+                case "--http-port": options.HttpPort = Port(); break;
+                case "--bind":
+                    options.Bind = Value();
+                    if (!System.Net.IPAddress.TryParse(options.Bind, out _)) throw new ArgumentException($"--bind needs an IP address");
+                    break;
+                // The app's data folder, as for the embedded server: the server keeps its files in DIR/server.
+                case "--data-dir": options.DataDir = ServerOptions.DataDirIn(Value()); break;
+                default: throw new ArgumentException($"Unknown argument: {arg}");
+            }
+        }
+        return options;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Borvoldi.Server.Tables;
+
+/// <summary>
+/// A token bucket per user: a short burst of lines, then one line per <see cref="Refill"/>. Lines over the
+/// limit are refused, so a flood cannot fill everyone's screen.
+/// </summary>
+internal sealed class ChatLimiter
+{
+    public const int Burst = 5;
+    public static readonly TimeSpan Refill = TimeSpan.FromSeconds(1);
+
+    private readonly Dictionary<int, (double Tokens, TimeSpan At)> buckets = [];
+
+    /// <summary>Take one line's token for <paramref name="userId"/> at time <paramref name="now"/>.</summary>
+    public bool TryTake(int userId, TimeSpan now)
+    {
+        var (tokens, at) = buckets.TryGetValue(userId, out var b) ? b : (Burst, now);
+        tokens = Math.Min(Burst, tokens + (now - at).TotalSeconds / Refill.TotalSeconds);
+        if (tokens < 1)
+        {
+            buckets[userId] = (tokens, now);
+            return false;
+        }
+        buckets[userId] = (tokens - 1, now);
+        return true;
+    }
+
+    public void Forget(int userId) => buckets.Remove(userId);
+}

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Borvoldi.EndToEnd.Tests.Harness;
+
+/// <summary>The real app as a child process (dotnet borvoldi.dll …), optionally under xvfb-run, with its output
+/// kept for failure messages. Disposing kills the child and what it started, nothing else.</summary>
+public sealed class AppProcess : IAsyncDisposable
+{
+    public const string ListeningLine = "Automation driver listening on 127.0.0.1:";
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
+
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+    private readonly TaskCompletionSource _listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public int AutomationPort { get; }
+    public string DataDir { get; }
+
+    private AppProcess(Process process, int port, string dataDir)
+    {
+        _process = process;
+        AutomationPort = port;
+        DataDir = dataDir;
+    }
+
+    public string Output
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "borvoldi.dll");
+
+    public static bool XvfbAvailable => FindOnPath("xvfb-run") != null;
+
+    /// <summary>Starts the app with an automation port and a fresh data folder; <paramref name="underXvfb"/> runs it
+    /// on a virtual 1920×1080 screen.</summary>
+    public static AppProcess Start(bool underXvfb, params string[] extraArgs) => Start(underXvfb, null, extraArgs);
+
+    /// <summary>As <see cref="Start(bool, string[])"/>, on a given X display instead (no xvfb-run).</summary>
+    public static AppProcess StartOnDisplay(string display, params string[] extraArgs) => Start(false, display, extraArgs);
+
+    private static AppProcess Start(bool underXvfb, string? display, string[] extraArgs)
+    {
+        int port = FreePort();
+        var dataDir = Directory.CreateTempSubdirectory("borvoldi-e2e-").FullName;
+        var psi = new ProcessStartInfo
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        if (underXvfb)
+        {
+            psi.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run not found");
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24 -nolisten tcp", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+        }
+        psi.ArgumentList.Add(AppDll);
+        foreach (var a in extraArgs) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--automation-port", port.ToString(), "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        else if (!underXvfb) psi.Environment.Remove("DISPLAY");
+        if (Environment.GetEnvironmentVariable("BORVOLDI_FONT_DIR") == null &&
+            Borvoldi.Engine.Raylib.Text.FontLocator.RepositoryRoot(AppContext.BaseDirectory) is { } root)
+            psi.Environment["BORVOLDI_FONT_DIR"] = Path.Combine(root, ".deps", "fontawesome");
+
+        var process = new Process { StartInfo = psi, EnableRaisingEvents = true };
+        var app = new AppProcess(process, port, dataDir);
+        process.OutputDataReceived += (_, e) => app.OnLine(e.Data);
+        process.ErrorDataReceived += (_, e) => app.OnLine(e.Data);
+        process.Exited += (_, _) => app._listening.TrySetException(
+            new InvalidOperationException($"The app exited early with code {SafeExitCode(process)}:\n{app.Output}"));
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return app;
+    }
+
+    /// <summary>Completes when the app reports its automation port open (fails if it exits first).</summary>
+    public async Task WaitUntilListeningAsync()
+    {
+        var done = await Task.WhenAny(_listening.Task, Task.Delay(StartTimeout));
+        if (done != _listening.Task) throw new TimeoutException($"The app did not open its automation port:\n{Output}");
+        await _listening.Task;
+    }
+
+    public async Task<AutomationClient> ConnectAsync()
+    {
+        await WaitUntilListeningAsync();
+        return await AutomationClient.ConnectAsync(AutomationPort);
+    }
+
+    /// <summary>Waits for the app to end by itself; false if it is still running after <paramref name="timeout"/>.</summary>
+    public async Task<bool> WaitForExitAsync(TimeSpan timeout)
+    {
+        using var cts = new CancellationTokenSource(timeout);
+        try { await _process.WaitForExitAsync(cts.Token); return true; }
+        catch (OperationCanceledException) { return false; }
+    }
+
+    public int ExitCode => _process.ExitCode;
+
+    private void OnLine(string? line)
+    {
+        if (line == null) return;
+        lock (_output) _output.AppendLine(line);
+        if (line.Contains(ListeningLine + AutomationPort, StringComparison.Ordinal)) _listening.TrySetResult();
+    }
+
+    private static int SafeExitCode(Process p)
+    {
+        try { return p.ExitCode; } catch (InvalidOperationException) { return -1; }
+    }
+
+    private static int FreePort()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
+    internal static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+        .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+
+    public async ValueTask DisposeAsync()
+    {
+        try
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            await WaitForExitAsync(TimeSpan.FromSeconds(20));
+        }
+        catch (InvalidOperationException)
+        {
+            // already gone
+        }
+        _process.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

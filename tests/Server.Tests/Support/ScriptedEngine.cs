@@ -1,0 +1,86 @@
+using System.Text.Json.Nodes;
+using Borvoldi.Server.Games;
+using Borvoldi.Server.Protocol;
+
+namespace Borvoldi.Server.Tests.Support;
+
+/// <summary>
+/// A stand-in game for the table's common mechanics: the waiting status is the real one, a started game
+/// says {"id":990} to everyone, and a seated player ends it with {"id":491,"winner":seat}. Everything the
+/// table tells it is written down.
+/// </summary>
+public sealed class ScriptedEngine : IGameEngine
+{
+    public const int StartedNotice = 990;
+    public const int WinCommand = 491;
+    public const int EndedNotice = 991;
+
+    private readonly GameContext context;
+    private readonly GameRules rules;
+
+    public ScriptedEngine(GameContext context, GameRules rules)
+    {
+        this.context = context;
+        this.rules = rules;
+    }
+
+    public bool Running { get; private set; }
+
+    public List<string> Calls { get; } = [];
+
+    public void OnSeated(SeatInfo seat) => Calls.Add($"seated {seat.Seat}");
+
+    public void OnUnseated(int seat) => Calls.Add($"unseated {seat}");
+
+    public void OnReady(int seat, bool ready) => Calls.Add($"ready {seat} {ready}");
+
+    public void StartGame()
+    {
+        Running = true;
+        Calls.Add("start");
+        context.Output.SendToAll(new JsonObject { ["id"] = StartedNotice, ["seats"] = context.Seats.Count });
+    }
+
+    public void OnCommand(int seat, int userId, JsonObject command)
+    {
+        Calls.Add($"command {seat} {Json.Code(command)}");
+        if (Json.Code(command) != WinCommand || !Running) return;
+        var winner = Json.Int(command, "winner");
+        Running = false;
+        var players = context.Seats.Keys.Order().ToList();
+        var removed = context.Seats.Values.Where(s => s.PlayedByComputer).Select(s => s.Seat).ToList();
+        context.Output.SendToAll(new JsonObject { ["id"] = EndedNotice, ["wonUserPos"] = winner });
+        context.Output.GameFinished(new GameOutcome(winner, players, removed,
+            players.ToDictionary(s => s, s => s == winner ? 10 : 0), "{\"recorded\":true}"));
+    }
+
+    public void OnTimer(long timerId, object? state) => Calls.Add("timer");
+
+    public IReadOnlyList<JsonObject> StatusFor(int seat) => Running
+        ? [new JsonObject { ["id"] = 992, ["running"] = true, ["gamePos"] = seat }]
+        : WaitingStatus.For(rules, context, seat);
+
+    public void OnPlayerAway(int seat, AwayReason reason) => Calls.Add($"away {seat} {reason}");
+
+    public void OnPlayerBack(int seat) => Calls.Add($"back {seat}");
+
+    public IReadOnlyList<JsonObject> LegalMoves(int seat) =>
+        Running && context.Seats.ContainsKey(seat) ? [new JsonObject { ["id"] = WinCommand, ["winner"] = seat }] : [];
+}
+
+public sealed class ScriptedEngineFactory(string game) : IGameEngineFactory
+{
+    public string Game { get; } = game;
+
+    public List<ScriptedEngine> Made { get; } = [];
+
+    public IGameEngine Create(GameContext context)
+    {
+        var engine = new ScriptedEngine(context, GameRules.For(Game)!);
+        lock (Made) Made.Add(engine);
+        return engine;
+    }
+
+    public JsonArray? BuildPlayback(string recording, int viewerUserId) =>
+        new JsonArray(new JsonObject { ["id"] = 1, ["viewer"] = viewerUserId, ["recording"] = recording });
+}
