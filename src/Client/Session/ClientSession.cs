@@ -45,12 +45,6 @@ public static class ClientSession
         ["History"] = HistoryLayout.Build,
     };
 
-    /// <summary>Screens that register themselves together with the templates they use (game tables).</summary>
-    public static readonly IReadOnlyList<Action<EngineHost>> ScreenRegistrations =
-    [
-        Games.Muushig.Muushig.Register,
-    ];
-
     /// <summary>The popup templates that screens fill for the display services, by template name.</summary>
     public static readonly IReadOnlyDictionary<string, Func<Node>> TemplateBuilders = new Dictionary<string, Func<Node>>
     {
@@ -63,7 +57,6 @@ public static class ClientSession
     public static void RegisterScreens(EngineHost host)
     {
         foreach (var (name, build) in ScreenBuilders) host.Screens.Register(name, build);
-        foreach (var register in ScreenRegistrations) register(host);
         foreach (var (name, build) in TemplateBuilders) host.Templates.Register(name, build);
         RegisterPlaceholderScreens(host.Screens);
     }
