@@ -62,14 +62,14 @@ public class WindowSmokeTests
         var window = (await x.XdotoolAsync("search", "--sync", "--name", "^Borvoldi$")).Split('\n')[0];
         await x.XdotoolAsync("windowsize", window, "900", "900");
         await driver.OkAsync(new { cmd = "frames", n = 5 });
-        var shot = await TakeAsync(driver, app, "start-resized-900x900.png");
+        var shot = await TakeAsync(driver, app, "login-resized-900x900.png");
 
         Assert.Equal((900, 900), (shot.Width, shot.Height));
         // 1920×1080 scaled by 900/1920 is 506.25 high: bars of ~197 px above and below.
         Assert.True(Screenshot.Near(shot.At(450, 150), Theme.Colors.Letterbox, 3), "no bar above the canvas");
         Assert.True(Screenshot.Near(shot.At(450, 750), Theme.Colors.Letterbox, 3), "no bar below the canvas");
-        var crown = await WindowRectAsync(driver, "heroIcon", 900 / 1920.0, 196.875f);
-        Assert.True(shot.Share(crown, Theme.Colors.Gold) > 0.2, "the crown is not where the rescaled canvas puts it");
+        var icon = await WindowRectOfPathAsync(driver, "Login/card/loginButton/Content/Icon", 900 / 1920.0, 196.875f);
+        Assert.True(shot.Share(icon, Theme.Colors.TextOnGold, 40) > 0.15, "the login button's icon is not where the rescaled canvas puts it");
     }
 
     private static async Task<Screenshot> TakeAsync(AutomationClient driver, AppProcess app, string name)
