@@ -8,8 +8,15 @@ namespace Borvoldi.Engine.Raylib.Rendering;
 
 /// <summary>Runs a draw list against raylib, into the window or a render texture. Must be called between
 /// BeginDrawing/EndDrawing or BeginTextureMode/EndTextureMode on the frame thread.</summary>
-internal sealed class DrawListExecutor(FontLibrary fonts, Func<int, Texture2D?> textures, float dpiScale = 1f)
+internal sealed class DrawListExecutor(FontLibrary fonts, Func<int, Texture2D?> textures)
 {
+    /// <summary>Device pixels per logical pixel: how finely curves are cut and which text atlas is used.</summary>
+    public float DpiScale
+    {
+        get => fonts.DpiScale;
+        set => fonts.DpiScale = value;
+    }
+
     /// <summary>Segments for a quarter circle of <paramref name="radius"/> logical pixels: enough that the
     /// curve stays smooth on the display's device pixels (raylib's own choice looks polygonal on high DPI).</summary>
     internal static int CornerSegments(float radius, float dpi) =>
@@ -83,7 +90,7 @@ internal sealed class DrawListExecutor(FontLibrary fonts, Func<int, Texture2D?> 
     {
         bool rotated = BeginRotation(c);
         var r = Local(c, rotated);
-        if (c.Radius > 0) DrawRectangleRounded(r.ToRaylib(), Roundness(r, c.Radius), CornerSegments(c.Radius, dpiScale), c.Color.ToRaylib());
+        if (c.Radius > 0) DrawRectangleRounded(r.ToRaylib(), Roundness(r, c.Radius), CornerSegments(c.Radius, DpiScale), c.Color.ToRaylib());
         else DrawRectangleRec(r.ToRaylib(), c.Color.ToRaylib());
         if (rotated) Rlgl.PopMatrix();
     }
@@ -92,7 +99,7 @@ internal sealed class DrawListExecutor(FontLibrary fonts, Func<int, Texture2D?> 
     {
         float thick = c.Thickness > 0 ? c.Thickness : 1f;
         if (c.Radius > 0)
-            DrawRectangleRoundedLinesEx(c.Rect.ToRaylib(), Roundness(c.Rect, c.Radius), CornerSegments(c.Radius, dpiScale), thick,
+            DrawRectangleRoundedLinesEx(c.Rect.ToRaylib(), Roundness(c.Rect, c.Radius), CornerSegments(c.Radius, DpiScale), thick,
                 c.Color.ToRaylib());
         else
             DrawRectangleLinesEx(c.Rect.ToRaylib(), thick, c.Color.ToRaylib());
@@ -123,13 +130,13 @@ internal sealed class DrawListExecutor(FontLibrary fonts, Func<int, Texture2D?> 
         if (!(c.Radius > 0)) return;
         float inner = MathF.Max(0, c.Radius - MathF.Max(0, c.Thickness));
         DrawRing(c.Rect.Center, inner, c.Radius, c.StartAngle, c.EndAngle,
-            ArcSegments(c.Radius, c.StartAngle, c.EndAngle, dpiScale), c.Color.ToRaylib());
+            ArcSegments(c.Radius, c.StartAngle, c.EndAngle, DpiScale), c.Color.ToRaylib());
     }
 
     private void DrawSectorCommand(in DrawCommand c)
     {
         if (!(c.Radius > 0)) return;
         DrawCircleSector(c.Rect.Center, c.Radius, c.StartAngle, c.EndAngle,
-            ArcSegments(c.Radius, c.StartAngle, c.EndAngle, dpiScale), c.Color.ToRaylib());
+            ArcSegments(c.Radius, c.StartAngle, c.EndAngle, DpiScale), c.Color.ToRaylib());
     }
 }

@@ -196,13 +196,8 @@ public sealed partial class AutomationDriver : IDisposable
             }
             case "type":
             {
-                string text = Str(q, "text");
                 var f = new InputFrame();
-                for (int i = 0; i < text.Length; i++)
-                {
-                    f.Chars.Add(char.ConvertToUtf32(text, i));
-                    if (char.IsHighSurrogate(text[i])) i++;
-                }
+                CodePoints.AppendTo(Str(q, "text"), f.Chars);
                 long last = Inject(f);
                 AnswerWhen(() => _injectedConsumed >= last, Ok(), reply);
                 return;

@@ -6,7 +6,9 @@ namespace Borvoldi.Engine;
 /// becomes active under a live root), OnEnable (each time it becomes active and enabled), Start (once, before
 /// its first Update), Update and LateUpdate (every frame while active and enabled), OnDisable (on deactivation,
 /// disabling or destroy), OnDestroy (once, at the end of the frame Destroy was called in). Each step checks the
-/// previous one; a broken order throws. Exceptions thrown by the callbacks are logged and the frame goes on
+/// previous one; a broken order throws. Once Destroy was called no step is entered any more (a node destroyed
+/// in its Awake gets no OnEnable, and components on it not yet woken never wake), while the exits of the
+/// steps entered still run. Exceptions thrown by the callbacks are logged and the frame goes on
 /// (unless <see cref="EngineHost.RethrowComponentErrors"/>).</summary>
 public abstract class Component
 {
@@ -102,14 +104,20 @@ public abstract class Component
             if (_enabledState) RunDisable();
             return;
         }
+        // Once destroy was asked for (of this component, its node or an ancestor) no lifecycle step is entered
+        // any more; what was entered still gets its OnDisable/OnDestroy at the end of the frame.
+        bool mayEnter = !IsDestroyed;
         if (!_awoken)
         {
+            if (!mayEnter) return;
             _awoken = true;
             Invoke(Step.Awake);
             if (_destroyed || !_node.IsLive) { if (_enabledState) RunDisable(); return; }
+            mayEnter = !IsDestroyed;
         }
         if (_enabled && !_enabledState)
         {
+            if (!mayEnter) return;
             _enabledState = true;
             Invoke(Step.OnEnable);
         }

@@ -15,6 +15,7 @@ public sealed class Node
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     private EngineHost? _host;
+    private bool _tearingDown;
     internal EngineHost? LiveRootOf; // set on the live roots a host owns
 
     // Components the draw traversal looks at, cached on add/remove.
@@ -278,26 +279,50 @@ public sealed class Node
         foreach (var c in _children) c.MarkDestroyed();
     }
 
-    /// <summary>Runs OnDisable/OnDestroy below this node and detaches it. Called at the end of the frame.</summary>
+    /// <summary>Runs OnDisable/OnDestroy below this node and detaches it. Called at the end of the frame.
+    /// Teardown callbacks may attach nodes below (they go with the subtree) or move nodes of the subtree
+    /// elsewhere (they were destroyed with it and leave their new parent too).</summary>
     internal void TearDown()
     {
-        if (IsTornDown) return;
+        if (IsTornDown || _tearingDown) return;
         MarkDestroyed();
-        var nodes = new List<Node>();
-        CollectSubtree(nodes);
-        foreach (var n in nodes)
-            foreach (var c in n._components.ToArray()) c.TearDown();
-        var parent = Parent;
-        parent?._children.Remove(this);
-        Parent = null;
-        foreach (var n in nodes)
+        var dying = new List<Node>();
+        var scan = new List<Node>();
+        for (int pass = 0; ; pass++)
         {
-            n.IsTornDown = true;
-            n._host = null;
+            scan.Clear();
+            CollectSubtree(scan);
+            int first = dying.Count;
+            foreach (var n in scan)
+            {
+                if (n._tearingDown) continue;
+                n._tearingDown = true;
+                n.IsDestroyed = true;
+                dying.Add(n);
+            }
+            if (dying.Count == first) break;
+            for (int i = first; i < dying.Count; i++)
+                foreach (var c in dying[i]._components.ToArray()) c.TearDown();
+            if (pass == MaxTeardownPasses)
+            {
+                Log.Warn($"Destroying '{_name}' kept attaching new nodes; stopped after {MaxTeardownPasses} passes");
+                break;
+            }
         }
+        foreach (var n in dying) n.IsTornDown = true;
+        foreach (var n in dying)
+        {
+            var parent = n.Parent;
+            if (parent == null || parent.IsTornDown) continue;
+            parent._children.Remove(n);
+            n.Parent = null;
+            parent.HierarchyChanged();
+        }
+        foreach (var n in dying) n._host = null;
         RectTransform.Touch();
-        parent?.HierarchyChanged();
     }
+
+    private const int MaxTeardownPasses = 100;
 
     /// <summary>Tears down a root the host no longer owns (the old screen); its host stays set during the
     /// teardown so OnDisable/OnDestroy still see it.</summary>

@@ -105,17 +105,20 @@ public sealed class LayoutRebuilder : ILayoutPass
 
     private static bool HasControllerBelow(Node node)
     {
-        foreach (var c in node.Components)
-            if ((c is LayoutGroup || c is ContentSizeFitter) && IsOn(c)) return true;
-        foreach (var child in node.Children)
-            if (child.ActiveSelf && HasControllerBelow(child)) return true;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if ((components[i] is LayoutGroup || components[i] is ContentSizeFitter) && IsOn(components[i])) return true;
+        var children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf && HasControllerBelow(children[i])) return true;
         return false;
     }
 
     private static bool HasGroup(Node node)
     {
-        foreach (var c in node.Components)
-            if (c is LayoutGroup && IsOn(c)) return true;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is LayoutGroup && IsOn(components[i])) return true;
         return false;
     }
 

@@ -33,6 +33,10 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IBeginDragHand
     private Node? _area;
     private Label? _textLabel, _placeholder;
     private Image? _caret, _selection;
+    private string _display = "";
+    private string? _displayOf;
+    private bool _displayPassword;
+    private float _placedForWidth = float.NaN;
 
     /// <summary>Raised with the new text after every change, typed or set.</summary>
     public event Action<string>? OnValueChanged;
@@ -112,7 +116,21 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IBeginDragHand
     public string SelectedText => _edit.SelectedText;
 
     /// <summary>The text as drawn (dots in password mode).</summary>
-    public string DisplayText => _edit.DisplayText(_password, PasswordMask);
+    public string DisplayText
+    {
+        get
+        {
+            // Kept while the text and the mode stay: the caret is placed from it every frame while focused.
+            string text = _edit.Text;
+            if (!ReferenceEquals(text, _displayOf) || _displayPassword != _password)
+            {
+                _display = _edit.DisplayText(_password, PasswordMask);
+                _displayOf = text;
+                _displayPassword = _password;
+            }
+            return _display;
+        }
+    }
 
     public bool IsFocused => _focused;
 
@@ -266,7 +284,8 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IBeginDragHand
     protected override void LateUpdate()
     {
         if (_focused && !CanFocus) Unfocus();
-        UpdateCaret();
+        // Unfocused there is no caret to blink or follow: only a resized field can need the text moved.
+        if (_focused || _area == null || _area.Rect.Size.X != _placedForWidth) UpdateCaret();
     }
 
     // ---- internals ----------------------------------------------------------------------------------
@@ -331,6 +350,7 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IBeginDragHand
         if (_area == null || _textLabel == null || _caret == null || _selection == null) return;
         string display = DisplayText;
         float areaWidth = _area.Rect.Size.X;
+        _placedForWidth = areaWidth;
         float caretX = Measure(display, _edit.ToDisplayIndex(_edit.Caret, _password));
         float textWidth = Measure(display, display.Length);
         if (caretX - _scroll > areaWidth - _caretWidth) _scroll = caretX - areaWidth + _caretWidth;
