@@ -220,6 +220,33 @@ public sealed class TableGameTests
         Assert.Empty(await server.Server.Debug.LegalMovesAsync(tableId, 2));
     }
 
+    [Fact]
+    public async Task A_join_that_reaches_a_table_as_it_closes_is_refused_and_the_player_can_sit_elsewhere()
+    {
+        var (server, factory) = await StartAsync();
+        await using var _s = server;
+        var host = await server.SignUpAsync("Ганаа");
+        var guest = await server.SignUpAsync("Дулмаа");
+        await TestServer.EnterRoomAsync(host, "muushig", 1);
+        await TestServer.EnterRoomAsync(guest, "muushig", 1);
+        await host.SendAsync(ClientCode.CreateTable, ("password", ""));
+        var tableId = Json.Int(await host.Expect(ServerCode.GameUserList), "tableId");
+        await guest.Expect(ServerCode.RoomNewGameInfo);
+
+        // The table is held inside the last player's leave: the guest's join reaches it once it has closed.
+        using var hold = new TableHold(factory, (_, call) => call == "unseated 1");
+        await host.SendAsync(ClientCode.TableLeave);
+        await hold.HeldAsync();
+        await guest.SendAsync(ClientCode.JoinTable, ("gameId", tableId));
+        await guest.SyncAsync();
+        hold.Release();
+
+        Assert.Equal("Ширээ хаагдсан байна.", Json.Str(await guest.Expect(ServerCode.Error), "reason"));
+        await guest.SendAsync(ClientCode.CreateTable, ("password", ""));
+        Assert.NotEqual(tableId, Json.Int(await guest.Expect(ServerCode.GameUserList), "tableId"));
+        Assert.Null(await server.Server.Debug.SeatOfUserAsync(host.UserId));
+    }
+
     /// <summary>Both ready, the wait, the fill and the countdown: a running game of four.</summary>
     internal static async Task StartGameAsync(TestServer server, TestClient host, TestClient guest)
     {

@@ -70,7 +70,13 @@ public sealed class TransportTests
     [InlineData("{\"id\":405,\"type\":1,\"number\":9}")]
     [InlineData("{\"id\":10,\"game\":{\"deep\":[[[[]]]]}}")]
     [InlineData("{\"id\":102,\"roomId\":\"abc\"}")]
-    public async Task Malformed_or_out_of_place_requests_leave_the_connection_working(string line)
+    // A member given twice, at the top or further in.
+    [InlineData("{\"id\":9,\"userId\":1,\"userId\":2}")]
+    [InlineData("{\"id\":\"search_user\",\"query\":{\"a\":1,\"a\":2}}")]
+    // Text that is not valid UTF-16 (a lone surrogate written as an escape).
+    [InlineData("{\"id\":\"send_dm\",\"to_user_id\":1,\"message\":\"\\ud83d\"}")]
+    [InlineData("{\"id\":\"search_user\",\"query\":\"\\udc00x\"}")]
+    public async Task Malformed_or_out_of_place_requests_are_refused_at_the_door_and_leave_the_connection_working(string line)
     {
         await using var server = await TestServer.StartAsync();
         var client = await server.SignUpAsync("Ананд");
@@ -79,6 +85,8 @@ public sealed class TransportTests
         await client.SyncAsync();
 
         Assert.False(client.Closed);
+        // Refused by the reading of the request, not by an exception somewhere behind it.
+        Assert.DoesNotContain(server.Log, l => l.Contains("failed", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

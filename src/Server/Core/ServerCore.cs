@@ -130,6 +130,9 @@ internal sealed class ServerCore : IConnectionSink, ITableHost
         });
     }
 
+    /// <summary>One log line for a request that does not fit the sender's state and is dropped.</summary>
+    public void Ignored(Session session, string request) => Log($"Connection {session.Link.Id}: {request} ignored");
+
     /// <summary>Raised on the server's thread when a connection has gone (handlers clean up after it).</summary>
     public event Action<Session>? SessionClosed;
 

@@ -63,8 +63,15 @@ internal sealed partial class Table
     /// <summary>Seats at this table: the creator's choice for Poker, the game's own count otherwise.</summary>
     public int SeatCount => Rules.Game == "poker" && Settings.SeatCount > 0 ? Settings.SeatCount : Rules.SeatCount;
 
-    /// <summary>Put a user at the table; <paramref name="reply"/> gets null on success or a Mongolian reason.</summary>
-    public void Join(PlayerInfo player, ClientLink link, Action<string?> reply) => Run(() => reply(DoJoin(player, link)));
+    /// <summary>The refusal of a join that reaches the table after it closed.</summary>
+    public const string ClosedReason = "Ширээ хаагдсан байна.";
+
+    /// <summary>
+    /// Put a user at the table; <paramref name="reply"/> gets null on success or a Mongolian reason. A join
+    /// that arrives once the table has closed is refused, so the joiner is never left waiting.
+    /// </summary>
+    public void Join(PlayerInfo player, ClientLink link, Action<string?> reply) =>
+        Run(() => reply(DoJoin(player, link)), whenClosed: () => reply(ClosedReason));
 
     /// <summary>Seat a tournament's players at once and start the game (no ready).</summary>
     public void SeatTournament(IReadOnlyList<(PlayerInfo Player, ClientLink? Link)> players) => Run(() => DoSeatTournament(players));
@@ -105,9 +112,13 @@ internal sealed partial class Table
         return actor.StopAsync();
     }
 
-    private void Run(Action work) => actor.Post(() =>
+    private void Run(Action work, Action? whenClosed = null) => actor.Post(() =>
     {
-        if (closed) return;
+        if (closed)
+        {
+            whenClosed?.Invoke();
+            return;
+        }
         clock.Tick();
         RunAndFlush(work);
     });
@@ -417,7 +428,7 @@ internal sealed partial class Table
         }
         catch (Exception e)
         {
-            services.Log($"Table {Id}: {Rules.Game} engine failed: {e.GetType().Name}: {e.Message}");
+            services.Log($"Table {Id}: {Rules.Game} engine failed: {FailureText.Of(e)}");
         }
     }
 }
