@@ -23,6 +23,11 @@ public sealed record AppOptions
     /// <summary>SHA-256 of the one self-signed certificate to accept, upper-case hex without separators.</summary>
     public string? TrustCertSha256 { get; init; }
     public bool Gallery { get; init; }
+    /// <summary>True for --widgets: only the widget check screen, with no server and no session.</summary>
+    public bool Widgets { get; init; }
 
-    public bool UsesEmbeddedServer => ServerHost == null && !Gallery;
+    /// <summary>The gallery and the widget check run without a server of any kind.</summary>
+    public bool Offline => Gallery || Widgets;
+
+    public bool UsesEmbeddedServer => ServerHost == null && !Offline;
 }

@@ -30,9 +30,14 @@ public static class CommandLineParser
             {
                 case "-h" or "--help":
                     return new ParseResult(ParseOutcome.Help);
-                case "--headless" or "--gallery":
+                case "--headless" or "--gallery" or "--widgets":
                     if (inline != null) return ParseResult.Fail($"{name} takes no value");
-                    o = name == "--headless" ? o with { Headless = true } : o with { Gallery = true };
+                    o = name switch
+                    {
+                        "--headless" => o with { Headless = true },
+                        "--gallery" => o with { Gallery = true },
+                        _ => o with { Widgets = true },
+                    };
                     break;
                 case "--server":
                 {
@@ -98,6 +103,7 @@ public static class CommandLineParser
             }
         }
 
+        if (o.Gallery && o.Widgets) return ParseResult.Fail("--gallery and --widgets each open their own screens; give one");
         var effective = transport ?? (o.ServerHost == null ? Transport.Tcp : Transport.Wss);
         if (effective == Transport.Tcp && o.ServerHost != null && !IsLoopback(o.ServerHost))
             return ParseResult.Fail($"plain tcp is allowed to loopback only; use --transport wss for {o.ServerHost}");

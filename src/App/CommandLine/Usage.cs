@@ -4,7 +4,7 @@ internal static class Usage
 {
     public const string Line =
         "usage: borvoldi [--server HOST[:PORT]] [--transport tcp|wss] [--web-host URL] [--data-dir DIR] [--headless]\n" +
-        "                [--automation-port N] [--window WxH] [--trust-cert SHA256] [--gallery]\n" +
+        "                [--automation-port N] [--window WxH] [--trust-cert SHA256] [--gallery | --widgets]\n" +
         "       borvoldi --serve [--port P] [--ws-port Q] [--http-port R] [--bind ADDR] [--data-dir DIR]";
 
     public const string Help = Line + "\n\n" +
@@ -17,5 +17,6 @@ internal static class Usage
         "  --window WxH           window size in pixels (default 1280x720)\n" +
         "  --trust-cert SHA256    accept one self-signed certificate with this fingerprint (local tests only)\n" +
         "  --gallery              show every screen with fixture data, no server\n" +
+        "  --widgets              show the widget check screen alone, no server\n" +
         "  --serve                run only the local game server until Ctrl+C";
 }

@@ -1,6 +1,5 @@
 using System.Net.Sockets;
 using Borvoldi.App.CommandLine;
-using Borvoldi.App.StartScreen;
 using Borvoldi.Client;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
@@ -47,8 +46,9 @@ internal static class AppRunner
         try
         {
             var host = new EngineHost(platform) { ClearColor = Theme.Colors.Letterbox };
-            AppScreens.Register(host, options);
-            host.Screens.LoadScreen(AppScreens.First(options));
+            host.Screens.LoadScreen(AppScreens.Register(host, options));
+            host.RunFrame();
+            AppScreens.StartSession(host, options, server);
 
             if (options.AutomationPort is int port)
             {

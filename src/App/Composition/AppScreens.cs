@@ -1,8 +1,11 @@
 using Borvoldi.App.CommandLine;
+using Borvoldi.App.StartScreen;
 using Borvoldi.Client.Gallery;
+using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
+using MuushigScreen = Borvoldi.Client.Games.Muushig.Muushig;
 
 namespace Borvoldi.App.Composition;
 
@@ -10,21 +13,51 @@ namespace Borvoldi.App.Composition;
 /// which screen opens first.</summary>
 internal static class AppScreens
 {
-    public static void Register(EngineHost host, AppOptions options)
+    /// <summary>Every screen and template registration of the app, in order. The session's registration comes
+    /// last: it also puts an empty placeholder under each screen name nothing above has filled.</summary>
+    public static readonly IReadOnlyList<Action<EngineHost>> Registrations =
+    [
+        host => host.Screens.Register(StartScreenLayout.ScreenName, StartScreenLayout.Build),
+        MuushigScreen.Register,
+        ClientSession.RegisterScreens,
+    ];
+
+    /// <summary>Registers the screens of the mode and returns the first screen to load. The gallery starts its
+    /// own offline session here; the real session starts in <see cref="StartSession"/>.</summary>
+    public static string Register(EngineHost host, AppOptions options)
     {
-        host.Screens.Register(StartScreen.StartScreenLayout.ScreenName, StartScreen.StartScreenLayout.Build);
+        if (options.Widgets)
+        {
+            host.Screens.Register(StartScreenLayout.ScreenName, StartScreenLayout.Build);
+            return StartScreenLayout.ScreenName;
+        }
         if (options.Gallery)
         {
+            // The gallery registers the session's screens itself; the others go in first so they are real.
+            foreach (var register in Registrations.SkipLast(1)) register(host);
             // The gallery keeps its own settings beside the user's, never in place of them.
-            GalleryMode.Start(host, Path.Combine(options.DataDir, "gallery"));
-            return;
+            return GalleryMode.Start(host, Path.Combine(options.DataDir, "gallery"));
         }
-        ClientSession.RegisterScreens(host);
-        DisplayLayer.Start(host);
-        ClientSession.Start(host, options.Transport == Transport.Wss ? TransportKind.Wss : TransportKind.Tcp);
+        foreach (var register in Registrations) register(host);
+        // "Main" stands while the connection comes up; the connection then loads "Login", or logs in with the
+        // stored token and moves on to the lobby.
+        return "Main";
     }
 
-    /// <summary>The login screen shows while the connection comes up; a stored login then moves on to the
-    /// lobby by itself.</summary>
-    public static string First(AppOptions options) => options.Gallery ? GalleryMode.ScreenName : "Login";
+    /// <summary>Starts the display services and the session with the transport the command line chose, once the
+    /// first screen is drawn (the connect may block the frame for a while). Nothing for the offline modes.
+    /// <paramref name="embedded"/> is the in-process server when one runs.</summary>
+    public static void StartSession(EngineHost host, AppOptions options, EmbeddedServer? embedded)
+    {
+        if (options.Offline) return;
+        DisplayLayer.Start(host);
+        var transport = options.Transport == Transport.Wss ? TransportKind.Wss : TransportKind.Tcp;
+        if (transport == TransportKind.Wss) WebsocketController.TrustedCertificateSha256 = TrustedCertificate(options, embedded);
+        ClientSession.Start(host, transport);
+    }
+
+    /// <summary>The one self-signed certificate the secure socket accepts besides those the system trusts: the
+    /// one named on the command line, else the embedded server's own, which this process made.</summary>
+    public static string? TrustedCertificate(AppOptions options, EmbeddedServer? embedded) =>
+        options.TrustCertSha256 ?? (options.ServerHost == null ? embedded?.CertificateSha256 : null);
 }

@@ -61,17 +61,7 @@ public static class JsonMembers
     public static string AsStr(this JsonNode? node)
     {
         if (node is not JsonValue v) return "";
-        if (v.TryGetValue<JsonElement>(out var e))
-        {
-            return e.ValueKind switch
-            {
-                JsonValueKind.String => e.GetString() ?? "",
-                JsonValueKind.Number => e.GetRawText(),
-                JsonValueKind.True => "true",
-                JsonValueKind.False => "false",
-                _ => "",
-            };
-        }
+        if (v.TryGetValue<JsonElement>(out var e)) return e.AsStr();
         if (v.TryGetValue<string>(out var s)) return s;
         if (v.TryGetValue<bool>(out var b)) return b ? "true" : "false";
         return v.GetValueKind() == JsonValueKind.Number ? v.ToJsonString() : "";
@@ -85,14 +75,9 @@ public static class JsonMembers
     public static double AsDouble(this JsonNode? node)
     {
         if (node is not JsonValue v) return 0;
+        if (v.TryGetValue<JsonElement>(out var e)) return e.AsDouble();
         double d;
-        if (v.TryGetValue<JsonElement>(out var e))
-        {
-            if (e.ValueKind == JsonValueKind.Number) { if (!e.TryGetDouble(out d)) return 0; }
-            else if (e.ValueKind == JsonValueKind.String) { if (!ParseDouble(e.GetString(), out d)) return 0; }
-            else return 0;
-        }
-        else if (v.TryGetValue<string>(out var s)) { if (!ParseDouble(s, out d)) return 0; }
+        if (v.TryGetValue<string>(out var s)) { if (!JsonText.TryParseDouble(s, out d)) return 0; }
         else if (!TryClrDouble(v, out d)) return 0;
         return double.IsFinite(d) ? d : 0;
     }
@@ -100,52 +85,21 @@ public static class JsonMembers
     public static bool AsBool(this JsonNode? node)
     {
         if (node is not JsonValue v) return false;
-        if (v.TryGetValue<JsonElement>(out var e))
-        {
-            switch (e.ValueKind)
-            {
-                case JsonValueKind.True: return true;
-                case JsonValueKind.False: return false;
-                case JsonValueKind.Number: return e.TryGetDouble(out var d) && d != 0;
-                case JsonValueKind.String: return ParseFlag(e.GetString());
-                default: return false;
-            }
-        }
+        if (v.TryGetValue<JsonElement>(out var e)) return e.AsBool();
         if (v.TryGetValue<bool>(out var b)) return b;
-        if (v.TryGetValue<string>(out var s)) return ParseFlag(s);
+        if (v.TryGetValue<string>(out var s)) return JsonText.ParseFlag(s);
         return TryClrDouble(v, out var n) && n != 0;
-    }
-
-    static bool ParseFlag(string? s)
-    {
-        if (s is null) return false;
-        var t = s.Trim();
-        if (t.Equals("true", StringComparison.OrdinalIgnoreCase)) return true;
-        if (t.Equals("false", StringComparison.OrdinalIgnoreCase)) return false;
-        return ParseDouble(t, out var d) && d != 0;
     }
 
     static bool TryGetLong(JsonNode? node, out long value)
     {
         value = 0;
         if (node is not JsonValue v) return false;
-        if (v.TryGetValue<JsonElement>(out var e))
-        {
-            switch (e.ValueKind)
-            {
-                case JsonValueKind.Number:
-                    if (e.TryGetInt64(out value)) return true;
-                    return e.TryGetDecimal(out var m) && Truncate(m, out value);
-                case JsonValueKind.String:
-                    return ParseLong(e.GetString(), out value);
-                default:
-                    return false;
-            }
-        }
-        if (v.TryGetValue<string>(out var s)) return ParseLong(s, out value);
+        if (v.TryGetValue<JsonElement>(out var e)) return JsonElementMembers.TryGetLong(e, out value);
+        if (v.TryGetValue<string>(out var s)) return JsonText.TryParseLong(s, out value);
         if (v.TryGetValue<long>(out value)) return true;
         if (v.TryGetValue<int>(out var i)) { value = i; return true; }
-        if (v.TryGetValue<decimal>(out var dm)) return Truncate(dm, out value);
+        if (v.TryGetValue<decimal>(out var dm)) return JsonText.Truncate(dm, out value);
         if (v.TryGetValue<ulong>(out var ul)) { if (ul > long.MaxValue) return false; value = (long)ul; return true; }
         if (TryClrDouble(v, out var d))
         {
@@ -170,30 +124,5 @@ public static class JsonMembers
         if (v.TryGetValue<decimal>(out var m)) { d = (double)m; return true; }
         d = 0;
         return false;
-    }
-
-    static bool ParseLong(string? s, out long value)
-    {
-        value = 0;
-        if (string.IsNullOrWhiteSpace(s)) return false;
-        if (long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return true;
-        return decimal.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && Truncate(m, out value);
-    }
-
-    static bool ParseDouble(string? s, out double value)
-    {
-        value = 0;
-        return !string.IsNullOrWhiteSpace(s)
-            && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
-            && double.IsFinite(value);
-    }
-
-    static bool Truncate(decimal m, out long value)
-    {
-        value = 0;
-        var t = decimal.Truncate(m);
-        if (t < long.MinValue || t > long.MaxValue) return false;
-        value = (long)t;
-        return true;
     }
 }

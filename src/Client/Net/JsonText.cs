@@ -108,6 +108,42 @@ public sealed class JsonText
         sb.Append('"');
     }
 
+    // Number and flag forms shared by the readers.
+
+    internal static bool TryParseLong(string? s, out long value)
+    {
+        value = 0;
+        if (string.IsNullOrWhiteSpace(s)) return false;
+        if (long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return true;
+        return decimal.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && Truncate(m, out value);
+    }
+
+    internal static bool TryParseDouble(string? s, out double value)
+    {
+        value = 0;
+        return !string.IsNullOrWhiteSpace(s)
+            && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+            && double.IsFinite(value);
+    }
+
+    internal static bool ParseFlag(string? s)
+    {
+        if (s is null) return false;
+        var t = s.Trim();
+        if (t.Equals("true", StringComparison.OrdinalIgnoreCase)) return true;
+        if (t.Equals("false", StringComparison.OrdinalIgnoreCase)) return false;
+        return TryParseDouble(t, out var d) && d != 0;
+    }
+
+    internal static bool Truncate(decimal m, out long value)
+    {
+        value = 0;
+        var t = decimal.Truncate(m);
+        if (t < long.MinValue || t > long.MaxValue) return false;
+        value = (long)t;
+        return true;
+    }
+
     void AppendEscape(char c) => sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
 
     public override string ToString() => sb.ToString();

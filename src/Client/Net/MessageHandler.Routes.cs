@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Session;
 
@@ -114,7 +115,7 @@ public static partial class MessageHandler
     internal static IEnumerable<(int Code, string Event)> EventRoutes =>
         eventRoutes.Select(r => (r.Key, r.Value.Method.Name));
 
-    static void HandleNamed(string word, JsonObject msg)
+    static void HandleNamed(string word, JsonObject msg, JsonElement m)
     {
         switch (word)
         {
@@ -125,13 +126,13 @@ public static partial class MessageHandler
                 if (DataManager.instance is { } dm)
                 {
                     dm.SetRelation(msg);
-                    dm.ShowRelationMessage(msg.Int("relation"), msg.Str("nickname"));
+                    dm.ShowRelationMessage(m.Int("relation"), m.Str("nickname"));
                 }
                 EventManager.OnRelation(msg);
                 break;
             case NamedMessages.USER_STATUS:
-                if (DataManager.instance is { } d) d.SetUserStatus(msg);
-                else EventManager.OnUserStatus(msg.Int("user_id"), msg.Bool("is_online"));
+                if (DataManager.instance is { } d) d.SetUserStatus(m.Int("user_id"), m.Bool("is_online"));
+                else EventManager.OnUserStatus(m.Int("user_id"), m.Bool("is_online"));
                 break;
             case NamedMessages.SEARCH_RESULT:
                 EventManager.OnSearchResult(msg);
@@ -149,7 +150,7 @@ public static partial class MessageHandler
                 EventManager.OnPurchaseProResponse(msg);
                 break;
             case NamedMessages.POINT_UPDATE:
-                if (GameController.control is { } c) c.currentPoint = msg.Int("point");
+                if (GameController.control is { } c) c.currentPoint = m.Int("point");
                 EventManager.OnPointUpdate(msg);
                 break;
             default:

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
@@ -10,11 +11,11 @@ public static partial class MessageHandler
 {
     public const string WrongLoginText = "Нэр нууц үг буруу байна. Шалгаад дахин оруулна уу!";
 
-    static void OnLoginReply(JsonObject msg)
+    static void OnLoginReply(JsonObject msg, JsonElement m)
     {
         var info = UserInfo.instance;
         var c = GameController.control;
-        if (msg.Bool("success"))
+        if (m.Bool("success"))
         {
             if (info is null)
             {
@@ -22,21 +23,21 @@ public static partial class MessageHandler
             }
             else
             {
-                info.username = msg.Str("userName");
-                info.userId = msg.Int("userId");
-                info.loginToken = msg.Str("token");
+                info.username = m.Str("userName");
+                info.userId = m.Int("userId");
+                info.loginToken = m.Str("token");
                 UserInfo.Save();
             }
             if (c is not null)
             {
-                c.nickname = msg.Str("userName");
-                c.userId = msg.Int("userId");
-                c.token = msg.Str("token");
-                c.onlineUsers = msg.Int("onlineUsers");
-                if (msg.Bool("is_pro")) c.proUntil = msg.Str("proUntil");
-                c.showAd = msg.Bool("advertisement");
+                c.nickname = m.Str("userName");
+                c.userId = m.Int("userId");
+                c.token = m.Str("token");
+                c.onlineUsers = m.Int("onlineUsers");
+                if (m.Bool("is_pro")) c.proUntil = m.Str("proUntil");
+                c.showAd = m.Bool("advertisement");
             }
-            DataManager.instance?.SetUser(msg);
+            DataManager.instance?.SetUser(m.Int("userId"), m.Str("username"), m.Long("proUntil"));
             ScreenLoader.Load("Lobby");
         }
         else
@@ -54,25 +55,25 @@ public static partial class MessageHandler
         EventManager.OnLoginReply(msg);
     }
 
-    static void OnUserInfo(JsonObject msg)
+    static void OnUserInfo(JsonObject msg, JsonElement m)
     {
-        DataManager.instance?.SetUser(msg);
-        DisplayServices.ShowUserPanel(msg.Int("userId"));
+        DataManager.instance?.SetUser(m.Int("userId"), m.Str("username"), m.Long("proUntil"));
+        DisplayServices.ShowUserPanel(m.Int("userId"));
     }
 
-    static void OnLeaveGame(JsonObject msg)
+    static void OnLeaveGame(JsonObject msg, JsonElement m)
     {
-        if (GameController.control is { } c) c.onlineUsers = msg.Int("onlineUsers");
+        if (GameController.control is { } c) c.onlineUsers = m.Int("onlineUsers");
         ScreenLoader.Load("Lobby");
     }
 
-    static void OnProChange(JsonObject msg)
+    static void OnProChange(JsonObject msg, JsonElement m)
     {
         var c = GameController.control;
-        long proUntil = msg.Long("proUntil");
+        long proUntil = m.Long("proUntil");
         if (c is not null)
         {
-            c.proUntil = msg.Str("proUntil");
+            c.proUntil = m.Str("proUntil");
             DataManager.instance?.ChangePro(c.userId, proUntil);
         }
         EventManager.OnProChangeMessage(msg);
@@ -84,43 +85,44 @@ public static partial class MessageHandler
         Tools.UnixTimeStampToDateTime(proUntilMilliseconds / 1000)
             .ToString("yyyy'/'MM'/'dd", CultureInfo.InvariantCulture);
 
-    static void OnLobbyInfo(JsonObject msg)
+    static void OnLobbyInfo(JsonObject msg, JsonElement m)
     {
         var c = GameController.control;
         if (c is not null)
         {
-            var game = msg.Str("game");
-            c.rooms = msg.Obj("rooms");
-            c.SetRooms(c.rooms);
-            if (game != c.currentGame || c.currentGame.Length == 0) c.lastShowPoint = msg.Int("point");
-            c.currentPoint = msg.Int("point");
+            var game = m.Str("game");
+            var rooms = m.Member("rooms");
+            c.rooms = rooms.ValueKind == JsonValueKind.Object ? JsonObject.Create(rooms) : null;
+            c.SetRooms(rooms);
+            if (game != c.currentGame || c.currentGame.Length == 0) c.lastShowPoint = m.Int("point");
+            c.currentPoint = m.Int("point");
             c.currentGameTitle = GameNameToTitle(game);
             c.currentGame = game;
-            c.bonusMinutes = msg.Double("bonus_minutes");
-            c.bonusSecondsSinceLast = msg.Double("lb_seconds");
+            c.bonusMinutes = m.Double("bonus_minutes");
+            c.bonusSecondsSinceLast = m.Double("lb_seconds");
             c.ClearTableIds();
         }
         ScreenLoader.Load("Rooms");
         EventManager.OnLobbyInfo(msg);
     }
 
-    static void OnRoomInfo(JsonObject msg)
+    static void OnRoomInfo(JsonObject msg, JsonElement m)
     {
         var c = GameController.control;
-        bool tournament = msg.Int("is_tournament") == 1;
+        bool tournament = m.Int("is_tournament") == 1;
         if (c is not null)
         {
-            c.roomName = msg.Str("roomName");
-            c.maxSeats = msg.Int("maxSeats");
+            c.roomName = m.Str("roomName");
+            c.maxSeats = m.Int("maxSeats");
             c.ClearTableIds();
             if (tournament)
             {
-                c.tournamentPoint = msg.Int("point");
+                c.tournamentPoint = m.Int("point");
                 c.tournamentInfo = msg;
             }
             else
             {
-                c.SetTables(msg.Obj("games"));
+                c.SetTables(m.Member("games"));
             }
         }
         ScreenLoader.Load(tournament ? "TournamentTables" : "Tables");

@@ -11,7 +11,7 @@ public sealed class HeadlessApp : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        App = AppProcess.Start(underXvfb: false, "--headless");
+        App = AppProcess.Start(underXvfb: false, "--headless", "--widgets");
         Driver = await App.ConnectAsync();
     }
 
@@ -22,7 +22,7 @@ public sealed class HeadlessApp : IAsyncLifetime
     }
 }
 
-/// <summary>./run --headless --automation-port P, driven over its socket the way outside tools drive it.</summary>
+/// <summary>./run --headless --widgets --automation-port P, driven over its socket the way outside tools drive it.</summary>
 public class HeadlessAutomationTests(HeadlessApp fixture) : IClassFixture<HeadlessApp>
 {
     private AutomationClient Driver => fixture.Driver;

@@ -48,6 +48,17 @@ public class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("--gallery")]
+    [InlineData("--widgets")]
+    public void The_gallery_and_the_widget_check_start_no_server(string mode)
+    {
+        var o = Parse(mode).Options!;
+        Assert.True(o.Offline);
+        Assert.False(o.UsesEmbeddedServer);
+        Assert.Equal(mode == "--widgets", o.Widgets);
+    }
+
+    [Theory]
     [InlineData("[::1]:5000", "::1", 5000)]
     [InlineData("localhost", "localhost", 81)]
     [InlineData("10.1.2.3:81", "10.1.2.3", 81)]
@@ -84,6 +95,8 @@ public class CommandLineParserTests
     [InlineData("--trust-cert needs", "--trust-cert", "abc")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--port belongs to --serve", "--port", "81")]
+    [InlineData("--widgets takes no value", "--widgets=on")]
+    [InlineData("give one", "--gallery", "--widgets")]
     public void Bad_values_are_refused_with_a_reason(string reason, params string[] args)
     {
         var r = Parse(args);

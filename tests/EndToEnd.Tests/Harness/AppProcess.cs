@@ -16,6 +16,8 @@ public sealed class AppProcess : IAsyncDisposable
     private readonly StringBuilder _output = new();
     private readonly TaskCompletionSource _listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
+    private bool _ownsDataDir = true;
+
     public int AutomationPort { get; }
     public string DataDir { get; }
 
@@ -39,15 +41,20 @@ public sealed class AppProcess : IAsyncDisposable
 
     /// <summary>Starts the app with an automation port and a fresh data folder; <paramref name="underXvfb"/> runs it
     /// on a virtual 1920×1080 screen.</summary>
-    public static AppProcess Start(bool underXvfb, params string[] extraArgs) => Start(underXvfb, null, extraArgs);
+    public static AppProcess Start(bool underXvfb, params string[] extraArgs) => Start(underXvfb, null, null, extraArgs);
 
     /// <summary>As <see cref="Start(bool, string[])"/>, on a given X display instead (no xvfb-run).</summary>
-    public static AppProcess StartOnDisplay(string display, params string[] extraArgs) => Start(false, display, extraArgs);
+    public static AppProcess StartOnDisplay(string display, params string[] extraArgs) => Start(false, display, null, extraArgs);
 
-    private static AppProcess Start(bool underXvfb, string? display, string[] extraArgs)
+    /// <summary>As <see cref="Start(bool, string[])"/> with a data folder the caller owns (kept when the app ends),
+    /// so a later start finds what this one stored.</summary>
+    public static AppProcess StartIn(string ownDataDir, bool underXvfb, params string[] extraArgs) =>
+        Start(underXvfb, null, ownDataDir, extraArgs);
+
+    private static AppProcess Start(bool underXvfb, string? display, string? ownDataDir, string[] extraArgs)
     {
         int port = FreePort();
-        var dataDir = Directory.CreateTempSubdirectory("borvoldi-e2e-").FullName;
+        var dataDir = ownDataDir ?? Directory.CreateTempSubdirectory("borvoldi-e2e-").FullName;
         var psi = new ProcessStartInfo
         {
             UseShellExecute = false,
@@ -74,7 +81,7 @@ public sealed class AppProcess : IAsyncDisposable
             psi.Environment["BORVOLDI_FONT_DIR"] = Path.Combine(root, ".deps", "fontawesome");
 
         var process = new Process { StartInfo = psi, EnableRaisingEvents = true };
-        var app = new AppProcess(process, port, dataDir);
+        var app = new AppProcess(process, port, dataDir) { _ownsDataDir = ownDataDir == null };
         process.OutputDataReceived += (_, e) => app.OnLine(e.Data);
         process.ErrorDataReceived += (_, e) => app.OnLine(e.Data);
         process.Exited += (_, _) => app._listening.TrySetException(
@@ -146,6 +153,7 @@ public sealed class AppProcess : IAsyncDisposable
             // already gone
         }
         _process.Dispose();
+        if (!_ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

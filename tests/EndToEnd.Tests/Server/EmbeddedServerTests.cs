@@ -37,10 +37,11 @@ public class EmbeddedServerTests
     }
 
     [Fact]
-    public void A_named_server_or_the_gallery_start_no_embedded_server()
+    public void A_named_server_the_gallery_or_the_widget_check_start_no_embedded_server()
     {
         Assert.False(new AppOptions { ServerHost = "example.mn" }.UsesEmbeddedServer);
         Assert.False(new AppOptions { Gallery = true }.UsesEmbeddedServer);
+        Assert.False(new AppOptions { Widgets = true }.UsesEmbeddedServer);
     }
 
     [Fact]

@@ -5,34 +5,35 @@ using Borvoldi.EndToEnd.Tests.Harness;
 
 namespace Borvoldi.EndToEnd.Tests.Window;
 
-/// <summary>The real window under Xvfb: the start screen is drawn with Mongolian text and icon glyphs, and the
+/// <summary>The real window under Xvfb: the login screen is drawn with Mongolian text and icon glyphs, and the
 /// canvas keeps its aspect inside a window of another shape.</summary>
 public class WindowSmokeTests
 {
     [XvfbFact]
-    public async Task The_window_opens_at_1280x720_and_shows_the_start_screen_with_text_and_icons()
+    public async Task The_window_opens_at_1280x720_and_shows_the_login_screen_with_text_and_icons()
     {
         await using var app = AppProcess.Start(underXvfb: true);
         using var driver = await app.ConnectAsync();
         await driver.OkAsync(new { cmd = "frames", n = 5 });
-        var shot = await TakeAsync(driver, app, "start-1280x720.png");
+        var shot = await TakeAsync(driver, app, "login-1280x720.png");
 
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColors() > 50, "the frame is nearly blank");
         double scale = 1280 / 1920.0;
 
-        // The title is gold Cyrillic text: some gold ink, mostly background.
-        var title = await WindowRectAsync(driver, "titleLabel", scale, 0);
+        // The service's name is gold Cyrillic text: some gold ink, mostly background.
+        var title = await WindowRectAsync(driver, "brand", scale, 0);
         double gold = shot.Share(title, Theme.Colors.Gold);
-        Assert.InRange(gold, 0.03, 0.6);
+        Assert.InRange(gold, 0.005, 0.6);
 
-        // The crown is a solid icon glyph: a '?' or an empty box would leave far less ink.
-        var crown = await WindowRectAsync(driver, "heroIcon", scale, 0);
-        Assert.True(shot.Share(crown, Theme.Colors.Gold) > 0.2, "the crown icon is not drawn");
+        // The login button's person is a solid icon glyph in dark ink on gold: a '?' or an empty box would
+        // leave far less ink.
+        var icon = await WindowRectOfPathAsync(driver, "Login/card/loginButton/Content/Icon", scale, 0);
+        Assert.True(shot.Share(icon, Theme.Colors.TextOnGold, 40) > 0.15, "the login button's icon is not drawn");
 
-        // The felt panel shows through around its contents.
-        var felt = await WindowRectAsync(driver, "tablePanel", scale, 0);
-        Assert.True(shot.Share(felt, Theme.Colors.Felt, 10) > 0.5, "the felt panel is missing");
+        // The card behind the fields shows through around them.
+        var card = await WindowRectAsync(driver, "card", scale, 0);
+        Assert.True(shot.Share(card, Theme.Colors.ShellPanel, 10) > 0.5, "the login card is missing");
     }
 
     [XvfbFact]
@@ -41,15 +42,15 @@ public class WindowSmokeTests
         await using var app = AppProcess.Start(underXvfb: true, "--window", "1000x750");
         using var driver = await app.ConnectAsync();
         await driver.OkAsync(new { cmd = "frames", n = 5 });
-        var shot = await TakeAsync(driver, app, "start-1000x750.png");
+        var shot = await TakeAsync(driver, app, "login-1000x750.png");
 
         Assert.Equal((1000, 750), (shot.Width, shot.Height));
         // 1920×1080 scaled by 1000/1920 is 562.5 high: bars of ~94 px above and below.
         Assert.True(Screenshot.Near(shot.At(500, 30), Theme.Colors.Letterbox, 3), "no bar above the canvas");
         Assert.True(Screenshot.Near(shot.At(500, 730), Theme.Colors.Letterbox, 3), "no bar below the canvas");
         Assert.True(Screenshot.Near(shot.At(990, 640), Theme.Colors.ShellBackground, 3), "the canvas does not reach its corner");
-        var title = await WindowRectAsync(driver, "titleLabel", 1000 / 1920.0, 93.75f);
-        Assert.True(shot.Share(title, Theme.Colors.Gold) > 0.02, "the title is not where the scaled canvas puts it");
+        var title = await WindowRectAsync(driver, "brand", 1000 / 1920.0, 93.75f);
+        Assert.True(shot.Share(title, Theme.Colors.Gold) > 0.005, "the title is not where the scaled canvas puts it");
     }
 
     [XdotoolFact]
@@ -61,14 +62,14 @@ public class WindowSmokeTests
         var window = (await x.XdotoolAsync("search", "--sync", "--name", "^Borvoldi$")).Split('\n')[0];
         await x.XdotoolAsync("windowsize", window, "900", "900");
         await driver.OkAsync(new { cmd = "frames", n = 5 });
-        var shot = await TakeAsync(driver, app, "start-resized-900x900.png");
+        var shot = await TakeAsync(driver, app, "login-resized-900x900.png");
 
         Assert.Equal((900, 900), (shot.Width, shot.Height));
         // 1920×1080 scaled by 900/1920 is 506.25 high: bars of ~197 px above and below.
         Assert.True(Screenshot.Near(shot.At(450, 150), Theme.Colors.Letterbox, 3), "no bar above the canvas");
         Assert.True(Screenshot.Near(shot.At(450, 750), Theme.Colors.Letterbox, 3), "no bar below the canvas");
-        var crown = await WindowRectAsync(driver, "heroIcon", 900 / 1920.0, 196.875f);
-        Assert.True(shot.Share(crown, Theme.Colors.Gold) > 0.2, "the crown is not where the rescaled canvas puts it");
+        var icon = await WindowRectOfPathAsync(driver, "Login/card/loginButton/Content/Icon", 900 / 1920.0, 196.875f);
+        Assert.True(shot.Share(icon, Theme.Colors.TextOnGold, 40) > 0.15, "the login button's icon is not where the rescaled canvas puts it");
     }
 
     private static async Task<Screenshot> TakeAsync(AutomationClient driver, AppProcess app, string name)
@@ -84,6 +85,14 @@ public class WindowSmokeTests
     {
         var found = await driver.OkAsync(new { cmd = "find", name });
         var rect = found["nodes"]!.AsArray()[0]!["rect"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
+        return new RectF((float)(rect[0] * scale), (float)(rect[1] * scale) + offsetY, (float)(rect[2] * scale), (float)(rect[3] * scale));
+    }
+
+    private static async Task<RectF> WindowRectOfPathAsync(AutomationClient driver, string path, double scale, float offsetY)
+    {
+        var tree = (await driver.OkAsync(new { cmd = "tree" }))["tree"]!.AsObject();
+        var node = Automation.HeadlessAutomationTests.Flatten(tree).First(n => n["path"]!.GetValue<string>() == path);
+        var rect = node["rect"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
         return new RectF((float)(rect[0] * scale), (float)(rect[1] * scale) + offsetY, (float)(rect[2] * scale), (float)(rect[3] * scale));
     }
 

@@ -21,6 +21,7 @@ public sealed class HistoryScene : Component
     public Node? scrollContent;
     /// <summary>The screen's title; the current game's name is put after it.</summary>
     public Label? titleText;
+    public RequestWait? wait;
     public bool isFetching;
     public int offset;
     /// <summary>The game entry template (carries a <see cref="HistoryList"/>).</summary>
@@ -75,7 +76,8 @@ public sealed class HistoryScene : Component
         isFetching = false;
         answered = true;
         var game = msg.Str("game");
-        foreach (var item in msg.Arr("history").Elements()) AddEntry(HistoryGame.Read(item, game));
+        foreach (var item in ListLimits.Take(msg.Arr("history").Elements(), ListLimits.RowsPerPage, "History page"))
+            AddEntry(HistoryGame.Read(item, game));
     }
 
     void AddEntry(HistoryGame g)
@@ -99,9 +101,10 @@ public sealed class HistoryScene : Component
         }
     }
 
-    public void OnClickBackButton()
+    public void OnClickBackButton(Button? pressed = null)
     {
         AudioManager.PlayButton(false);
+        if (pressed != null) wait?.Begin(pressed);
         Request.Of(Messages.CLIENT_ROOM_RANK_WINDOW_CLOSE).Send();
     }
 }

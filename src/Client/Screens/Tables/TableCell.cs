@@ -44,6 +44,7 @@ public sealed class TableCell : Component
         type = table.type ?? "";
         tableId = table.id;
         SetNumberOfMembers(table.userCount);
+        ShowLimits();
         var view = avatar?.GetComponentInChildren<Avatars.Avatar>(includeInactive: true);
         if (view != null)
         {
@@ -51,8 +52,6 @@ public sealed class TableCell : Component
             view.loadSmallImage = true;
         }
     }
-
-    protected override void Start() => ShowLimits();
 
     protected override void OnEnable()
     {

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Net;
 
@@ -25,6 +26,29 @@ public sealed partial class GameController
             var t = Table.From(g);
             list.Add(t);
             DataManager.instance?.SetUser(t.hostId, t.tableName, g.Bool("isPro"));
+        }
+        list.Sort(TableComparer.Instance);
+        tables = list;
+    }
+
+    /// <summary>The same, from a parsed element (the dispatcher's path).</summary>
+    public void SetRooms(JsonElement rooms)
+    {
+        var list = new List<Room>();
+        foreach (var r in rooms.Objects()) list.Add(Room.From(r));
+        list.Sort(RoomComparer.Instance);
+        gameRooms = list;
+    }
+
+    /// <summary>The same, from a parsed element (the dispatcher's path).</summary>
+    public void SetTables(JsonElement games)
+    {
+        var list = new List<Table>();
+        foreach (var g in games.Objects())
+        {
+            var t = Table.From(g, out bool hostIsPro);
+            list.Add(t);
+            DataManager.instance?.SetUser(t.hostId, t.tableName, hostIsPro);
         }
         list.Sort(TableComparer.Instance);
         tables = list;

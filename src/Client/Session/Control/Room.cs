@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Net;
 
@@ -32,12 +33,23 @@ public record struct Room
         dateStart = r.Long("start_date"),
         dateEnd = r.Long("end_date"),
     };
-}
 
-/// <summary>Rooms by id, lowest first. Equal ids compare equal, as sorting requires.</summary>
-public sealed class RoomComparer : IComparer<Room>
-{
-    public static readonly RoomComparer Instance = new();
-
-    public int Compare(Room x, Room y) => x.id.CompareTo(y.id);
+    /// <summary>The same, from a parsed element, in one pass over its members (room lists are long).</summary>
+    public static Room From(JsonElement r)
+    {
+        var room = new Room();
+        foreach (var p in r.EnumerateObject())
+        {
+            var v = p.Value;
+            if (p.NameEquals("id"u8)) room.id = v.AsInt();
+            else if (p.NameEquals("name"u8)) room.name = v.AsStr();
+            else if (p.NameEquals("userCount"u8)) room.userCount = v.AsInt();
+            else if (p.NameEquals("multiplier"u8)) room.multiplier = v.AsInt();
+            else if (p.NameEquals("isPro"u8)) room.isPro = v.AsBool();
+            else if (p.NameEquals("is_tournament"u8)) room.isTournament = v.AsInt();
+            else if (p.NameEquals("start_date"u8)) room.dateStart = v.AsLong();
+            else if (p.NameEquals("end_date"u8)) room.dateEnd = v.AsLong();
+        }
+        return room;
+    }
 }

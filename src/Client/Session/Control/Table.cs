@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Net;
 
@@ -40,17 +41,28 @@ public record struct Table
         seats = t.Int("seats"),
         type = t.Str("type"),
     };
-}
 
-/// <summary>Fullest tables first: fewer free seats (seats − players) come first, ties by lower id.
-/// Equal ids with equal free seats compare equal, as sorting requires.</summary>
-public sealed class TableComparer : IComparer<Table>
-{
-    public static readonly TableComparer Instance = new();
-
-    public int Compare(Table x, Table y)
+    /// <summary>The same, from a parsed element, in one pass over its members (table lists are long);
+    /// also gives the host's pro flag, which the table record does not keep.</summary>
+    public static Table From(JsonElement t, out bool hostIsPro)
     {
-        long freeX = (long)x.seats - x.userCount, freeY = (long)y.seats - y.userCount;
-        return freeX != freeY ? freeX.CompareTo(freeY) : x.id.CompareTo(y.id);
+        var table = new Table();
+        hostIsPro = false;
+        foreach (var p in t.EnumerateObject())
+        {
+            var v = p.Value;
+            if (p.NameEquals("id"u8)) table.id = v.AsInt();
+            else if (p.NameEquals("name"u8)) table.tableName = v.AsStr();
+            else if (p.NameEquals("userCount"u8)) table.userCount = v.AsInt();
+            else if (p.NameEquals("hostId"u8)) table.hostId = v.AsInt();
+            else if (p.NameEquals("status"u8)) table.status = v.AsInt();
+            else if (p.NameEquals("havePassword"u8)) table.isLocked = v.AsBool();
+            else if (p.NameEquals("min"u8)) table.min = v.AsInt();
+            else if (p.NameEquals("max"u8)) table.max = v.AsInt();
+            else if (p.NameEquals("seats"u8)) table.seats = v.AsInt();
+            else if (p.NameEquals("type"u8)) table.type = v.AsStr();
+            else if (p.NameEquals("isPro"u8)) hostIsPro = v.AsBool();
+        }
+        return table;
     }
 }

@@ -19,15 +19,17 @@ public sealed partial class DataManager
 
     /// <summary>Stores the user described by a message with "userId", "username" and "proUntil"
     /// (milliseconds), keeping the relation, online flag and counters of a known user.</summary>
-    public void SetUser(JsonObject msg)
+    public void SetUser(JsonObject msg) => SetUser(msg.Int("userId"), msg.Str("username"), msg.Long("proUntil"));
+
+    /// <summary>The same, from values already read; <paramref name="proUntilMilliseconds"/> since 1970 UTC.</summary>
+    public void SetUser(int userId, string username, long proUntilMilliseconds)
     {
-        int id = msg.Int("userId");
-        var u = users.TryGetValue(id, out var known) ? known : new User();
-        u.userId = id;
-        u.nickname = msg.Str("username");
-        u.proUntil = msg.Long("proUntil") / 1000;
+        var u = users.TryGetValue(userId, out var known) ? known : new User();
+        u.userId = userId;
+        u.nickname = username;
+        u.proUntil = proUntilMilliseconds / 1000;
         u.isPro = ClientClock.UnixSeconds <= u.proUntil;
-        users[id] = u;
+        users[userId] = u;
     }
 
     /// <summary>Stores a user known by name and pro flag only (a table's host).</summary>
@@ -67,10 +69,11 @@ public sealed partial class DataManager
     }
 
     /// <summary>A user came online or went away: updates a known user, then raises UserStatus either way.</summary>
-    public void SetUserStatus(JsonObject status)
+    public void SetUserStatus(JsonObject status) => SetUserStatus(status.Int("user_id"), status.Bool("is_online"));
+
+    /// <summary>The same, from values already read.</summary>
+    public void SetUserStatus(int id, bool online)
     {
-        int id = status.Int("user_id");
-        bool online = status.Bool("is_online");
         if (users.TryGetValue(id, out var u))
         {
             u.isOnline = online;

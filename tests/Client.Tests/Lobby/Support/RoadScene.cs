@@ -159,6 +159,23 @@ public sealed class RoadScene : IDisposable
         Step();
     }
 
+    /// <summary>Turns the mouse wheel down over the named list until it can go no further.</summary>
+    public void ScrollToBottom(string name)
+    {
+        var centre = Host.Events.WindowCenterOf(Find(name));
+        Runner.Platform.MovePointer(centre);
+        Runner.Platform.Wheel(-400);
+        Step(2);
+    }
+
+    /// <summary>Turns the mouse wheel up over the named list (back towards the top).</summary>
+    public void ScrollUp(string name, float notches = 3)
+    {
+        Runner.Platform.MovePointer(Host.Events.WindowCenterOf(Find(name)));
+        Runner.Platform.Wheel(notches);
+        Step(2);
+    }
+
     public void ClickText(string text)
     {
         var answer = Host.Automation.ClickText(text);

@@ -1,0 +1,75 @@
+using Borvoldi.Client.Gallery;
+using Borvoldi.Client.Net;
+using Borvoldi.Client.Session;
+using Borvoldi.Client.Tests.Support;
+using Borvoldi.Engine;
+using Borvoldi.Engine.Headless;
+
+namespace Borvoldi.Client.Tests.Gallery;
+
+public sealed class GalleryScenes : IDisposable
+{
+    readonly HeadlessRunner runner = new();
+    readonly TempFolder folder = new();
+    readonly IDisplayServices previousDisplay = DisplayServices.Current;
+
+    public GalleryScenes()
+    {
+        EventManager.ClearAll();
+        runner.Host.Screens.LoadScreen(GalleryMode.Start(runner.Host, folder.File("gallery")));
+        runner.Step(2);
+    }
+
+    public void Dispose()
+    {
+        foreach (var child in runner.Host.Persistent.Children.ToList()) Node.Destroy(child);
+        runner.Step();
+        EventManager.ClearAll();
+        DisplayServices.Current = previousDisplay;
+        folder.Dispose();
+    }
+
+    public static TheoryData<int> Entries()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < GalleryCatalog.Entries.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void Each_entry_opens_its_screen_from_its_fixture_and_the_button_goes_back_to_the_list(int index)
+    {
+        var entry = GalleryCatalog.Entries[index];
+        var buttons = runner.Host.Screens.CurrentRoot!.Find("entries")!.Children;
+
+        Assert.True(runner.Host.Events.SimulateClick(buttons[index]));
+        runner.Step(6);
+
+        Assert.Equal(entry.Screen, runner.Host.Screens.CurrentName);
+        Assert.True(runner.Host.Events.SimulateClick(runner.Host.Persistent.Find("galleryOverlay/OnClickBack")!));
+        runner.Step(2);
+        Assert.Equal(GalleryMode.ScreenName, runner.Host.Screens.CurrentName);
+    }
+
+    [Fact]
+    public void The_gallery_keeps_its_made_up_login_out_of_the_users_protected_storage()
+    {
+        Assert.IsType<GalleryTokenStore>(UserInfo.TokenStore);
+        Assert.Equal(folder.File("gallery"), DataFolder.Path);
+    }
+
+    [Fact]
+    public void The_stand_in_server_answers_the_road_and_refuses_seats()
+    {
+        var lobby = GalleryServer.Answer(Request("""{"id":10,"game":"poker"}""")).Single();
+        Assert.Equal((Messages.LOBBY_INFO, "poker"), (lobby.Id(), lobby.Str("game")));
+        var refusal = GalleryServer.Answer(Request("""{"id":203,"gameId":5}""")).Single();
+        Assert.Equal(GalleryServer.NoTablesText, refusal.Str("reason"));
+        var lastPage = GalleryServer.Answer(Request("""{"id":305,"offset":8}""")).Single();
+        Assert.Equal(-1, lastPage.Int("offset"));
+        Assert.Empty(GalleryServer.Answer(Request("""{"id":"dm","message":"x"}""")));
+    }
+
+    static System.Text.Json.Nodes.JsonObject Request(string json) => JsonMessage.Parse(json)!;
+}
