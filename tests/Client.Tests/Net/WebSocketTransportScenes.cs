@@ -13,6 +13,7 @@ public sealed class WebSocketTransportScenes : IDisposable
     readonly WssPeer peer = new();
     readonly string savedHost = DataManager.SOCKET_HOST;
     readonly int savedPort = DataManager.SECURE_WEB_SOCKET_PORT;
+    readonly TimeSpan savedTimeout = NetworkController.ConnectTimeout;
     int connectedRaised;
 
     public WebSocketTransportScenes()
@@ -29,6 +30,7 @@ public sealed class WebSocketTransportScenes : IDisposable
         DataManager.SOCKET_HOST = savedHost;
         DataManager.SECURE_WEB_SOCKET_PORT = savedPort;
         WebsocketController.TrustedCertificateSha256 = null;
+        NetworkController.ConnectTimeout = savedTimeout;
     }
 
     WebsocketController Ws => WebsocketController.instance!;
@@ -117,6 +119,26 @@ public sealed class WebSocketTransportScenes : IDisposable
         scene.Runner.Step();
         Assert.Equal("Интернет холболт тасарлаа", Assert.Single(scene.Display.Alerts).Text);
         Assert.Equal(1, connectedRaised);
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_is_given_up_after_the_connect_timeout()
+    {
+        using var silent = new SilentPeer();
+        DataManager.SECURE_WEB_SOCKET_PORT = silent.Port;
+        NetworkController.ConnectTimeout = TimeSpan.FromMilliseconds(300);
+        using var log = LogCapture.Start();
+        scene.Begin(transport: TransportKind.Wss);
+        EventManager.SocketConnected += () => connectedRaised++;
+
+        StepUntilConnectFinished();
+        scene.Runner.Step();
+        scene.Runner.Step();
+
+        Assert.False(silent.GaveUpWaiting);
+        Assert.Contains("Error: connection timed out", log.Lines);
+        Assert.Equal(1, connectedRaised);
+        Assert.Equal("Интернет холболт тасарлаа", Assert.Single(scene.Display.Alerts).Text);
     }
 
     [Fact]
