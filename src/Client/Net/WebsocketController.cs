@@ -79,12 +79,18 @@ public sealed class WebsocketController : Component, IMessageSink, IRetirable
     {
         if (!claimed) return;
         claimed = false;
-        Log.Info("Application quit");
-        StopServer();
+        Quit();
         if (subscribed) EventManager.ConnectionAgain -= StartS;
         subscribed = false;
         NetworkController.DetachSink(this);
         if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>The app is quitting: says so and closes the socket.</summary>
+    public void Quit()
+    {
+        Log.Info("Application quit");
+        StopServer();
     }
 
     /// <summary>Starts a new receive routine with a new socket.</summary>

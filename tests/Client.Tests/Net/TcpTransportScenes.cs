@@ -239,6 +239,22 @@ public sealed class TcpTransportScenes : IDisposable
     }
 
     [Fact]
+    public void Quitting_closes_the_connection_without_an_alert()
+    {
+        Connect();
+        peer.ReadLine();
+        using var log = LogCapture.Start();
+
+        NetworkController.Stop();
+        scene.Runner.Step();
+
+        Assert.Throws<EndOfStreamException>(() => peer.ReadLine());
+        Assert.False(Net.IsConnected);
+        Assert.Empty(scene.Display.Alerts);
+        Assert.DoesNotContain("Connection lost", log.Lines);
+    }
+
+    [Fact]
     public void Plain_tcp_to_another_machine_is_refused_without_trying()
     {
         DataManager.SOCKET_HOST = "example.org";

@@ -158,6 +158,22 @@ public sealed class WebSocketTransportScenes : IDisposable
     }
 
     [Fact]
+    public void Quitting_says_so_in_the_log_and_closes_the_socket_without_an_alert()
+    {
+        Connect();
+        peer.Receive();
+        using var log = LogCapture.Start();
+
+        NetworkController.Stop();
+        scene.Runner.Step();
+        scene.Runner.Step();
+
+        Assert.Contains("Application quit", log.Lines);
+        Assert.Null(Ws.w);
+        Assert.Empty(scene.Display.Alerts);
+    }
+
+    [Fact]
     public void A_message_over_the_receive_limit_ends_the_connection()
     {
         Connect();
