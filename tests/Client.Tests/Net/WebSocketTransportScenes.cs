@@ -174,6 +174,22 @@ public sealed class WebSocketTransportScenes : IDisposable
     }
 
     [Fact]
+    public void A_socket_that_failed_just_before_a_suspension_still_offers_to_reconnect()
+    {
+        Connect();
+        peer.Receive();
+        peer.Close();
+        Until(() => Ws.w?.Error is not null, "the close was not noticed");
+        scene.Runner.Step(); // the routine queues "disconnected" and lets the socket go
+
+        scene.Time.AdvanceSeconds(31);
+        scene.Runner.Step();
+
+        Assert.Equal("Интернет холболт тасарлаа", Assert.Single(scene.Display.Alerts).Text);
+        Assert.Equal(0, Ws.messageQueue.Count);
+    }
+
+    [Fact]
     public void A_message_over_the_receive_limit_ends_the_connection()
     {
         Connect();
