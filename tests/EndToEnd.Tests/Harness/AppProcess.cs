@@ -19,11 +19,14 @@ public sealed class AppProcess : IAsyncDisposable
     public int AutomationPort { get; }
     public string DataDir { get; }
 
-    private AppProcess(Process process, int port, string dataDir)
+    private readonly bool _ownsDataDir;
+
+    private AppProcess(Process process, int port, string dataDir, bool ownsDataDir)
     {
         _process = process;
         AutomationPort = port;
         DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
     }
 
     public string Output
@@ -39,15 +42,20 @@ public sealed class AppProcess : IAsyncDisposable
 
     /// <summary>Starts the app with an automation port and a fresh data folder; <paramref name="underXvfb"/> runs it
     /// on a virtual 1920×1080 screen.</summary>
-    public static AppProcess Start(bool underXvfb, params string[] extraArgs) => Start(underXvfb, null, extraArgs);
+    public static AppProcess Start(bool underXvfb, params string[] extraArgs) => Start(underXvfb, null, null, extraArgs);
 
     /// <summary>As <see cref="Start(bool, string[])"/>, on a given X display instead (no xvfb-run).</summary>
-    public static AppProcess StartOnDisplay(string display, params string[] extraArgs) => Start(false, display, extraArgs);
+    public static AppProcess StartOnDisplay(string display, params string[] extraArgs) => Start(false, display, null, extraArgs);
 
-    private static AppProcess Start(bool underXvfb, string? display, string[] extraArgs)
+    /// <summary>As <see cref="Start(bool, string[])"/> with a data folder the caller owns and keeps (a restart
+    /// of the app finds its settings there).</summary>
+    public static AppProcess StartWithData(string dataDir, bool underXvfb, params string[] extraArgs) =>
+        Start(underXvfb, null, dataDir, extraArgs);
+
+    private static AppProcess Start(bool underXvfb, string? display, string? givenDataDir, string[] extraArgs)
     {
         int port = FreePort();
-        var dataDir = Directory.CreateTempSubdirectory("borvoldi-e2e-").FullName;
+        var dataDir = givenDataDir ?? Directory.CreateTempSubdirectory("borvoldi-e2e-").FullName;
         var psi = new ProcessStartInfo
         {
             UseShellExecute = false,
@@ -74,7 +82,7 @@ public sealed class AppProcess : IAsyncDisposable
             psi.Environment["BORVOLDI_FONT_DIR"] = Path.Combine(root, ".deps", "fontawesome");
 
         var process = new Process { StartInfo = psi, EnableRaisingEvents = true };
-        var app = new AppProcess(process, port, dataDir);
+        var app = new AppProcess(process, port, dataDir, ownsDataDir: givenDataDir == null);
         process.OutputDataReceived += (_, e) => app.OnLine(e.Data);
         process.ErrorDataReceived += (_, e) => app.OnLine(e.Data);
         process.Exited += (_, _) => app._listening.TrySetException(
@@ -146,6 +154,7 @@ public sealed class AppProcess : IAsyncDisposable
             // already gone
         }
         _process.Dispose();
+        if (!_ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Net;
@@ -98,6 +99,25 @@ public sealed partial class DisplayManager : Component, IRetirable
         alert.actionText = action ?? "";
         alert.callbackObj = callbackObj;
         alert.callbackMethod = callbackMethod;
+        if (Live is { IsActiveAndEnabled: true } live)
+            live.StartRoutine(FollowScreenChange(popup!, description ?? "", action ?? "", callbackObj, callbackMethod));
+    }
+
+    /// <summary>A screen change asked for in the frame an alert appeared would destroy the alert with the old
+    /// screen before anyone saw it (a refused login shows its alert, then loads "Login"): the alert is shown
+    /// again on the screen that comes.</summary>
+    static IEnumerator FollowScreenChange(Node popup, string description, string action, object? callbackObj,
+        Action? callbackMethod)
+    {
+        yield return Wait.EndOfFrame;
+        var screens = EngineHost.Current?.Screens;
+        if (screens?.PendingName == null || popup.IsDestroyed) yield break;
+        void OnLoaded(string _)
+        {
+            screens.Loaded -= OnLoaded;
+            ShowAlert(description, action, callbackObj, callbackMethod);
+        }
+        screens.Loaded += OnLoaded;
     }
 
     /// <summary>The own profile, faded in to full opacity.</summary>
