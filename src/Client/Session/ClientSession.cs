@@ -78,11 +78,16 @@ public static class ClientSession
         return node;
     }
 
-    /// <summary>Registers an empty screen for every name that has no screen yet, so every load of the
-    /// dispatcher and the controller works before the real screen exists.</summary>
+    /// <summary>Registers a stand-in for every name that has no screen yet, so every load of the
+    /// dispatcher and the controller works before the real screen exists; the stand-in says so and
+    /// offers the way back the real screen will offer.</summary>
     public static void RegisterPlaceholderScreens(ScreenManager screens)
     {
         foreach (var name in ScreenNames)
-            if (!screens.IsRegistered(name)) screens.Register(name, () => new Node(name));
+        {
+            if (screens.IsRegistered(name)) continue;
+            string n = name;
+            screens.Register(n, () => Screens.Kit.ComingSoonLayout.Build(n));
+        }
     }
 }

@@ -73,6 +73,8 @@ public static class Texts
     public const string LoginTagline = "Муушиг · Буур · 13 покер · Покер";
     public const string SignupTitle = "Шинээр бүртгүүлэх";
 
+    public const string ComingSoon = "Энэ хэсэг удахгүй нээгдэнэ";
+
     // Screen gallery
     public const string GalleryTitle = "Дэлгэцийн цомог";
     public const string GalleryHint = "Дэлгэц сонгоход жишээ өгөгдлөөр нээгдэнэ. Сервер хэрэггүй.";

@@ -81,6 +81,18 @@ public sealed class HistoryScenes : IDisposable
     }
 
     [Fact]
+    public void An_oversized_page_shows_its_first_rows_only_and_says_so_in_the_log()
+    {
+        AtHistory();
+        using var log = Borvoldi.Engine.Log.Capture();
+
+        road.Receive(Page("muushig", 1, 5000, -1));
+
+        Assert.Equal(Borvoldi.Client.Screens.Kit.ListLimits.RowsPerPage, Entries().Count);
+        Assert.True(log.Contains("History page: more than 200 rows"));
+    }
+
+    [Fact]
     public void An_empty_history_says_so()
     {
         AtHistory();

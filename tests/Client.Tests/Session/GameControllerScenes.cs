@@ -96,6 +96,35 @@ public sealed class GameControllerScenes : IDisposable
         Assert.Equal((4, 3), (t.id, t.userCount));
     }
 
+    [Theory]
+    [InlineData("""{"a":{"id":9,"name":"Их","userCount":"3","multiplier":10,"isPro":1,"is_tournament":0,"start_date":1,"end_date":2},"b":{"id":2.7,"name":5},"c":7,"d":{"id":1,"extra":[1,2]}}""")]
+    [InlineData("""[{"id":3},{"id":1}]""")]
+    [InlineData("""{}""")]
+    [InlineData("""5""")]
+    public void Rooms_read_from_nodes_and_from_the_parsed_text_agree(string rooms)
+    {
+        var c = scene.Control;
+        c.SetRooms(System.Text.Json.Nodes.JsonNode.Parse(rooms));
+        var fromNodes = c.gameRooms.ToList();
+        c.SetRooms(System.Text.Json.JsonElement.Parse(rooms));
+        Assert.Equal(fromNodes, c.gameRooms);
+    }
+
+    [Theory]
+    [InlineData("""{"x":{"id":9,"name":"Бат","userCount":3,"seats":4,"hostId":31,"isPro":true,"havePassword":"true","type":"full","status":1,"min":5,"max":"10"},"y":{"id":3,"seats":4,"hostId":32},"z":[]}""")]
+    [InlineData("""{"x":{"id":"nine","name":null,"seats":1e300}}""")]
+    public void Tables_read_from_nodes_and_from_the_parsed_text_agree(string games)
+    {
+        var c = scene.Control;
+        c.SetTables(System.Text.Json.Nodes.JsonNode.Parse(games));
+        var fromNodes = c.tables.ToList();
+        var hostsFromNodes = scene.Directory.users.ToDictionary();
+        scene.Directory.users.Clear();
+        c.SetTables(System.Text.Json.JsonElement.Parse(games));
+        Assert.Equal(fromNodes, c.tables);
+        Assert.Equal(hostsFromNodes, scene.Directory.users);
+    }
+
     [Fact]
     public void A_refused_table_creation_shows_its_reason_with_Ok()
     {

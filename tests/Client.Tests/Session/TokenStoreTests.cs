@@ -22,6 +22,15 @@ public sealed class FileTokenStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_data_folder_is_made_for_the_owner_only()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = Path.Combine(folder.Path, "new");
+        Assert.True(new FileTokenStore(Path.Combine(dir, "login.token")).Write("abc"));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(dir));
+    }
+
+    [Fact]
     public void A_token_file_that_others_could_read_is_narrowed_before_use()
     {
         if (OperatingSystem.IsWindows()) return;

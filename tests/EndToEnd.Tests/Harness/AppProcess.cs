@@ -16,17 +16,16 @@ public sealed class AppProcess : IAsyncDisposable
     private readonly StringBuilder _output = new();
     private readonly TaskCompletionSource _listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
+    private bool _ownsDataDir = true;
+
     public int AutomationPort { get; }
     public string DataDir { get; }
 
-    private readonly bool _ownsDataDir;
-
-    private AppProcess(Process process, int port, string dataDir, bool ownsDataDir)
+    private AppProcess(Process process, int port, string dataDir)
     {
         _process = process;
         AutomationPort = port;
         DataDir = dataDir;
-        _ownsDataDir = ownsDataDir;
     }
 
     public string Output
@@ -47,15 +46,15 @@ public sealed class AppProcess : IAsyncDisposable
     /// <summary>As <see cref="Start(bool, string[])"/>, on a given X display instead (no xvfb-run).</summary>
     public static AppProcess StartOnDisplay(string display, params string[] extraArgs) => Start(false, display, null, extraArgs);
 
-    /// <summary>As <see cref="Start(bool, string[])"/> with a data folder the caller owns and keeps (a restart
-    /// of the app finds its settings there).</summary>
-    public static AppProcess StartWithData(string dataDir, bool underXvfb, params string[] extraArgs) =>
-        Start(underXvfb, null, dataDir, extraArgs);
+    /// <summary>As <see cref="Start(bool, string[])"/> with a data folder the caller owns (kept when the app ends),
+    /// so a later start finds what this one stored.</summary>
+    public static AppProcess StartIn(string ownDataDir, bool underXvfb, params string[] extraArgs) =>
+        Start(underXvfb, null, ownDataDir, extraArgs);
 
-    private static AppProcess Start(bool underXvfb, string? display, string? givenDataDir, string[] extraArgs)
+    private static AppProcess Start(bool underXvfb, string? display, string? ownDataDir, string[] extraArgs)
     {
         int port = FreePort();
-        var dataDir = givenDataDir ?? Directory.CreateTempSubdirectory("borvoldi-e2e-").FullName;
+        var dataDir = ownDataDir ?? Directory.CreateTempSubdirectory("borvoldi-e2e-").FullName;
         var psi = new ProcessStartInfo
         {
             UseShellExecute = false,
@@ -82,7 +81,7 @@ public sealed class AppProcess : IAsyncDisposable
             psi.Environment["BORVOLDI_FONT_DIR"] = Path.Combine(root, ".deps", "fontawesome");
 
         var process = new Process { StartInfo = psi, EnableRaisingEvents = true };
-        var app = new AppProcess(process, port, dataDir, ownsDataDir: givenDataDir == null);
+        var app = new AppProcess(process, port, dataDir) { _ownsDataDir = ownDataDir == null };
         process.OutputDataReceived += (_, e) => app.OnLine(e.Data);
         process.ErrorDataReceived += (_, e) => app.OnLine(e.Data);
         process.Exited += (_, _) => app._listening.TrySetException(

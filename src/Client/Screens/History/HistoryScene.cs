@@ -75,7 +75,8 @@ public sealed class HistoryScene : Component
         isFetching = false;
         answered = true;
         var game = msg.Str("game");
-        foreach (var item in msg.Arr("history").Elements()) AddEntry(HistoryGame.Read(item, game));
+        foreach (var item in ListLimits.Take(msg.Arr("history").Elements(), ListLimits.RowsPerPage, "History page"))
+            AddEntry(HistoryGame.Read(item, game));
     }
 
     void AddEntry(HistoryGame g)

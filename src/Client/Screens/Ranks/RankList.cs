@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Net;
+using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Client.Screens.Rooms;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
@@ -37,7 +38,7 @@ public sealed class RankList : Component
     void AddPage(JsonNode? page)
     {
         if (tableCell == null || container == null) return;
-        foreach (var user in page.Arr("ranks").Objects())
+        foreach (var user in ListLimits.Take(page.Arr("ranks").Objects(), ListLimits.RowsPerPage, "Ranking page"))
         {
             rank += 1;
             var row = tableCell.Instantiate(container);

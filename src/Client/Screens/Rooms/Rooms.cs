@@ -18,7 +18,7 @@ public sealed class Rooms : Component
     {
         var c = GameController.control;
         if (c == null || roomCell == null || container == null) return;
-        foreach (var room in c.gameRooms)
+        foreach (var room in ListLimits.Take(c.gameRooms, ListLimits.RowsPerList, "Room list"))
         {
             var row = roomCell.Instantiate(container);
             var cell = row.GetComponent<RoomCell>();

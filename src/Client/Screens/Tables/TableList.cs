@@ -27,7 +27,7 @@ public sealed class TableList : Component
         {
             var sorted = new List<Table>(c.tables);
             sorted.Sort(TableComparer.Instance);
-            foreach (var t in sorted) CreateTableCell(t);
+            foreach (var t in ListLimits.Take(sorted, ListLimits.RowsPerList, "Table list")) CreateTableCell(t);
         }
     }
 
@@ -48,6 +48,11 @@ public sealed class TableList : Component
     public TableCell? CreateTableCell(Table table)
     {
         if (tableCell == null || container == null) return null;
+        if (container.ChildCount >= ListLimits.RowsPerList)
+        {
+            Log.Warn($"Table list: more than {ListLimits.RowsPerList} rows; a new table is not shown");
+            return null;
+        }
         var row = tableCell.Instantiate(container);
         var cell = row.GetComponent<TableCell>();
         if (cell == null) return null;
