@@ -56,6 +56,19 @@ public sealed class RoadToSeatDriver(AutomationClient driver, AppProcess app)
         await FramesAsync(2);
     }
 
+    /// <summary>Clicks the first of <paramref name="names"/> that is shown (screens name their back control
+    /// differently).</summary>
+    public async Task ClickFirstAsync(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            if ((await FindAsync(name)).Count == 0) continue;
+            await ClickAsync(name);
+            return;
+        }
+        Assert.Fail($"None of {string.Join(", ", names)} is shown on {await ScreenAsync()}");
+    }
+
     public async Task ClickPathAsync(string path)
     {
         await driver.OkAsync(new { cmd = "click", path });

@@ -104,8 +104,9 @@ public class RoadToSeatTests
         if (game.Screen is { } screen)
         {
             await road.WaitForScreenAsync(screen);
+            if (screen == "Muushig") await shots.TakeAsync(road, app, "road-muushig.png");
             // Leaving the table brings the room's tables back.
-            await road.ClickAsync("OnClickBackButton");
+            await road.ClickFirstAsync("backButton", "OnClickBackButton");
             await road.WaitForScreenAsync("Tables");
             if (screen == "Muushig") await shots.TakeAsync(road, app, "road-tables.png");
         }

@@ -28,10 +28,10 @@ public class HeadlessAutomationTests(HeadlessApp fixture) : IClassFixture<Headle
     private AutomationClient Driver => fixture.Driver;
 
     [Fact]
-    public async Task Screen_names_the_login_screen()
+    public async Task Screen_names_the_start_screen()
     {
         var answer = await Driver.OkAsync(new { cmd = "screen" });
-        Assert.Equal("Login", answer["screen"]!.GetValue<string>());
+        Assert.Equal("Start", answer["screen"]!.GetValue<string>());
     }
 
     [Fact]
@@ -39,67 +39,50 @@ public class HeadlessAutomationTests(HeadlessApp fixture) : IClassFixture<Headle
     {
         var tree = (await Driver.OkAsync(new { cmd = "tree" }))["tree"]!.AsObject();
         var nodes = Flatten(tree).ToList();
-        var title = nodes.Single(n => n["name"]!.GetValue<string>() == "brand");
+        var title = nodes.Single(n => n["name"]!.GetValue<string>() == "titleLabel");
         Assert.Equal("Борволди", title["text"]!.GetValue<string>());
-        Assert.Equal("Login/brand", title["path"]!.GetValue<string>());
-        Assert.Equal([0f, 96f, 1920f, 120f], title["rect"]!.AsArray().Select(v => v!.GetValue<float>()));
-        Assert.Contains(nodes, n => n["text"]?.GetValue<string>() == "Муушиг · Буур · 13 покер · Покер");
+        Assert.Equal("Start/titleLabel", title["path"]!.GetValue<string>());
+        Assert.Equal([80f, 50f, 900f, 90f], title["rect"]!.AsArray().Select(v => v!.GetValue<float>()));
+        Assert.Contains(nodes, n => n["text"]?.GetValue<string>() == "Бооцоо: 1 000 ₮");
     }
 
     [Fact]
     public async Task Find_by_text_and_by_name_returns_active_nodes_only()
     {
-        var byText = (await Driver.OkAsync(new { cmd = "find", text = "Нууц үгээ мартсан уу?" }))["nodes"]!.AsArray();
-        Assert.Equal("Login/card/OnClickForgotPasswordButton/Content/Text", Assert.Single(byText)!["path"]!.GetValue<string>());
-        var byName = (await Driver.OkAsync(new { cmd = "find", name = "spade" }))["nodes"]!.AsArray();
-        Assert.Equal("♠", Assert.Single(byName)!["text"]!.GetValue<string>());
-        Assert.Empty((await Driver.OkAsync(new { cmd = "find", name = "connectingMark" }))["nodes"]!.AsArray());
+        var byText = (await Driver.OkAsync(new { cmd = "find", text = "Тоглоомын ширээ" }))["nodes"]!.AsArray();
+        Assert.Equal("Start/tablePanel/tableCaption", Assert.Single(byText)!["path"]!.GetValue<string>());
+        var byName = (await Driver.OkAsync(new { cmd = "find", name = "heroIcon" }))["nodes"]!.AsArray();
+        Assert.Equal("\uF521", Assert.Single(byName)!["text"]!.GetValue<string>());
         Assert.Empty((await Driver.OkAsync(new { cmd = "find", name = "noSuchNode" }))["nodes"]!.AsArray());
     }
 
     [Fact]
     public async Task Typing_Cyrillic_into_the_name_field_reads_back_through_the_tree_and_the_login_button_answers()
     {
-        await Driver.OkAsync(new { cmd = "click", name = "username" });
-        await Driver.OkAsync(new { cmd = "key", key = "Ctrl+A" });
-        await Driver.OkAsync(new { cmd = "key", key = "Backspace" });
+        await Driver.OkAsync(new { cmd = "click", name = "nameInput" });
         await Driver.OkAsync(new { cmd = "type", text = "Сайн уу Өө Үү" });
-        Assert.Equal("Сайн уу Өө Үү", await TextOfAsync("username"));
+        Assert.Equal("Сайн уу Өө Үү", await TextOfAsync("nameInput"));
 
         await Driver.OkAsync(new { cmd = "key", key = "Backspace" });
         await Driver.OkAsync(new { cmd = "key", key = "Backspace" });
-        Assert.Equal("Сайн уу Өө ", await TextOfAsync("username"));
+        Assert.Equal("Сайн уу Өө ", await TextOfAsync("nameInput"));
 
         await Driver.OkAsync(new { cmd = "key", key = "Tab" });
-        await Driver.OkAsync(new { cmd = "key", key = "Ctrl+A" });
-        await Driver.OkAsync(new { cmd = "key", key = "Backspace" });
         await Driver.OkAsync(new { cmd = "type", text = "тэмээ" });
-        Assert.Equal("•••••", await TextOfAsync("password"));
+        Assert.Equal("•••••", await TextOfAsync("passwordInput"));
 
-        // Nobody has that name: the server refuses and the refusal comes up.
-        await Driver.OkAsync(new { cmd = "click", text = "Нэвтрэх" });
-        string? alert = null;
-        for (int i = 0; i < 60 && alert == null; i++)
-        {
-            await Driver.OkAsync(new { cmd = "frames", n = 5 });
-            var found = (await Driver.OkAsync(new { cmd = "find", name = "descrText" }))["nodes"]!.AsArray();
-            if (found.Count > 0) alert = found[0]!["text"]?.GetValue<string>();
-        }
-        Assert.Equal("Нэр нууц үг буруу байна. Шалгаад дахин оруулна уу!", alert);
-        await Driver.OkAsync(new { cmd = "click", text = "Ок" });
+        await Driver.OkAsync(new { cmd = "click", text = "\uF2F6  Нэвтрэх" });
         await Driver.OkAsync(new { cmd = "frames", n = 2 });
+        Assert.Equal("Сайн байна уу, Сайн уу Өө!", await TextOfAsync("statusLabel"));
     }
 
     [Fact]
-    public async Task Clicking_by_path_opens_the_sign_up_dialog_and_Escape_closes_it()
+    public async Task Clicking_by_path_reaches_the_toggle()
     {
-        await Driver.OkAsync(new { cmd = "click", path = "Login/card/OnClickSignupButton" });
+        await Driver.OkAsync(new { cmd = "click", path = "Start/formPanel/namesToggle" });
         await Driver.OkAsync(new { cmd = "frames", n = 2 });
-        Assert.NotEmpty((await Driver.OkAsync(new { cmd = "find", name = "Signup" }))["nodes"]!.AsArray());
-
-        await Driver.OkAsync(new { cmd = "key", key = "Escape" });
-        await Driver.OkAsync(new { cmd = "frames", n = 2 });
-        Assert.Empty((await Driver.OkAsync(new { cmd = "find", name = "Signup" }))["nodes"]!.AsArray());
+        var status = await TextOfAsync("statusLabel");
+        Assert.True(status is "Нэр нуугдана" or "Нэр харагдана", status);
     }
 
     [Fact]
@@ -139,7 +122,7 @@ public class HeadlessAutomationTests(HeadlessApp fixture) : IClassFixture<Headle
         var answer = await Driver.SendLineAsync(line);
         Assert.False(answer["ok"]!.GetValue<bool>());
         Assert.False(string.IsNullOrEmpty(answer["error"]?.GetValue<string>()));
-        Assert.Equal("Login", (await Driver.OkAsync(new { cmd = "screen" }))["screen"]!.GetValue<string>());
+        Assert.Equal("Start", (await Driver.OkAsync(new { cmd = "screen" }))["screen"]!.GetValue<string>());
     }
 
     internal static IEnumerable<JsonObject> Flatten(JsonObject node)

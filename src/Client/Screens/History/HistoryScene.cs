@@ -21,6 +21,7 @@ public sealed class HistoryScene : Component
     public Node? scrollContent;
     /// <summary>The screen's title; the current game's name is put after it.</summary>
     public Label? titleText;
+    public RequestWait? wait;
     public bool isFetching;
     public int offset;
     /// <summary>The game entry template (carries a <see cref="HistoryList"/>).</summary>
@@ -100,9 +101,10 @@ public sealed class HistoryScene : Component
         }
     }
 
-    public void OnClickBackButton()
+    public void OnClickBackButton(Button? pressed = null)
     {
         AudioManager.PlayButton(false);
+        if (pressed != null) wait?.Begin(pressed);
         Request.Of(Messages.CLIENT_ROOM_RANK_WINDOW_CLOSE).Send();
     }
 }

@@ -18,6 +18,7 @@ public sealed class Ranks : Component
     public Node? loadingMark;
     /// <summary>The screen's title; the current game's name is put after it.</summary>
     public Label? titleText;
+    public RequestWait? wait;
     public bool isFetching;
     public int offset;
 
@@ -61,9 +62,10 @@ public sealed class Ranks : Component
         isFetching = false;
     }
 
-    public void OnClickBackButton()
+    public void OnClickBackButton(Button? pressed = null)
     {
         AudioManager.PlayButton(false);
+        if (pressed != null) wait?.Begin(pressed);
         Request.Of(Messages.CLIENT_ROOM_RANK_WINDOW_CLOSE).Send();
     }
 }

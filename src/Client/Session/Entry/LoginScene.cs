@@ -25,6 +25,7 @@ public sealed class LoginScene : Component
     public RequestWait? wait;
 
     bool subscribed;
+    EngineHost? keysHost;
 
     protected override void Awake()
     {
@@ -35,7 +36,8 @@ public sealed class LoginScene : Component
     protected override void Start()
     {
         username?.Focus();
-        if (Host is { } host) host.Events.KeyPressed += OnKey;
+        keysHost = Host;
+        if (keysHost != null) keysHost.Events.KeyPressed += OnKey;
         RefreshConnecting();
     }
 
@@ -45,7 +47,8 @@ public sealed class LoginScene : Component
     {
         if (subscribed) EventManager.LoginReply -= OnLoginReply;
         subscribed = false;
-        if (Host is { } host) host.Events.KeyPressed -= OnKey;
+        if (keysHost != null) keysHost.Events.KeyPressed -= OnKey;
+        keysHost = null;
     }
 
     public void OnClickLoginButton()

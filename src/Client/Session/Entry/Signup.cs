@@ -14,6 +14,7 @@ public sealed class Signup : Component
     public TextInput? email;
     public TextInput? nickname;
     public TextInput? password;
+    public Screens.Kit.RequestWait? wait;
 
     protected override void Start() => email?.Focus();
 
@@ -30,8 +31,9 @@ public sealed class Signup : Component
     }
 
     /// <summary>Sends the sign-up request; no sound, and the button stays enabled.</summary>
-    public void OnClickSignup()
+    public void OnClickSignup(Button? pressed = null)
     {
+        if (pressed != null) wait?.Begin(pressed);
         Request.Of(Messages.CLIENT_SIGN_UP_REQUEST)
             .Set("email", email?.Text ?? "")
             .Set("username", nickname?.Text ?? "")

@@ -16,7 +16,8 @@ public static class HistoryLayout
         var scene = root.AddComponent<HistoryScene>();
 
         var (_, back, title) = ShellHeader.Build(root, "OnClickBackButton", "titleText", Texts.HistoryTitle);
-        back.OnClick += scene.OnClickBackButton;
+        scene.wait = root.AddComponent<RequestWait>();
+        back.OnClick += () => scene.OnClickBackButton(back);
         title.Node.Rect.SizeDelta = new System.Numerics.Vector2(1200, 90);
         scene.titleText = title;
 

@@ -19,7 +19,6 @@ public sealed class ComingSoon : Component
         "Muushig" or "Buur" or "Thirteen" or "Poker" => (Messages.CLIENT_GAME_LEAVE_REQUEST, null),
         "TournamentTables" => (Messages.CLIENT_ROOM_LEAVE_REQUEST, null),
         "GameHelp" => (Messages.CLIENT_ROOM_RANK_WINDOW_CLOSE, null),
-        "Rooms" or "Tables" or "Ranks" or "History" => (0, "Lobby"),
         _ => (0, "Lobby"),
     };
 

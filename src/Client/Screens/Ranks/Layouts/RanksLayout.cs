@@ -16,7 +16,8 @@ public static class RanksLayout
         var list = root.AddComponent<RankList>();
 
         var (_, back, title) = ShellHeader.Build(root, "OnClickBackButton", "titleText", Texts.RanksTitle);
-        back.OnClick += ranks.OnClickBackButton;
+        ranks.wait = root.AddComponent<RequestWait>();
+        back.OnClick += () => ranks.OnClickBackButton(back);
         title.Node.Rect.SizeDelta = new System.Numerics.Vector2(1200, 90);
         ranks.titleText = title;
 

@@ -24,10 +24,11 @@ public static class SignupLayout
         signup.password = ShellKit.Input(root, "password", Texts.SignupPassword, password: true);
         signup.password.Node.Place(48, 450, 664, Theme.Sizes.InputHeight);
 
+        signup.wait = root.AddComponent<RequestWait>();
         var button = ShellKit.Button(ShellKit.Child(root, "OnClickSignup").Place(48, 572, 664, 88), Texts.SignupButton,
             Icons.Check, ButtonStyle.Primary);
-        button.OnClick += signup.OnClickSignup;
-        root.AddComponent<DialogKeys>().onEnter = signup.OnClickSignup;
+        button.OnClick += () => signup.OnClickSignup(button);
+        root.AddComponent<DialogKeys>().onEnter = () => signup.OnClickSignup(button);
         return root;
     }
 }
