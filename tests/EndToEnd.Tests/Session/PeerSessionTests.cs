@@ -26,7 +26,7 @@ public sealed class PeerSessionTests : IAsyncLifetime
         catch (IOException) { }
     }
 
-    private AppProcess StartApp() => AppProcess.StartWithData(_dataDir, underXvfb: false, ["--headless", .. _peer.AppArgs]);
+    private AppProcess StartApp() => AppProcess.StartIn(_dataDir, underXvfb: false, ["--headless", .. _peer.AppArgs]);
 
     [Fact]
     public async Task Without_a_stored_login_the_login_screen_loads_and_nothing_is_sent()
