@@ -53,7 +53,7 @@ public sealed class PictureTests
     };
 
     [Theory]
-    [MemberData(nameof(NotPictures))]
+    [MemberData(nameof(NotPictures), DisableDiscoveryEnumeration = true)]
     public async Task A_file_that_is_not_a_usable_png_is_refused(byte[] bytes, HttpStatusCode expected)
     {
         await using var server = await TestServer.StartAsync(o => o.EnableWebHosts = true);
