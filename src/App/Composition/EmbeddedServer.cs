@@ -1,6 +1,8 @@
 using Borvoldi.App.CommandLine;
 using Borvoldi.Engine;
+using System.Globalization;
 using Borvoldi.Server;
+using Borvoldi.Server.Timing;
 
 namespace Borvoldi.App.Composition;
 
@@ -34,7 +36,26 @@ public sealed class EmbeddedServer : IAsyncDisposable
         WsPort = 0,
         HttpPort = 0,
         Log = line => Log.Info("Local server: " + line),
+        Clock = SpeedFromEnvironment() is { } speed ? new SystemClock(speed) : null,
     };
+
+    /// <summary>Name of the environment variable that lets automated end-to-end runs speed up the embedded
+    /// server's game clock (computer players' pauses, turn times); not a user setting.</summary>
+    public const string SpeedVariable = "BORVOLDI_SERVER_SPEED";
+
+    private static double? SpeedFromEnvironment()
+    {
+        var text = Environment.GetEnvironmentVariable(SpeedVariable);
+        if (string.IsNullOrEmpty(text)) return null;
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) && double.IsFinite(speed)
+            && speed >= 1 && speed <= 100)
+        {
+            Log.Info($"Local server game clock runs {speed.ToString(CultureInfo.InvariantCulture)} times real time");
+            return speed;
+        }
+        Log.Warn($"{SpeedVariable} ignored: it must be a number from 1 to 100");
+        return null;
+    }
 
     /// <summary>Starts the server; null when it could not start (the reason is logged), in which case the app still
     /// runs and its screens show the connection failure to the user.</summary>

@@ -43,6 +43,11 @@ public sealed class AppProcess : IAsyncDisposable
     /// on a virtual 1920×1080 screen.</summary>
     public static AppProcess Start(bool underXvfb, params string[] extraArgs) => Start(underXvfb, null, null, extraArgs);
 
+    /// <summary>As <see cref="Start(bool, string[])"/> with the embedded server's game clock running
+    /// <paramref name="serverSpeed"/> times real time, so a whole game against computer players fits a test run.</summary>
+    public static AppProcess StartWithServerSpeed(double serverSpeed, bool underXvfb, params string[] extraArgs) =>
+        Start(underXvfb, null, null, extraArgs, serverSpeed);
+
     /// <summary>As <see cref="Start(bool, string[])"/>, on a given X display instead (no xvfb-run).</summary>
     public static AppProcess StartOnDisplay(string display, params string[] extraArgs) => Start(false, display, null, extraArgs);
 
@@ -51,7 +56,8 @@ public sealed class AppProcess : IAsyncDisposable
     public static AppProcess StartIn(string ownDataDir, bool underXvfb, params string[] extraArgs) =>
         Start(underXvfb, null, ownDataDir, extraArgs);
 
-    private static AppProcess Start(bool underXvfb, string? display, string? ownDataDir, string[] extraArgs)
+    private static AppProcess Start(bool underXvfb, string? display, string? ownDataDir, string[] extraArgs,
+        double serverSpeed = 1)
     {
         int port = FreePort();
         var dataDir = ownDataDir ?? Directory.CreateTempSubdirectory("borvoldi-e2e-").FullName;
@@ -74,6 +80,9 @@ public sealed class AppProcess : IAsyncDisposable
         psi.ArgumentList.Add(AppDll);
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
         foreach (var a in new[] { "--automation-port", port.ToString(), "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        if (serverSpeed != 1)
+            psi.Environment[Borvoldi.App.Composition.EmbeddedServer.SpeedVariable] =
+                serverSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (display != null) psi.Environment["DISPLAY"] = display;
         else if (!underXvfb) psi.Environment.Remove("DISPLAY");
         if (Environment.GetEnvironmentVariable("BORVOLDI_FONT_DIR") == null &&

@@ -18,7 +18,9 @@ public class MuushigWindowEndToEnd(ITestOutputHelper output)
     [XvfbFact]
     public async Task A_player_sits_with_three_computers_plays_a_whole_game_sees_the_winner_and_replays_it_from_the_history()
     {
-        await using var app = AppProcess.Start(underXvfb: true);
+        // The server's clock runs five times real time: the computer players' pauses shrink, and the 15 s turn
+        // still leaves the driver 3 s to answer each prompt.
+        await using var app = AppProcess.StartWithServerSpeed(5, underXvfb: true);
         using var client = await app.ConnectAsync();
         var road = new RoadToSeatDriver(client, app);
         await road.WaitForScreenAsync("Login");
