@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Kit;
-using Borvoldi.Client.Screens.Rooms;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
@@ -56,7 +55,7 @@ public sealed class RankList : Component
                 cell.rankText.Text = rank <= 3 ? Trophy : rank.ToString(CultureInfo.InvariantCulture);
                 if (rank <= 3) cell.rankText.Color = rank == 1 ? Gold : rank == 2 ? Silver : Bronze;
             }
-            if (cell.pointText != null) cell.pointText.Text = RoomClock.Points(user.Long("point"));
+            if (cell.pointText != null) cell.pointText.Text = PointsText.Format(user.Long("point"));
             DataManager.instance?.SetUser(user);
         }
     }

@@ -47,17 +47,10 @@ public static class RoomsLayout
 
     static void Points(Node bar, RoomCanvas header)
     {
-        var box = ShellKit.Child(bar, "points").Place(850, 25, 520, 100);
-        var bg = ShellKit.Panel(box, Theme.Colors.InputBackground, Theme.Radii.Pill);
-        bg.OutlineColor = Theme.Colors.GoldDark;
-        bg.OutlineThickness = 2;
-        var coin = ShellKit.Panel(ShellKit.Child(box, "coin").Place(18, 18, 64, 64), Theme.Colors.Gold, 32);
-        var star = ShellKit.Text(ShellKit.Child(coin.Node, "Icon").Fill(), Icons.Star, 30, Theme.Colors.TextOnGold, TextAlign.MiddleCenter);
-        star.Face = FontFace.Icon;
-        header.amountText = ShellKit.Text(ShellKit.Child(box, "amountText").Place(100, 0, 250, 100), "0", Theme.FontSizes.Heading,
-            RoomCanvas.Rest);
-        header.amountOffsetText = ShellKit.Text(ShellKit.Child(box, "amountOffsetText").Place(350, 0, 160, 100), "",
-            Theme.FontSizes.Body, RoomCanvas.Gain);
+        var box = ShellKit.Child(bar, "points").Place(850, 25, 480, 100);
+        header.amountText = PointsPill.Build(box, "amountText", 250, RoomCanvas.Rest);
+        header.amountOffsetText = ShellKit.Text(ShellKit.Child(box, "amountOffsetText").Anchor(1, 0, -30, 0, 150, 100), "",
+            Theme.FontSizes.Body, RoomCanvas.Gain, TextAlign.MiddleRight);
         header.amountOffsetText.Node.SetActive(false);
     }
 

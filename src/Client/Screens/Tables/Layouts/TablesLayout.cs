@@ -1,5 +1,4 @@
 using Borvoldi.Client.Screens.Kit;
-using Borvoldi.Client.Screens.Lobby;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
@@ -59,21 +58,12 @@ public static class TablesLayout
     static Label Head(Node heads, string name, string text, float x) =>
         ShellKit.Text(ShellKit.Child(heads, name).Place(x, 0, 280, 50), text, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
 
-    /// <summary>The points of the current game at the bar's right; a press shakes it.</summary>
+    /// <summary>The points of the current game at the bar's right, written as the rooms screen writes them.</summary>
     static Label PointsBar(Node bar)
     {
-        var node = ShellKit.Child(bar, "tsaiBar").Anchor(1, 0.5f, -40, 0, 380, 96);
-        var bg = node.AddComponent<Image>();
-        bg.Color = Theme.Colors.InputBackground;
-        bg.CornerRadius = Theme.Radii.Pill;
-        bg.OutlineColor = Theme.Colors.GoldDark;
-        bg.OutlineThickness = 2;
-        var tsai = node.AddComponent<TsaiBar>();
-        node.AddComponent<Button>().OnClick += tsai.Shake;
-        var coin = ShellKit.Panel(ShellKit.Child(node, "coin").Place(18, 16, 64, 64), Theme.Colors.Gold, 32);
-        var star = ShellKit.Text(ShellKit.Child(coin.Node, "Icon").Fill(), Icons.Star, 30, Theme.Colors.TextOnGold, TextAlign.MiddleCenter);
-        star.Face = FontFace.Icon;
-        tsai.amount = ShellKit.Text(ShellKit.Child(node, "amount").Place(100, 0, 260, 96), "0", Theme.FontSizes.Heading, Theme.Colors.Text);
-        return tsai.amount;
+        var node = ShellKit.Child(bar, "points").Anchor(1, 0.5f, -40, 0, 380, 96);
+        var amount = PointsPill.Build(node, "amountText", 260, Theme.Colors.Text);
+        node.AddComponent<PointsLabel>().amount = amount;
+        return amount;
     }
 }
