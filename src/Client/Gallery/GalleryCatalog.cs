@@ -31,6 +31,8 @@ public static class GalleryCatalog
         new("Өрөөнүүд: Муушиг, оноо нэмэгдэв", "Rooms", f =>
         {
             f.Receive(GalleryFixtures.Login());
+            // Another game first, so the counter starts from these points whatever was opened before.
+            f.Receive(GalleryFixtures.LobbyInfo("buur", 0));
             f.Receive(GalleryFixtures.LobbyInfo("muushig", 12_500, bonusMinutes: 60, lbSeconds: 3700));
             // The same game again with more points: the counter runs from the old value.
             f.Receive(GalleryFixtures.LobbyInfo("muushig", 14_000, bonusMinutes: 60, lbSeconds: 3700));

@@ -53,6 +53,25 @@ public sealed class GalleryScenes : IDisposable
     }
 
     [Fact]
+    public void The_points_gain_entry_shows_its_counter_each_time_it_is_opened()
+    {
+        int index = GalleryCatalog.Entries.ToList().FindIndex(e => e.Title.Contains("оноо нэмэгдэв"));
+        for (int visit = 0; visit < 2; visit++)
+        {
+            var buttons = runner.Host.Screens.CurrentRoot!.Find("entries")!.Children;
+            Assert.True(runner.Host.Events.SimulateClick(buttons[index]));
+            runner.Step(4);
+
+            var offset = runner.Host.Screens.CurrentRoot!.GetComponentsInChildren<Borvoldi.Engine.UI.Label>()
+                .SingleOrDefault(l => l.Node.Name == "amountOffsetText" && l.Node.ActiveInHierarchy);
+            Assert.Equal((visit, Borvoldi.Client.Screens.Rooms.RoomClock.Offset(1500)), (visit, offset?.Text));
+            runner.Step(60);
+            Assert.True(runner.Host.Events.SimulateClick(runner.Host.Persistent.Find("galleryOverlay/OnClickBack")!));
+            runner.Step(2);
+        }
+    }
+
+    [Fact]
     public void The_gallery_keeps_its_made_up_login_out_of_the_users_protected_storage()
     {
         Assert.IsType<GalleryTokenStore>(UserInfo.TokenStore);
