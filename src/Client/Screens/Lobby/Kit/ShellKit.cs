@@ -141,6 +141,7 @@ public static class ShellKit
         var text = Text(row, "Text", label, fontSize, ink, TextAlign.MiddleCenter);
         text.Node.Rect.SizeDelta = new Vector2(0, fontSize * 1.4f);
         text.Node.SetActive(label.Length > 0);
+        ButtonLook.Attach(button, bg, fill, ink, text, iconLabel);
         return button;
     }
 
@@ -173,6 +174,9 @@ public static class ShellKit
         input.Placeholder.Color = Theme.Colors.Placeholder;
         input.PasswordMode = password;
         input.CharacterLimit = limit;
+        var look = node.AddComponent<InputLook>();
+        look.input = input;
+        look.frame = bg;
         return input;
     }
 

@@ -97,6 +97,7 @@ public static class LobbyLayout
         bg.OutlineThickness = 3;
         var button = node.AddComponent<Button>();
         button.TargetGraphic = bg;
+        ButtonLook.Attach(button, bg, Theme.Colors.ShellPanelRaised, Theme.Colors.Text);
 
         var felt = ShellKit.Panel(ShellKit.Child(node, "felt").Band(24, 300, 24, 24), Theme.Colors.Felt, Theme.Radii.Panel - 8);
         felt.OutlineColor = Theme.Colors.FeltDark;

@@ -22,6 +22,7 @@ public static class RoomCellLayout
         bg.OutlineThickness = 2;
         var rowButton = row.AddComponent<Button>();
         rowButton.TargetGraphic = bg;
+        ButtonLook.Attach(rowButton, bg, Theme.Colors.ShellPanelRaised, Theme.Colors.Text);
         rowButton.OnClick += cell.OnJoinBtnClick;
 
         cell.roomMark = Mark(row, "roomMark", Icons.Users, Theme.Colors.Felt, Theme.Colors.Text, "nameText", Texts.RoomsUserCount, out var caption);

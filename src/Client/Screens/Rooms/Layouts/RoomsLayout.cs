@@ -71,7 +71,8 @@ public static class RoomsLayout
             ButtonStyle.Primary);
         present.OnClick += header.OnClickPresent;
         header.buttonPresent = present;
-        var clip = ShellKit.Child(present.Node, "shineClip").Fill();
+        // Inset by the corner radius, so the band never shows beyond the rounded corners.
+        var clip = ShellKit.Child(present.Node, "shineClip").Fill(Theme.Radii.Button, 0, Theme.Radii.Button, 0);
         clip.AddComponent<RectMask>();
         var band = ShellKit.Panel(ShellKit.Child(clip, "shineBand").Center(0, 0, 70, 180), new Color32(255, 255, 255, 110));
         band.Node.Rect.LocalRotation = -20;
