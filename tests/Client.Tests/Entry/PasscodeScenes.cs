@@ -23,7 +23,7 @@ public sealed class PasscodeScenes : IDisposable
     public void A_locked_tables_button_asks_for_the_password_and_joins_with_it()
     {
         AtTables();
-        var lockedRow = road.FindAll("tableCell").Single(r => r.Find("hostName")!.GetComponent<Label>()!.Text == "Нарангэрэл");
+        var lockedRow = road.FindAll("tableCell").Single(r => r.GetComponent<Borvoldi.Client.Screens.Tables.TableCell>()!.hostName!.Text == "Нарангэрэл");
 
         road.Click(lockedRow.Find("joinButton")!);
         Assert.Empty(road.TakeSent());

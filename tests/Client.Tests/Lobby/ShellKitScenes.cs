@@ -92,6 +92,29 @@ public sealed class ShellKitScenes
         Assert.Equal((Theme.Colors.InputBorder, Theme.Colors.Gold), (Outline(a), Outline(b)));
     }
 
+    [Fact]
+    public void A_clipped_label_keeps_its_place_name_and_text_and_long_text_is_cut_at_its_edge()
+    {
+        const string longName = "Маш урт нэртэй тоглогч Маш урт нэртэй тоглогч";
+        Label? label = null;
+        var root = Screen(r => label = ShellKit.Text(ShellKit.Child(r, "name").Place(100, 100, 200, 50), longName, 32,
+            Theme.Colors.Text).Clipped());
+
+        Assert.Same(label!.Node, root.Find("nameClip/name"));
+        Assert.Equal(longName, label.Text);
+        Assert.Equal(new RectF(100, 100, 200, 50), Canvas(label.Node));
+        Assert.NotNull(label.Node.Parent!.GetComponent<RectMask>());
+        Assert.Equal(Canvas(label.Node.Parent!), Canvas(label.Node));
+    }
+
+    // World rects are y-up from the canvas centre; this reads them as the layouts place them (x right, y down
+    // from the top-left of the 1920×1080 canvas).
+    static RectF Canvas(Node node)
+    {
+        var b = node.Rect.WorldBounds;
+        return new RectF(MathF.Round(b.X + 960), MathF.Round(540 - (b.Y + b.H)), MathF.Round(b.W), MathF.Round(b.H));
+    }
+
     static Color32 Outline(TextInput input) => input.Node.GetComponent<Image>()!.OutlineColor;
 
     static int Brightness(Color32 c) => (c.R + c.G + c.B) * c.A;

@@ -25,6 +25,8 @@ public sealed class RankList : Component
     public Node? container;
     /// <summary>The last rank number given.</summary>
     public int rank;
+    /// <summary>Shown while the ranking has no row.</summary>
+    public Node? emptyText;
 
     protected override void Start() => AddPage(GameController.control?.ranks);
 
@@ -33,6 +35,13 @@ public sealed class RankList : Component
     protected override void OnDisable() => EventManager.RankInfoResponse -= OnRankInfoResponse;
 
     public void OnRankInfoResponse(JsonObject msg) => AddPage(msg);
+
+    protected override void LateUpdate()
+    {
+        if (emptyText == null) return;
+        bool empty = container == null || container.ChildCount == 0;
+        if (emptyText.ActiveSelf != empty) emptyText.SetActive(empty);
+    }
 
     void AddPage(JsonNode? page)
     {

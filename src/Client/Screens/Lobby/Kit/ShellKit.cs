@@ -24,6 +24,13 @@ public enum ButtonStyle
 /// reference canvas. Nodes are named after the component field or the operation they stand for.</summary>
 public static class ShellKit
 {
+    /// <summary>Left and right margin of a shell screen's content column (lists, toolbars, column heads),
+    /// so every list screen lines up with the others.</summary>
+    public const float Margin = 160;
+
+    /// <summary>Corner radius of a list row.</summary>
+    public const float RowRadius = 22;
+
     /// <summary>A screen root: the canvas (renamed after the screen when loaded) with the shell background.</summary>
     public static Node Screen(string name)
     {
@@ -226,6 +233,38 @@ public static class ShellKit
         scroll.Viewport = viewport;
         scroll.Content = content;
         return scroll;
+    }
+
+    /// <summary>A list row named <paramref name="name"/> of a fixed height: a raised rounded panel with a thin
+    /// outline, which lets the pointer through unless the row is made a button.</summary>
+    public static (Node Row, Image Panel) Row(string name, float height)
+    {
+        var row = new Node(name).Height(height);
+        var bg = Panel(row, Theme.Colors.ShellPanelRaised, RowRadius);
+        bg.OutlineColor = Theme.Colors.Divider;
+        bg.OutlineThickness = 2;
+        return (row, bg);
+    }
+
+    /// <summary>Keeps a one-line label inside its rect: a label node is wrapped in a clipping node of the same
+    /// place and size (named after it, with "Clip"), so a long name from the server is cut at its edge
+    /// instead of running over its neighbours. The label keeps its name and its text.</summary>
+    public static Label Clipped(this Label label)
+    {
+        var node = label.Node;
+        var parent = node.Parent ?? throw new InvalidOperationException("A clipped label needs a parent.");
+        var clip = new Node(node.Name + "Clip");
+        clip.SetParent(parent, keepWorldPosition: false);
+        clip.SetSiblingIndex(node.GetSiblingIndex());
+        clip.Rect.AnchorMin = node.Rect.AnchorMin;
+        clip.Rect.AnchorMax = node.Rect.AnchorMax;
+        clip.Rect.Pivot = node.Rect.Pivot;
+        clip.Rect.OffsetMin = node.Rect.OffsetMin;
+        clip.Rect.OffsetMax = node.Rect.OffsetMax;
+        clip.AddComponent<RectMask>();
+        node.SetParent(clip, keepWorldPosition: false);
+        node.Fill();
+        return label;
     }
 
     /// <summary>Gives a node in a layout group a fixed preferred height.</summary>

@@ -22,27 +22,34 @@ public static class RoomsLayout
 
         var (bar, leave, title) = ShellHeader.Build(root, "OnClickLeave", "gameNameText");
         leave.OnClick += () => header.OnClickLeave(leave);
-        header.gameNameText = title;
+        header.gameNameText = title.Clipped();
         Points(bar, header);
         Bonus(bar, header);
 
-        ShellKit.Text(ShellKit.Child(root, "roomsTitle").Place(160, 184, 600, 70), Texts.RoomsTitle, Theme.FontSizes.Heading, Theme.Colors.Text);
-        var rank = ShellKit.Button(ShellKit.Child(root, "OnClickRank").Anchor(1, 0, -160, 180, 240, 80), Texts.RoomsRanking,
-            Icons.Trophy, ButtonStyle.Secondary, Theme.FontSizes.Small);
+        const float m = ShellKit.Margin, toolbarY = ShellHeader.Height + 30;
+        ShellKit.Text(ShellKit.Child(root, "roomsTitle").Place(m, toolbarY + 4, 600, 70), Texts.RoomsTitle, Theme.FontSizes.Heading,
+            Theme.Colors.Text);
+        var rank = ToolbarButton(root, "OnClickRank", Texts.RoomsRanking, Icons.Trophy, 0);
         rank.OnClick += () => header.OnClickRank(rank);
-        var history = ShellKit.Button(ShellKit.Child(root, "historyButton").Anchor(1, 0, -420, 180, 220, 80), Texts.RoomsHistory,
-            Icons.History, ButtonStyle.Secondary, Theme.FontSizes.Small);
+        var history = ToolbarButton(root, "historyButton", Texts.RoomsHistory, Icons.History, 1);
         history.OnClick += header.OnClickHistoryButton;
         header.historyButton = history.Node;
-        var help = ShellKit.Button(ShellKit.Child(root, "helpButton").Anchor(1, 0, -660, 180, 220, 80), Texts.RoomsRules,
-            Icons.Info, ButtonStyle.Secondary, Theme.FontSizes.Small);
+        var help = ToolbarButton(root, "helpButton", Texts.RoomsRules, Icons.Info, 2);
         help.OnClick += header.OnClickGameHelpButton;
         header.helpButton = help.Node;
 
-        var list = ShellKit.List(ShellKit.Child(root, "roomList").Fill(160, 290, 160, 40), spacing: 18);
+        var list = ShellKit.List(ShellKit.Child(root, "roomList").Fill(m, toolbarY + 110, m, 40), spacing: 18);
         rooms.container = list.Content;
         rooms.roomCell = new Template("roomCell", RoomCellLayout.Build);
         return root;
+    }
+
+    /// <summary>The <paramref name="slot"/>-th button of the toolbar over the list, counted from the right.</summary>
+    static Button ToolbarButton(Node root, string name, string label, string icon, int slot)
+    {
+        const float width = 220, gap = 20;
+        var node = ShellKit.Child(root, name).Anchor(1, 0, -ShellKit.Margin - slot * (width + gap), ShellHeader.Height + 30, width, 80);
+        return ShellKit.Button(node, label, icon, ButtonStyle.Secondary, Theme.FontSizes.Small);
     }
 
     static void Points(Node bar, RoomCanvas header)

@@ -27,28 +27,30 @@ public static class TablesLayout
         back.OnClick += () => tables.OnClickBackButton(back);
         tables.roomNameText = title;
         title.Node.Rect.SizeDelta = new System.Numerics.Vector2(900, 90);
+        title.Clipped();
         tables.amountText = PointsBar(bar);
 
-        ShellKit.Text(ShellKit.Child(root, "tablesTitle").Place(160, 184, 700, 70), Texts.TablesTitle, Theme.FontSizes.Heading,
+        const float m = ShellKit.Margin, toolbarY = ShellHeader.Height + 30;
+        ShellKit.Text(ShellKit.Child(root, "tablesTitle").Place(m, toolbarY + 4, 700, 70), Texts.TablesTitle, Theme.FontSizes.Heading,
             Theme.Colors.Text);
-        var create = ShellKit.Button(ShellKit.Child(root, "CreateTableOnClick").Anchor(1, 0, -160, 180, 330, 84), Texts.TablesCreate,
+        var create = ShellKit.Button(ShellKit.Child(root, "CreateTableOnClick").Anchor(1, 0, -m, toolbarY, 330, 84), Texts.TablesCreate,
             Icons.Plus, ButtonStyle.Primary, Theme.FontSizes.Small);
         create.OnClick += () => tables.CreateTableOnClick(create);
-        var locked = ShellKit.Button(ShellKit.Child(root, "createTableWithPassword").Anchor(1, 0, -510, 180, 360, 84),
+        var locked = ShellKit.Button(ShellKit.Child(root, "createTableWithPassword").Anchor(1, 0, -m - 350, toolbarY, 360, 84),
             Texts.TablesCreateWithPassword, Icons.Lock, ButtonStyle.Secondary, Theme.FontSizes.Small);
         locked.OnClick += tables.CreateTableWithPasscodeOnClick;
         tables.createTableWithPassword = locked;
 
-        var heads = ShellKit.Child(root, "columnHeads").Place(160, 290, 1600, 50);
+        var heads = ShellKit.Child(root, "columnHeads").Band(toolbarY + 110, 50, m, m);
         Head(heads, "hostHead", Texts.TablesHost, HostColumn);
         Head(heads, "seatsHead", Texts.TablesSeats, SeatsColumn);
         tables.limitsHeader = Head(heads, "limitsHead", "", LimitsColumn);
         list.columnHeads = heads;
 
-        var scroll = ShellKit.List(ShellKit.Child(root, "tableList").Fill(160, 350, 160, 40), spacing: 14);
+        var scroll = ShellKit.List(ShellKit.Child(root, "tableList").Fill(m, toolbarY + 170, m, 40), spacing: 14);
         list.container = scroll.Content;
         list.tableCell = new Template("tableCell", TableCellLayout.Build);
-        var empty = ShellKit.Text(ShellKit.Child(root, "emptyText").Fill(160, 420, 160, 200), Texts.TablesEmpty,
+        var empty = ShellKit.Text(ShellKit.Child(root, "emptyText").Fill(m, 420, m, 200), Texts.TablesEmpty,
             Theme.FontSizes.Body, Theme.Colors.TextMuted, TextAlign.UpperCenter);
         empty.Node.SetActive(false);
         list.emptyText = empty.Node;
