@@ -22,6 +22,7 @@ public static class RoomsLayout
 
         var (bar, leave, title) = ShellHeader.Build(root, "OnClickLeave", "gameNameText");
         leave.OnClick += () => header.OnClickLeave(leave);
+        title.Node.Rect.SizeDelta = new System.Numerics.Vector2(680, 90);
         header.gameNameText = title.Clipped();
         Points(bar, header);
         Bonus(bar, header);
@@ -54,7 +55,8 @@ public static class RoomsLayout
 
     static void Points(Node bar, RoomCanvas header)
     {
-        var box = ShellKit.Child(bar, "points").Place(850, 25, 480, 100);
+        // Beside the bonus box at the bar's right, leaving the left to the back button and the title.
+        var box = ShellKit.Child(bar, "points").Anchor(1, 0, -440, 25, 480, 100);
         header.amountText = PointsPill.Build(box, "amountText", 250, RoomCanvas.Rest);
         header.amountOffsetText = ShellKit.Text(ShellKit.Child(box, "amountOffsetText").Anchor(1, 0, -30, 0, 150, 100), "",
             Theme.FontSizes.Body, RoomCanvas.Gain, TextAlign.MiddleRight);
@@ -63,18 +65,19 @@ public static class RoomsLayout
 
     static void Bonus(Node bar, RoomCanvas header)
     {
-        var box = ShellKit.Child(bar, "bonus").Anchor(1, 0, -40, 25, 440, 100);
-        var caption = ShellKit.Child(box, "timeCaption").Place(0, 0, 440, 100);
+        const float w = 360;
+        var box = ShellKit.Child(bar, "bonus").Anchor(1, 0, -40, 25, w, 100);
+        var caption = ShellKit.Child(box, "timeCaption").Place(0, 0, w, 100);
         var bg = ShellKit.Panel(caption, Theme.Colors.ShellPanelRaised, Theme.Radii.Pill);
         bg.OutlineColor = Theme.Colors.Divider;
         bg.OutlineThickness = 2;
-        var gift = ShellKit.Text(ShellKit.Child(caption, "Icon").Place(24, 0, 56, 100), Icons.Gift, 38, Theme.Colors.Gold, TextAlign.MiddleCenter);
+        var gift = ShellKit.Text(ShellKit.Child(caption, "Icon").Place(28, 0, 56, 100), Icons.Gift, 38, Theme.Colors.Gold, TextAlign.MiddleCenter);
         gift.Face = FontFace.Icon;
-        ShellKit.Text(ShellKit.Child(caption, "Text").Place(92, 8, 330, 40), Texts.RoomsBonusTimer, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
+        ShellKit.Text(ShellKit.Child(caption, "Text").Place(96, 8, w - 120, 40), Texts.RoomsBonusTimer, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
         header.timeCaption = caption;
-        header.timeText = ShellKit.Text(ShellKit.Child(box, "timeText").Place(92, 44, 330, 50), "", Theme.FontSizes.Body, Theme.Colors.Text);
+        header.timeText = ShellKit.Text(ShellKit.Child(box, "timeText").Place(96, 44, w - 120, 50), "", Theme.FontSizes.Body, Theme.Colors.Text);
 
-        var present = ShellKit.Button(ShellKit.Child(box, "buttonPresent").Place(0, 0, 440, 100), Texts.RoomsBonusClaim, Icons.Gift,
+        var present = ShellKit.Button(ShellKit.Child(box, "buttonPresent").Place(0, 0, w, 100), Texts.RoomsBonusClaim, Icons.Gift,
             ButtonStyle.Primary);
         present.OnClick += header.OnClickPresent;
         header.buttonPresent = present;
