@@ -37,6 +37,34 @@ public sealed class TransportTests
     }
 
     [Fact]
+    public async Task A_websocket_message_longer_than_the_line_limit_closes_that_connection_only()
+    {
+        await using var server = await TestServer.StartAsync(o => o.EnableWebHosts = true);
+        var bystander = await server.SignUpAsync("Ананд");
+        using var socket = new ClientWebSocket();
+        socket.Options.RemoteCertificateValidationCallback = (_, cert, _, _) =>
+            cert is not null && Convert.ToHexString(SHA256.HashData(cert.GetRawCertData())) == server.Server.CertificateSha256;
+        await socket.ConnectAsync(new Uri($"wss://127.0.0.1:{server.Server.WsPort}/"), CancellationToken.None);
+
+        var head = "{\"id\":9,\"pad\":\"";
+        var text = head + new string('x', Wire.MaxLineBytes - head.Length - 1) + "\"}";
+        await socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, CancellationToken.None);
+
+        using var cancel = new CancellationTokenSource(TestClient.Patience);
+        try
+        {
+            var result = await socket.ReceiveAsync(new byte[1024], cancel.Token);
+            Assert.Equal(WebSocketMessageType.Close, result.MessageType);
+        }
+        catch (WebSocketException)
+        {
+            // The server may drop the connection before its close frame is read.
+        }
+        await bystander.SyncAsync();
+        Assert.False(bystander.Closed);
+    }
+
+    [Fact]
     public async Task The_certificate_is_kept_across_restarts()
     {
         await using var server = await TestServer.StartAsync(o => o.EnableWebHosts = true);

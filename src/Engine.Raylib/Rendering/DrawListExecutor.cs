@@ -109,9 +109,70 @@ internal sealed class DrawListExecutor(FontLibrary fonts, Func<int, Texture2D?> 
     {
         if (!c.Texture.IsValid || textures(c.Texture.Id) is not { } tex) return;
         var src = c.Source.W != 0 && c.Source.H != 0 ? c.Source : new RectF(0, 0, tex.Width, tex.Height);
+        if (c.Radius > 0 && c.Rect.W > 0 && c.Rect.H > 0)
+        {
+            DrawTextureRounded(c, tex, src);
+            return;
+        }
         var dest = new Rectangle(c.Rect.X + c.Origin.X, c.Rect.Y + c.Origin.Y, c.Rect.W, c.Rect.H);
         float rotation = float.IsFinite(c.Rotation) ? c.Rotation : 0;
         DrawTexturePro(tex, src.ToRaylib(), dest, c.Origin, rotation, c.Color.ToRaylib());
+    }
+
+    /// <summary>Raylib has no rounded texture: a fan of textured triangles from the centre to the rounded outline,
+    /// each outline point taking the texture coordinate of where it lies in the rect.</summary>
+    private void DrawTextureRounded(in DrawCommand c, Texture2D tex, RectF src)
+    {
+        bool rotated = BeginRotation(c);
+        var r = Local(c, rotated);
+        float radius = MathF.Min(c.Radius, MathF.Min(r.W, r.H) / 2);
+        int segments = CornerSegments(radius, DpiScale);
+        Rlgl.CheckRenderBatchLimit((4 * segments + 1) * 4);
+        // Quads, as raylib's own textured drawing uses: switching the batch to triangles would make the next
+        // DrawTexturePro start a new draw call that forgets its texture. Each triangle is a quad with a repeated corner.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
+        var centre = r.Center;
+        Vector2 previous = default;
+        bool first = true;
+        // Corners clockwise on screen from the top-left; angles in screen degrees (0 = right, 90 = down).
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float cx = corner is 0 or 3 ? r.X + radius : r.Right - radius;
+            float cy = corner < 2 ? r.Y + radius : r.Bottom - radius;
+            float start = 180f + 90f * corner;
+            for (int i = 0; i <= segments; i++)
+            {
+                float a = (start + 90f * i / segments) * (MathF.PI / 180f);
+                var p = new Vector2(cx + MathF.Cos(a) * radius, cy + MathF.Sin(a) * radius);
+                if (!first) TexturedTriangle(centre, p, previous, r, src, tex);
+                previous = p;
+                first = false;
+            }
+        }
+        // Close the outline back to its first point (the top of the left edge).
+        TexturedTriangle(centre, new Vector2(r.X, r.Y + radius), previous, r, src, tex);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    // Counter-clockwise on screen, as raylib culls the other winding.
+    private static void TexturedTriangle(Vector2 a, Vector2 b, Vector2 c, RectF r, RectF src, Texture2D tex)
+    {
+        TexturedVertex(a, r, src, tex);
+        TexturedVertex(b, r, src, tex);
+        TexturedVertex(c, r, src, tex);
+        TexturedVertex(c, r, src, tex);
+    }
+
+    private static void TexturedVertex(Vector2 p, RectF r, RectF src, Texture2D tex)
+    {
+        float u = (src.X + (p.X - r.X) / r.W * src.W) / tex.Width;
+        float v = (src.Y + (p.Y - r.Y) / r.H * src.H) / tex.Height;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private void DrawText(in DrawCommand c)

@@ -24,29 +24,37 @@ public sealed class Node
     internal RectMask? MaskComponent;
     internal Canvas? CanvasComponent;
 
+    /// <summary>A detached node (no lifecycle runs until it is attached under a live root).</summary>
     public Node(string name = "Node")
     {
         _name = name ?? "Node";
         Rect = new RectTransform(this);
     }
 
+    /// <summary>The name paths and the automation driver use (null reads as empty).</summary>
     public string Name { get => _name; set => _name = value ?? ""; }
 
     /// <summary>The node's one rectangle transform.</summary>
     public RectTransform Rect { get; }
 
+    /// <summary>The parent, or null for a root or a detached node.</summary>
     public Node? Parent { get; private set; }
 
+    /// <summary>The children in sibling order (drawing order: a later child is on top).</summary>
     public IReadOnlyList<Node> Children => _children;
 
     internal List<Node> ChildList => _children;
 
+    /// <summary>How many children the node has.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Node GetChild(int index) => _children[index];
 
+    /// <summary>The components in the order they were added (destroyed ones until the end of the frame).</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The node's own active flag (its ancestors may still hide it).</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and every ancestor active.</summary>
@@ -138,8 +146,10 @@ public sealed class Node
         RefreshHierarchyState();
     }
 
+    /// <summary>Moves the node to the front of its siblings (drawn first, under the others).</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>Moves the node to the end of its siblings (drawn last, on top).</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>Moves the node to <paramref name="index"/> among its siblings (clamped).</summary>
@@ -155,6 +165,7 @@ public sealed class Node
         Parent.HierarchyChanged();
     }
 
+    /// <summary>The node's index among its siblings (0 for a root).</summary>
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
 
     /// <summary>A descendant by names separated by '/', e.g. "panel/buttons/ok"; null when missing.</summary>
@@ -198,6 +209,7 @@ public sealed class Node
         return c;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this node, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -205,6 +217,7 @@ public sealed class Node
         return null;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this node, if any.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         var c = GetComponent<T>();
@@ -212,6 +225,7 @@ public sealed class Node
         return c != null;
     }
 
+    /// <summary>Every live component of type <typeparamref name="T"/> on this node, in order.</summary>
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -234,6 +248,7 @@ public sealed class Node
         return null;
     }
 
+    /// <summary>Every live component of type <typeparamref name="T"/> on this node and below, depth first in sibling order (inactive nodes only when asked).</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

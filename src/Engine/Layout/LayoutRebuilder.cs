@@ -13,13 +13,13 @@ public sealed class LayoutRebuilder : ILayoutPass
 {
     private const int MaxRounds = 4;
 
-    private readonly EngineHost _host;
     private readonly HashSet<Node> _dirty = new();
     private readonly List<Node> _roots = new();
     private readonly HashSet<LayoutGroup> _groups = new();
     private readonly HashSet<ContentSizeFitter> _fitters = new();
 
-    public LayoutRebuilder(EngineHost host) { _host = host; }
+    /// <summary>The layout pass of <paramref name="host"/> (the host makes its own; see <see cref="EngineHost.Layout"/>).</summary>
+    public LayoutRebuilder(EngineHost host) { ArgumentNullException.ThrowIfNull(host); }
 
     /// <summary>Lays out <paramref name="node"/>'s subtree now (as its own root), on or off scene: use it
     /// when code must read laid-out rects in the same frame it changed them.</summary>

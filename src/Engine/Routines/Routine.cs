@@ -16,6 +16,7 @@ public sealed class Routine
         _stack.Push(body);
     }
 
+    /// <summary>The component whose disabling or destruction ends the routine.</summary>
     public Component Owner { get; }
 
     /// <summary>True until the routine finishes, fails or is stopped.</summary>
@@ -30,6 +31,7 @@ public sealed class Routine
     internal TaskWait? Task;
     internal Routine? Awaited;
 
+    /// <summary>Ends the routine where it waits, with the routines nested in it.</summary>
     public void Stop()
     {
         if (!IsRunning) return;

@@ -69,6 +69,7 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
         }
     }
 
+    /// <summary>Where the block of lines sits in the rect.</summary>
     public TextAlign Alignment { get; set; } = TextAlign.UpperLeft;
 
     /// <summary>Wrap lines at the rect's width (default on).</summary>
@@ -78,6 +79,7 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
         set { if (_wrap != value) { _wrap = value; Invalidate(); } }
     }
 
+    /// <summary>The face tried first for each character (the backend falls back per character).</summary>
     public FontFace Face
     {
         get => _face;

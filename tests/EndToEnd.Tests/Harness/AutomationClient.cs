@@ -48,6 +48,40 @@ public sealed class AutomationClient : IDisposable
         return answer;
     }
 
+    /// <summary>Polls <paramref name="done"/> every few frames until it holds; fails after <paramref name="limit"/>
+    /// (real time, a bound only: the app's pace is its own).</summary>
+    public async Task UntilAsync(Func<Task<bool>> done, TimeSpan limit, string what, int framesBetween = 3)
+    {
+        var end = DateTime.UtcNow + limit;
+        while (!await done())
+        {
+            if (DateTime.UtcNow > end) throw new TimeoutException($"timed out waiting for {what}");
+            await OkAsync(new { cmd = "frames", n = framesBetween });
+        }
+    }
+
+    /// <summary>The loaded screen's name.</summary>
+    public async Task<string> ScreenAsync() => (await OkAsync(new { cmd = "screen" }))["screen"]!.GetValue<string>();
+
+    /// <summary>Waits until the screen <paramref name="name"/> is loaded.</summary>
+    public Task WaitForScreenAsync(string name, TimeSpan? limit = null) =>
+        UntilAsync(async () => await ScreenAsync() == name, limit ?? TimeSpan.FromSeconds(60), $"the screen {name}");
+
+    /// <summary>The active nodes with this name (or this text), as the driver lists them.</summary>
+    public async Task<JsonArray> FindAsync(string? name = null, string? text = null)
+    {
+        object request = name != null ? new { cmd = "find", name } : new { cmd = "find", text };
+        return (await OkAsync(request))["nodes"]!.AsArray();
+    }
+
+    /// <summary>The JSON requests the client sent from <paramref name="since"/> on, and the index to ask from next.</summary>
+    public async Task<(List<JsonObject> Messages, int Next)> SentAsync(int since)
+    {
+        var answer = await OkAsync(new { cmd = "sent", since });
+        var list = answer["messages"]!.AsArray().Select(m => m!.AsObject()).ToList();
+        return (list, answer["next"]!.GetValue<int>());
+    }
+
     public void Dispose()
     {
         _reader.Dispose();

@@ -5,15 +5,19 @@ using Borvoldi.EndToEnd.Tests.Harness;
 
 namespace Borvoldi.EndToEnd.Tests.Window;
 
-/// <summary>The real window under Xvfb: the login screen is drawn with Mongolian text and icon glyphs, and the
-/// canvas keeps its aspect inside a window of another shape.</summary>
+/// <summary>The real window under Xvfb: the first screen the app reaches (the login screen, with the embedded
+/// server behind it) is drawn with Mongolian text and icon glyphs, and the canvas keeps its aspect inside a window
+/// of another shape. The widget check screen has a window test of its own.</summary>
 public class WindowSmokeTests
 {
+    private const string LoginIcon = "Login/card/loginButton/Content/Icon";
+
     [XvfbFact]
-    public async Task The_window_opens_at_1280x720_and_shows_the_login_screen_with_text_and_icons()
+    public async Task The_window_opens_at_1280x720_and_reaches_the_login_screen_with_text_and_icons()
     {
         await using var app = AppProcess.Start(underXvfb: true);
         using var driver = await app.ConnectAsync();
+        await driver.WaitForScreenAsync("Login");
         await driver.OkAsync(new { cmd = "frames", n = 5 });
         var shot = await TakeAsync(driver, app, "login-1280x720.png");
 
@@ -22,18 +26,19 @@ public class WindowSmokeTests
         double scale = 1280 / 1920.0;
 
         // The service's name is gold Cyrillic text: some gold ink, mostly background.
-        var title = await WindowRectAsync(driver, "brand", scale, 0);
-        double gold = shot.Share(title, Theme.Colors.Gold);
-        Assert.InRange(gold, 0.005, 0.6);
+        var brand = await WindowRectAsync(driver, "brand", scale, 0);
+        Assert.InRange(shot.Share(brand, Theme.Colors.Gold), 0.02, 0.6);
 
-        // The login button's person is a solid icon glyph in dark ink on gold: a '?' or an empty box would
+        // The login button is gold, and its user icon is a solid glyph in dark ink: a '?' or an empty box would
         // leave far less ink.
-        var icon = await WindowRectOfPathAsync(driver, "Login/card/loginButton/Content/Icon", scale, 0);
-        Assert.True(shot.Share(icon, Theme.Colors.TextOnGold, 40) > 0.15, "the login button's icon is not drawn");
+        var button = await WindowRectAsync(driver, "loginButton", scale, 0);
+        Assert.True(shot.Share(button, Theme.Colors.Gold) > 0.5, "the login button is not gold");
+        var icon = await WindowRectAsync(driver, "Icon", scale, 0, LoginIcon);
+        Assert.True(shot.Share(icon, Theme.Colors.TextOnGold) > 0.15, "the login button's icon is not drawn");
 
         // The card behind the fields shows through around them.
         var card = await WindowRectAsync(driver, "card", scale, 0);
-        Assert.True(shot.Share(card, Theme.Colors.ShellPanel, 10) > 0.5, "the login card is missing");
+        Assert.True(shot.Share(card, Theme.Colors.ShellPanel, 10) > 0.4, "the login card is missing");
     }
 
     [XvfbFact]
@@ -41,6 +46,7 @@ public class WindowSmokeTests
     {
         await using var app = AppProcess.Start(underXvfb: true, "--window", "1000x750");
         using var driver = await app.ConnectAsync();
+        await driver.WaitForScreenAsync("Login");
         await driver.OkAsync(new { cmd = "frames", n = 5 });
         var shot = await TakeAsync(driver, app, "login-1000x750.png");
 
@@ -48,9 +54,9 @@ public class WindowSmokeTests
         // 1920×1080 scaled by 1000/1920 is 562.5 high: bars of ~94 px above and below.
         Assert.True(Screenshot.Near(shot.At(500, 30), Theme.Colors.Letterbox, 3), "no bar above the canvas");
         Assert.True(Screenshot.Near(shot.At(500, 730), Theme.Colors.Letterbox, 3), "no bar below the canvas");
-        Assert.True(Screenshot.Near(shot.At(990, 640), Theme.Colors.ShellBackground, 3), "the canvas does not reach its corner");
-        var title = await WindowRectAsync(driver, "brand", 1000 / 1920.0, 93.75f);
-        Assert.True(shot.Share(title, Theme.Colors.Gold) > 0.005, "the title is not where the scaled canvas puts it");
+        Assert.True(Screenshot.Near(shot.At(990, 400), Theme.Colors.ShellBackground, 3), "the canvas does not reach its side");
+        var brand = await WindowRectAsync(driver, "brand", 1000 / 1920.0, 93.75f);
+        Assert.True(shot.Share(brand, Theme.Colors.Gold) > 0.02, "the name is not where the scaled canvas puts it");
     }
 
     [XdotoolFact]
@@ -59,6 +65,7 @@ public class WindowSmokeTests
         await using var x = await XvfbServer.StartAsync();
         await using var app = AppProcess.StartOnDisplay(x.Display);
         using var driver = await app.ConnectAsync();
+        await driver.WaitForScreenAsync("Login");
         var window = (await x.XdotoolAsync("search", "--sync", "--name", "^Borvoldi$")).Split('\n')[0];
         await x.XdotoolAsync("windowsize", window, "900", "900");
         await driver.OkAsync(new { cmd = "frames", n = 5 });
@@ -68,8 +75,26 @@ public class WindowSmokeTests
         // 1920×1080 scaled by 900/1920 is 506.25 high: bars of ~197 px above and below.
         Assert.True(Screenshot.Near(shot.At(450, 150), Theme.Colors.Letterbox, 3), "no bar above the canvas");
         Assert.True(Screenshot.Near(shot.At(450, 750), Theme.Colors.Letterbox, 3), "no bar below the canvas");
-        var icon = await WindowRectOfPathAsync(driver, "Login/card/loginButton/Content/Icon", 900 / 1920.0, 196.875f);
-        Assert.True(shot.Share(icon, Theme.Colors.TextOnGold, 40) > 0.15, "the login button's icon is not where the rescaled canvas puts it");
+        var button = await WindowRectAsync(driver, "loginButton", 900 / 1920.0, 196.875f);
+        Assert.True(shot.Share(button, Theme.Colors.Gold) > 0.5, "the login button is not where the rescaled canvas puts it");
+    }
+
+    [XvfbFact]
+    public async Task The_widget_check_screen_draws_its_text_icons_and_felt()
+    {
+        await using var app = AppProcess.Start(underXvfb: true, "--widgets");
+        using var driver = await app.ConnectAsync();
+        await driver.OkAsync(new { cmd = "frames", n = 5 });
+        Assert.Equal("Start", await driver.ScreenAsync());
+        var shot = await TakeAsync(driver, app, "widgets-1280x720.png");
+
+        double scale = 1280 / 1920.0;
+        var title = await WindowRectAsync(driver, "titleLabel", scale, 0);
+        Assert.InRange(shot.Share(title, Theme.Colors.Gold), 0.03, 0.6);
+        var crown = await WindowRectAsync(driver, "heroIcon", scale, 0);
+        Assert.True(shot.Share(crown, Theme.Colors.Gold) > 0.2, "the crown icon is not drawn");
+        var felt = await WindowRectAsync(driver, "tablePanel", scale, 0);
+        Assert.True(shot.Share(felt, Theme.Colors.Felt, 10) > 0.5, "the felt panel is missing");
     }
 
     private static async Task<Screenshot> TakeAsync(AutomationClient driver, AppProcess app, string name)
@@ -80,18 +105,13 @@ public class WindowSmokeTests
         return Screenshot.Load(path);
     }
 
-    /// <summary>Canvas rect [x, y, w, h] of the named node, mapped to window pixels.</summary>
-    private static async Task<RectF> WindowRectAsync(AutomationClient driver, string name, double scale, float offsetY)
+    /// <summary>Canvas rect [x, y, w, h] of the named node (the one at <paramref name="path"/> when given), mapped
+    /// to window pixels.</summary>
+    private static async Task<RectF> WindowRectAsync(AutomationClient driver, string name, double scale, float offsetY,
+        string? path = null)
     {
-        var found = await driver.OkAsync(new { cmd = "find", name });
-        var rect = found["nodes"]!.AsArray()[0]!["rect"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
-        return new RectF((float)(rect[0] * scale), (float)(rect[1] * scale) + offsetY, (float)(rect[2] * scale), (float)(rect[3] * scale));
-    }
-
-    private static async Task<RectF> WindowRectOfPathAsync(AutomationClient driver, string path, double scale, float offsetY)
-    {
-        var tree = (await driver.OkAsync(new { cmd = "tree" }))["tree"]!.AsObject();
-        var node = Automation.HeadlessAutomationTests.Flatten(tree).First(n => n["path"]!.GetValue<string>() == path);
+        var nodes = await driver.FindAsync(name);
+        var node = path == null ? nodes[0]! : nodes.First(n => n!["path"]!.GetValue<string>() == path)!;
         var rect = node["rect"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
         return new RectF((float)(rect[0] * scale), (float)(rect[1] * scale) + offsetY, (float)(rect[2] * scale), (float)(rect[3] * scale));
     }

@@ -176,17 +176,22 @@ public class LifecycleTests
         Assert.Equal(["late.Start", "r.Update", "late.Update"], _log.Skip(4).Take(3));
     }
 
-    [Fact]
-    public void A_node_destroyed_in_its_awake_enters_no_further_step()
+    [Theory]
+    [InlineData("Awake", new[] { "a.Awake", "a.OnDestroy" })]
+    [InlineData("OnEnable", new[] { "a.Awake", "a.OnEnable", "a.OnDisable", "a.OnDestroy" })]
+    public void A_node_destroyed_while_waking_enters_no_further_step(string step, string[] expected)
     {
-        // A duplicate singleton does this: it must not enable (and subscribe) before it goes.
+        // A duplicate singleton does this in Awake: it must not enable (and subscribe) before it goes, and the
+        // other components on its node must not wake at all.
         var root = new Node("root");
         var dup = root.Child("dup");
-        dup.Record(_log, "a").OnAwake = self => Node.Destroy(self.Node);
+        var a = dup.Record(_log, "a");
+        if (step == "Awake") a.OnAwake = self => Node.Destroy(self.Node);
+        else a.AfterEnable = self => Node.Destroy(self.Node);
         dup.Record(_log, "b");
         _run.Host.AddRoot(root);
         _run.Step();
-        Assert.Equal(["a.Awake", "a.OnDestroy"], _log);
+        Assert.Equal(expected, _log);
         Assert.Equal(0, root.ChildCount);
     }
 

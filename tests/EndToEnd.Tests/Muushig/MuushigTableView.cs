@@ -1,0 +1,87 @@
+using System.Text.Json.Nodes;
+
+namespace Borvoldi.EndToEnd.Tests.Muushig;
+
+/// <summary>What the Muushig screen shows at one moment, read from one automation tree: the action buttons in
+/// their row, the own hand (with which cards stand raised), the board, the seats with their points, the error
+/// line and the banners.</summary>
+public sealed class MuushigTableView
+{
+    public const string Root = "Muushig";
+
+    public required IReadOnlyList<string> Buttons { get; init; }
+    public required IReadOnlyList<HandCard> Hand { get; init; }
+    public required int BoardCards { get; init; }
+    /// <summary>Seat objects by the name they carry (the player's), with the points their chip shows.</summary>
+    public required IReadOnlyDictionary<string, string> SeatPoints { get; init; }
+    public required string ErrorLine { get; init; }
+    public required IReadOnlyList<string> Texts { get; init; }
+    public required bool PlaybackControls { get; init; }
+
+    /// <summary>One card of the own hand: its name ("J♥"), the path to click and whether it stands raised.</summary>
+    public sealed record HandCard(string Name, string ImagePath, bool Raised);
+
+    public bool Shows(string button) => Buttons.Contains(button);
+
+    /// <summary>The winner banner's text, when one is on screen.</summary>
+    public string? WinnerBanner => Texts.FirstOrDefault(t => t.EndsWith(" хожлоо.", StringComparison.Ordinal));
+
+    public static MuushigTableView? Read(JsonObject tree)
+    {
+        var screen = tree["path"]?.GetValue<string>() == Root ? tree : Children(tree).FirstOrDefault(c => Path(c) == Root);
+        if (screen is null) return null;
+        var nodes = Flatten(screen).ToList();
+        JsonObject? At(string path) => nodes.FirstOrDefault(n => Path(n) == path);
+
+        var hand = new List<HandCard>();
+        if (At(Root + "/hand") is { } handNode)
+        {
+            foreach (var card in Children(handNode))
+            {
+                var image = Children(card).FirstOrDefault(c => Name(c) == "cardImage");
+                if (image is null) continue;
+                // A raised card's picture stands above its slot (y grows downwards on the canvas).
+                bool raised = Rect(image)[1] < Rect(card)[1] - 1;
+                hand.Add(new HandCard(Name(card), Path(image), raised));
+            }
+        }
+
+        var seats = new Dictionary<string, string>();
+        if (At(Root + "/users") is { } users)
+        {
+            foreach (var seat in Children(users))
+            {
+                var chips = Flatten(seat).FirstOrDefault(n => Name(n) == "chipsText");
+                seats[Name(seat)] = chips?["text"]?.GetValue<string>() ?? "";
+            }
+        }
+
+        return new MuushigTableView
+        {
+            Buttons = At(Root + "/actionButtons") is { } row ? Children(row).Select(Name).ToList() : [],
+            Hand = hand,
+            BoardCards = At(Root + "/board") is { } board ? Children(board).Count() : 0,
+            SeatPoints = seats,
+            ErrorLine = nodes.FirstOrDefault(n => Name(n) == "errorMessageText")?["text"]?.GetValue<string>() ?? "",
+            Texts = nodes.Select(n => n["text"]?.GetValue<string>()).OfType<string>().ToList(),
+            PlaybackControls = At(Root + "/playbackControlsContainer") is not null,
+        };
+    }
+
+    private static string Name(JsonObject n) => n["name"]!.GetValue<string>();
+
+    private static string Path(JsonObject n) => n["path"]?.GetValue<string>() ?? "";
+
+    private static float[] Rect(JsonObject n) => n["rect"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
+
+    private static IEnumerable<JsonObject> Children(JsonObject n) =>
+        n["children"] is JsonArray a ? a.OfType<JsonObject>() : [];
+
+    private static IEnumerable<JsonObject> Flatten(JsonObject n)
+    {
+        yield return n;
+        foreach (var c in Children(n))
+            foreach (var d in Flatten(c))
+                yield return d;
+    }
+}
