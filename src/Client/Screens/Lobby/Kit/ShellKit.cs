@@ -210,6 +210,35 @@ public static class ShellKit
     /// stacked top-down and whose height follows them.</summary>
     public static ScrollView List(Node node, float spacing = Theme.Spacing.Small, float padding = 0)
     {
+        var scroll = ScrollArea(node);
+        var v = scroll.Content!.AddComponent<VerticalLayoutGroup>();
+        v.Spacing = spacing;
+        v.Padding = new Padding(padding, padding, padding, padding);
+        v.ControlChildWidth = true;
+        v.ControlChildHeight = true;
+        v.ChildForceExpandWidth = true;
+        v.ChildForceExpandHeight = false;
+        return scroll;
+    }
+
+    /// <summary>A grid of <paramref name="columns"/> cells of <paramref name="cell"/> size that scrolls
+    /// vertically once its rows run past the node's height; the grid stands centred.</summary>
+    public static ScrollView Grid(Node node, Vector2 cell, Vector2 spacing, int columns)
+    {
+        var scroll = ScrollArea(node);
+        var grid = scroll.Content!.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = spacing;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = TextAlign.UpperCenter;
+        return scroll;
+    }
+
+    // The scrolling part the list and the grid share: a clipped viewport over a content node as wide as
+    // the viewport whose height follows what it holds.
+    static ScrollView ScrollArea(Node node)
+    {
         var scroll = node.AddComponent<ScrollView>();
         scroll.Horizontal = false;
         scroll.Vertical = true;
@@ -222,13 +251,6 @@ public static class ShellKit
         content.Rect.AnchorMax = new Vector2(1, 1);
         content.Rect.Pivot = new Vector2(0.5f, 1);
         content.Rect.SizeDelta = Vector2.Zero;
-        var v = content.AddComponent<VerticalLayoutGroup>();
-        v.Spacing = spacing;
-        v.Padding = new Padding(padding, padding, padding, padding);
-        v.ControlChildWidth = true;
-        v.ControlChildHeight = true;
-        v.ChildForceExpandWidth = true;
-        v.ChildForceExpandHeight = false;
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Viewport = viewport;
         scroll.Content = content;
