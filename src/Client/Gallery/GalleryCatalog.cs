@@ -28,14 +28,16 @@ public static class GalleryCatalog
             f.Receive(GalleryFixtures.Login());
             f.AfterLoad(() => FindOnScreen<Lobby>()?.OnClickLogout());
         }),
-        new("Өрөөнүүд: Муушиг, оноо нэмэгдэв", "Rooms", f =>
+        new("Өрөөнүүд: оноо нэмэгдэв", "Rooms", f =>
         {
             f.Receive(GalleryFixtures.Login());
+            // Another game first, so the counter starts from these points whatever was opened before.
+            f.Receive(GalleryFixtures.LobbyInfo("buur", 0));
             f.Receive(GalleryFixtures.LobbyInfo("muushig", 12_500, bonusMinutes: 60, lbSeconds: 3700));
             // The same game again with more points: the counter runs from the old value.
             f.Receive(GalleryFixtures.LobbyInfo("muushig", 14_000, bonusMinutes: 60, lbSeconds: 3700));
         }),
-        new("Өрөөнүүд: 13 покер, бэлгийн цаг", "Rooms", f =>
+        new("Өрөөнүүд: бэлгийн цаг", "Rooms", f =>
         {
             f.Receive(GalleryFixtures.Login());
             f.Receive(GalleryFixtures.LobbyInfo("thirteen", 8_750, bonusMinutes: 100, lbSeconds: 0));

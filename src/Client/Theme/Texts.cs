@@ -66,6 +66,7 @@ public static class Texts
     public const string LobbyOnline = "Онлайн";
     public const string MainRooms = "Өрөөнүүд";
     public const string RanksTitle = "Чансаа";
+    public const string RanksEmpty = "Одоогоор чансаа хоосон байна";
     public const string HistoryTitle = "Тоглолтын түүх";
     public const string HistoryView = "Үзэх";
     public const string HistoryEmpty = "Тоглосон тоглолт алга байна";

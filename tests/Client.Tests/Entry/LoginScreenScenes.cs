@@ -41,7 +41,9 @@ public sealed class LoginScreenScenes : IDisposable
         Assert.Equal("•••••••", road.Get<TextInput>("password").DisplayText);
         var button = road.Get<Button>("loginButton");
         Assert.False(button.Interactable);
-        Assert.NotNull(road.TryFind("waitSpinner"));
+        // The ring shows in the greyed button's own ink, not the dark ink of the gold it had.
+        road.Step();
+        Assert.Equal(road.Find("loginButton", "Text").GetComponent<Label>()!.Color, road.Get<Image>("waitSpinner").Color);
 
         // A second press while waiting does nothing.
         road.Click("loginButton");

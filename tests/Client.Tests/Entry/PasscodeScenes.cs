@@ -23,7 +23,7 @@ public sealed class PasscodeScenes : IDisposable
     public void A_locked_tables_button_asks_for_the_password_and_joins_with_it()
     {
         AtTables();
-        var lockedRow = road.FindAll("tableCell").Single(r => r.Find("hostName")!.GetComponent<Label>()!.Text == "Нарангэрэл");
+        var lockedRow = road.FindAll("tableCell").Single(r => r.GetComponent<Borvoldi.Client.Screens.Tables.TableCell>()!.hostName!.Text == "Нарангэрэл");
 
         road.Click(lockedRow.Find("joinButton")!);
         Assert.Empty(road.TakeSent());
@@ -34,6 +34,9 @@ public sealed class PasscodeScenes : IDisposable
 
         Assert.Equal(["""{"id":203,"gameId":11,"password":"1234"}"""], road.TakeSent());
         Assert.Null(road.TryFind("Passcode"));
+        // The join is on its way: the row's button turns a spinner until the answer comes.
+        Assert.NotNull(road.Find("joinButton", "waitSpinner"));
+        Assert.Same(lockedRow.Find("joinButton"), road.Find("waitSpinner").Parent!.Parent);
     }
 
     [Fact]
@@ -48,6 +51,7 @@ public sealed class PasscodeScenes : IDisposable
 
         Assert.Equal(["""{"id":202,"password":"тайн"}"""], road.TakeSent());
         Assert.Null(road.TryFind("Passcode"));
+        Assert.NotNull(road.Find("createTableWithPassword", "waitSpinner"));
     }
 
     [Fact]
@@ -58,9 +62,11 @@ public sealed class PasscodeScenes : IDisposable
         road.Click("OnClickSend");
 
         road.Receive("""{"id":6,"reason":"Нууц үг буруу байна."}""");
+        road.Step();
 
         Assert.Equal(["Нууц үг буруу байна."], road.AlertTexts());
         Assert.Equal("Tables", road.Screen);
+        Assert.Null(road.TryFind("waitSpinner"));
     }
 
     [Fact]
@@ -74,5 +80,6 @@ public sealed class PasscodeScenes : IDisposable
 
         Assert.Null(road.TryFind("Passcode"));
         Assert.Empty(road.TakeSent());
+        Assert.Null(road.TryFind("waitSpinner"));
     }
 }

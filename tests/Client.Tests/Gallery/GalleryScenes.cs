@@ -29,7 +29,41 @@ public sealed class GalleryScenes : IDisposable
         folder.Dispose();
     }
 
-    public static TheoryData<int> Entries()
+    /// <summary>The entry buttons of the list, in catalog order.</summary>
+    List<Node> Entries() => Enumerable.Range(0, GalleryCatalog.Entries.Count)
+        .Select(i => FindIn(runner.Host.Screens.CurrentRoot!, "entry" + i) ?? throw new Xunit.Sdk.XunitException($"no entry{i}"))
+        .ToList();
+
+    static Node? FindIn(Node node, string name)
+    {
+        if (node.Name == name) return node;
+        foreach (var child in node.Children)
+            if (FindIn(child, name) is { } hit) return hit;
+        return null;
+    }
+
+    [Fact]
+    public void Every_title_fits_its_button_and_the_list_scrolls_to_entries_below_the_fold()
+    {
+        foreach (var entry in Entries())
+        {
+            var words = entry.Find("Content/Text")!.GetComponent<Borvoldi.Engine.UI.Label>()!;
+            var icon = entry.Find("Content/Icon")!.Rect.WorldBounds;
+            var content = entry.Find("Content")!.Rect.WorldBounds;
+            float needed = icon.W + 14 + words.PreferredWidth;
+            Assert.True(needed <= content.W, $"\"{words.Text}\" needs {needed} of {content.W}");
+        }
+
+        var list = FindIn(runner.Host.Screens.CurrentRoot!, "entries")!.GetComponent<Borvoldi.Engine.UI.ScrollView>()!;
+        var viewport = list.Viewport!.Rect.WorldBounds;
+        var last = Entries()[^1];
+        if (last.Rect.WorldBounds.Y >= viewport.Y) return; // everything fits on one screen
+        list.NormalizedPosition = new System.Numerics.Vector2(0, 0);
+        runner.Step(2);
+        Assert.True(last.Rect.WorldBounds.Y >= viewport.Y - 0.5f, "the last entry cannot be scrolled into view");
+    }
+
+    public static TheoryData<int> EntryIndexes()
     {
         var data = new TheoryData<int>();
         for (int i = 0; i < GalleryCatalog.Entries.Count; i++) data.Add(i);
@@ -37,11 +71,11 @@ public sealed class GalleryScenes : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Entries))]
+    [MemberData(nameof(EntryIndexes))]
     public void Each_entry_opens_its_screen_from_its_fixture_and_the_button_goes_back_to_the_list(int index)
     {
         var entry = GalleryCatalog.Entries[index];
-        var buttons = runner.Host.Screens.CurrentRoot!.Find("entries")!.Children;
+        var buttons = Entries();
 
         Assert.True(runner.Host.Events.SimulateClick(buttons[index]));
         runner.Step(6);
@@ -50,6 +84,25 @@ public sealed class GalleryScenes : IDisposable
         Assert.True(runner.Host.Events.SimulateClick(runner.Host.Persistent.Find("galleryOverlay/OnClickBack")!));
         runner.Step(2);
         Assert.Equal(GalleryMode.ScreenName, runner.Host.Screens.CurrentName);
+    }
+
+    [Fact]
+    public void The_points_gain_entry_shows_its_counter_each_time_it_is_opened()
+    {
+        int index = GalleryCatalog.Entries.ToList().FindIndex(e => e.Title.Contains("оноо нэмэгдэв"));
+        for (int visit = 0; visit < 2; visit++)
+        {
+            var buttons = Entries();
+            Assert.True(runner.Host.Events.SimulateClick(buttons[index]));
+            runner.Step(4);
+
+            var offset = runner.Host.Screens.CurrentRoot!.GetComponentsInChildren<Borvoldi.Engine.UI.Label>()
+                .SingleOrDefault(l => l.Node.Name == "amountOffsetText" && l.Node.ActiveInHierarchy);
+            Assert.Equal((visit, Borvoldi.Client.Screens.Rooms.RoomClock.Offset(1500)), (visit, offset?.Text));
+            runner.Step(60);
+            Assert.True(runner.Host.Events.SimulateClick(runner.Host.Persistent.Find("galleryOverlay/OnClickBack")!));
+            runner.Step(2);
+        }
     }
 
     [Fact]

@@ -50,6 +50,23 @@ public sealed class HistoryScenes : IDisposable
     }
 
     [Fact]
+    public void Five_player_lines_stand_clear_of_the_view_button()
+    {
+        AtHistory();
+
+        road.Receive("""{"id":313,"offset":-1,"game":"muushig","history":[[1,"2024-05-01 09:05:00",21, 21,22,23,24,25, 1,2,3,4,5, "А","Б","В","Г","Д"]]}""");
+        road.Step();
+
+        var entry = road.Find("historyItem");
+        var lines = entry.GetComponentsInChildren<HistoryCell>();
+        Assert.Equal(5, lines.Count);
+        var last = lines[^1].Rect.WorldBounds;
+        var view = road.Find("historyItem", "OnClickViewButton").Rect.WorldBounds;
+        // A clear gap, not just no overlap: a line that touches the button reads as part of it.
+        Assert.True(view.X - (last.X + last.W) >= 24, $"the fifth line {last} crowds the view button {view}");
+    }
+
+    [Fact]
     public void Another_games_history_shows_number_and_date_only()
     {
         AtHistory();

@@ -1,4 +1,5 @@
 using Borvoldi.Client.Screens.Lobby;
+using Borvoldi.Client.Screens.Lobby.Layouts;
 using Borvoldi.Client.Tests.Road;
 
 namespace Borvoldi.Client.Tests.Lobby;
@@ -8,19 +9,21 @@ public sealed class TsaiBarScenes : IDisposable
     readonly RoadScene road = new();
     public void Dispose() => road.Dispose();
 
-    TsaiBar AtTables()
+    // The bar as a game screen's top bar holds it, put on the rooms screen of a signed-in player.
+    TsaiBar OnABar()
     {
         road.Begin();
         road.LogIn();
         road.LobbyInfo("muushig", 2400);
-        road.RoomInfo("Эхлэгч");
+        TsaiBarLayout.Build().SetParent(road.Root(), keepWorldPosition: false);
+        road.Step(2);
         return road.Get<TsaiBar>("tsaiBar");
     }
 
     [Fact]
     public void The_bar_shows_the_points_in_plain_decimal_and_follows_a_point_update()
     {
-        var bar = AtTables();
+        var bar = OnABar();
         Assert.Equal("2400", bar.amount!.Text);
 
         road.Receive("""{"id":"point_update","point":12345}""");
@@ -31,7 +34,7 @@ public sealed class TsaiBarScenes : IDisposable
     [Fact]
     public void A_shake_lasts_sixteen_frames_and_dies_down()
     {
-        var bar = AtTables();
+        var bar = OnABar();
         bar.random = new Random(7);
         var origin = bar.Rect.Position;
 

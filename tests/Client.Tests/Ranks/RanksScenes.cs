@@ -41,6 +41,16 @@ public sealed class RanksScenes : IDisposable
         Assert.Equal(("Тоглогч 1", "998,766"), (rows[0].usernameText!.Text, rows[0].pointText!.Text));
         Assert.Equal("Тоглогч 4", road.Session.Directory.GetUser(104).nickname);
         Assert.Equal("Чансаа · Муушиг", road.Text("titleText"));
+        Assert.Null(road.TryFind("emptyText"));
+    }
+
+    [Fact]
+    public void An_empty_ranking_says_so()
+    {
+        AtRanks(Page(1, 0, 0));
+
+        Assert.NotNull(road.TryFind("emptyText"));
+        Assert.Empty(Rows());
     }
 
     [Fact]

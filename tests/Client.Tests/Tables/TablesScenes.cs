@@ -191,6 +191,17 @@ public sealed class TablesScenes : IDisposable
     }
 
     [Fact]
+    public void The_header_shows_the_points_grouped_as_on_the_rooms_screen_and_follows_a_point_update()
+    {
+        AtTables("muushig");
+        Assert.Equal("5,000", road.Text("amountText"));
+
+        road.Receive("""{"id":"point_update","point":12345}""");
+
+        Assert.Equal("12,345", road.Text("amountText"));
+    }
+
+    [Fact]
     public void Back_asks_to_leave_the_room_and_the_rooms_return_with_the_lobby_information()
     {
         AtTables("muushig");

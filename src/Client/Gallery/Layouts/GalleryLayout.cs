@@ -15,14 +15,16 @@ public static class GalleryLayout
         ShellKit.Text(ShellKit.Child(root, "title").Band(50, 90, 120, 120), Texts.GalleryTitle, 64, Theme.Colors.Gold);
         ShellKit.Text(ShellKit.Child(root, "hint").Band(140, 50, 120, 120), Texts.GalleryHint, Theme.FontSizes.Small, Theme.Colors.TextMuted);
 
-        var grid = ShellKit.Child(root, "entries").Fill(120, 230, 120, 60);
-        var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new System.Numerics.Vector2(390, 96);
-        layout.Spacing = new System.Numerics.Vector2(20, 18);
-        foreach (var entry in GalleryCatalog.Entries)
+        // Three wide columns, so every title fits its button; the list scrolls as later games add entries.
+        var list = ShellKit.Grid(ShellKit.Child(root, "entries").Fill(120, 230, 120, 40), new System.Numerics.Vector2(540, 96),
+            new System.Numerics.Vector2(20, 18), columns: 3);
+        var grid = list.Content!;
+        for (int i = 0; i < GalleryCatalog.Entries.Count; i++)
         {
-            var e = entry;
-            var button = ShellKit.Button(ShellKit.Child(grid, "entry"), e.Title, Icons.Play, ButtonStyle.Secondary, Theme.FontSizes.Small);
+            var e = GalleryCatalog.Entries[i];
+            // Numbered, so a driver can pick an entry by its name or path.
+            var button = ShellKit.Button(ShellKit.Child(grid, "entry" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                e.Title, Icons.Play, ButtonStyle.Secondary, Theme.FontSizes.Small);
             button.OnClick += () => scene.Open(e);
         }
         return root;

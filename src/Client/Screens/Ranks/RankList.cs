@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Kit;
-using Borvoldi.Client.Screens.Rooms;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
@@ -26,6 +25,8 @@ public sealed class RankList : Component
     public Node? container;
     /// <summary>The last rank number given.</summary>
     public int rank;
+    /// <summary>Shown while the ranking has no row.</summary>
+    public Node? emptyText;
 
     protected override void Start() => AddPage(GameController.control?.ranks);
 
@@ -34,6 +35,13 @@ public sealed class RankList : Component
     protected override void OnDisable() => EventManager.RankInfoResponse -= OnRankInfoResponse;
 
     public void OnRankInfoResponse(JsonObject msg) => AddPage(msg);
+
+    protected override void LateUpdate()
+    {
+        if (emptyText == null) return;
+        bool empty = container == null || container.ChildCount == 0;
+        if (emptyText.ActiveSelf != empty) emptyText.SetActive(empty);
+    }
 
     void AddPage(JsonNode? page)
     {
@@ -56,7 +64,7 @@ public sealed class RankList : Component
                 cell.rankText.Text = rank <= 3 ? Trophy : rank.ToString(CultureInfo.InvariantCulture);
                 if (rank <= 3) cell.rankText.Color = rank == 1 ? Gold : rank == 2 ? Silver : Bronze;
             }
-            if (cell.pointText != null) cell.pointText.Text = RoomClock.Points(user.Long("point"));
+            if (cell.pointText != null) cell.pointText.Text = PointsText.Format(user.Long("point"));
             DataManager.instance?.SetUser(user);
         }
     }

@@ -35,7 +35,7 @@ public static class RoomClock
         string.Format(CultureInfo.InvariantCulture, "{0,2:D2}:{1,2:D2}", remaining / 60, remaining % 60);
 
     /// <summary>A number with the locale's thousands separator and no decimals ("{0:n0}").</summary>
-    public static string Points(long value) => value.ToString("n0", CultureInfo.CurrentCulture);
+    public static string Points(long value) => Kit.PointsText.Format(value);
 
     /// <summary>The signed change shown beside the points: "+" or "-" and the size of the change.</summary>
     public static string Offset(long change) => (change > 0 ? "+" : "-") + Points(Math.Abs(change));

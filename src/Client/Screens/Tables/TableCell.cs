@@ -112,10 +112,18 @@ public sealed class TableCell : Component
         AudioManager.PlayButton(false);
         if (lockText != null && lockText.Node.ActiveSelf)
         {
-            DisplayManager.ShowPasscode(tableId);
+            AwaitAfterPasscode(DisplayManager.ShowPasscode(tableId), joinButton, wait);
             return;
         }
         if (joinButton != null) wait?.Begin(joinButton);
         Request.Of(Messages.CLIENT_ROOM_GAME_JOIN_REQUEST).Set("gameId", tableId).Send();
+    }
+
+    /// <summary>When the password dialog in <paramref name="popup"/> sends its request, the spinner of
+    /// <paramref name="wait"/> goes on <paramref name="button"/> until the answer.</summary>
+    public static void AwaitAfterPasscode(Node? popup, Button? button, RequestWait? wait)
+    {
+        var dialog = popup?.GetComponentInChildren<Session.Entry.Passcode>();
+        if (dialog != null && button != null && wait != null) dialog.onSent = () => wait.Begin(button);
     }
 }

@@ -55,7 +55,7 @@ public sealed class Tables : Component
     public void CreateTableWithPasscodeOnClick()
     {
         AudioManager.PlayButton(false);
-        DisplayManager.ShowPasscode(0);
+        TableCell.AwaitAfterPasscode(DisplayManager.ShowPasscode(0), createTableWithPassword, wait);
     }
 
     /// <summary>Leaves the room; the rooms screen comes back with the server's answer.</summary>

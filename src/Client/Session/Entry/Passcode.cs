@@ -15,6 +15,10 @@ public sealed class Passcode : Component, IPasscodeDialog
     /// <summary>The table to join, or 0 to create a new locked table.</summary>
     public int tableId { get; set; }
 
+    /// <summary>Run once the request is sent and the dialog is closing, so the screen that opened the dialog
+    /// can show that the answer is awaited.</summary>
+    public Action? onSent;
+
     protected override void Start() => passcodeInput?.Focus();
 
     public void OnClickSend()
@@ -25,6 +29,7 @@ public sealed class Passcode : Component, IPasscodeDialog
             : Request.Of(Messages.CLIENT_ROOM_CREATE_GAME_REQUEST).Set("password", typed);
         request.Send();
         Dialogs.Close(this);
+        onSent?.Invoke();
     }
 
     public void OnClickClose() => Dialogs.Close(this);

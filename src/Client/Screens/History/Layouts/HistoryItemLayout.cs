@@ -12,11 +12,8 @@ public static class HistoryItemLayout
 
     public static Node Build()
     {
-        var entry = new Node("historyItem").Height(EntryHeight);
+        var (entry, _) = ShellKit.Row("historyItem", EntryHeight);
         var item = entry.AddComponent<HistoryList>();
-        var bg = ShellKit.Panel(entry, Theme.Colors.ShellPanelRaised, 22);
-        bg.OutlineColor = Theme.Colors.Divider;
-        bg.OutlineThickness = 2;
 
         item.idText = ShellKit.Text(ShellKit.Child(entry, "idText").Place(32, 20, 240, 56), "", Theme.FontSizes.Body, Theme.Colors.Gold);
         item.dateText = ShellKit.Text(ShellKit.Child(entry, "dateText").Place(32, 78, 300, 50), "", Theme.FontSizes.Small,
@@ -43,7 +40,7 @@ public static class HistoryItemLayout
         var cell = line.AddComponent<HistoryCell>();
         ShellKit.Panel(line, Theme.Colors.InputBackground, 16);
         cell.usernameText = ShellKit.Text(ShellKit.Child(line, "usernameText").Band(8, 50, 14, 14), "", Theme.FontSizes.Caption,
-            Theme.Colors.Text, TextAlign.MiddleCenter);
+            Theme.Colors.Text, TextAlign.MiddleCenter).Clipped();
         cell.pointText = ShellKit.Text(ShellKit.Child(line, "pointText").Band(58, 50, 14, 14), "", Theme.FontSizes.Small,
             Theme.Colors.TextMuted, TextAlign.MiddleCenter);
         return line;

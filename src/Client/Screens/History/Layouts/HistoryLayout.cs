@@ -1,6 +1,5 @@
 using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Engine;
-using Borvoldi.Engine.UI;
 
 namespace Borvoldi.Client.Screens.History.Layouts;
 
@@ -12,29 +11,17 @@ public static class HistoryLayout
 
     public static Node Build()
     {
-        var root = ShellKit.Screen(ScreenName);
-        var scene = root.AddComponent<HistoryScene>();
-
-        var (_, back, title) = ShellHeader.Build(root, "OnClickBackButton", "titleText", Texts.HistoryTitle);
-        scene.wait = root.AddComponent<RequestWait>();
-        back.OnClick += () => scene.OnClickBackButton(back);
-        title.Node.Rect.SizeDelta = new System.Numerics.Vector2(1200, 90);
-        scene.titleText = title;
-
-        var scroll = ShellKit.List(ShellKit.Child(root, "scrollRect").Fill(200, 190, 200, 40), spacing: 16);
-        scene.scrollRect = scroll;
-        scene.scrollContent = scroll.Content;
+        var parts = ListScreen.Build(ScreenName, Texts.HistoryTitle, Texts.HistoryEmpty, spacing: 16);
+        var scene = parts.Root.AddComponent<HistoryScene>();
+        scene.wait = parts.Root.AddComponent<RequestWait>();
+        parts.Back.OnClick += () => scene.OnClickBackButton(parts.Back);
+        scene.titleText = parts.Title;
+        scene.scrollRect = parts.List;
+        scene.scrollContent = parts.List.Content;
         scene.historyItem = new Template("historyItem", HistoryItemLayout.Build);
         scene.historyCell = new Template("historyCell", HistoryItemLayout.BuildPlayerLine);
-
-        var loading = ShellKit.Spinner(root, "loadingMark", 56, Theme.Colors.Gold);
-        loading.Node.Anchor(0.5f, 1, 0, -60, 56, 56);
-        loading.Rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        scene.loadingMark = loading.Node;
-        var empty = ShellKit.Text(ShellKit.Child(root, "emptyText").Fill(200, 300, 200, 300), Texts.HistoryEmpty,
-            Theme.FontSizes.Body, Theme.Colors.TextMuted, TextAlign.UpperCenter);
-        empty.Node.SetActive(false);
-        scene.emptyText = empty.Node;
-        return root;
+        scene.loadingMark = parts.Loading;
+        scene.emptyText = parts.Empty;
+        return parts.Root;
     }
 }

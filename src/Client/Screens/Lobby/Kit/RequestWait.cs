@@ -71,7 +71,13 @@ public sealed class RequestWait : Component
     protected override void Update()
     {
         if (!IsWaiting) return;
-        if (Time.Now - startedAt >= TimeoutSeconds || PopupCount() > popupsAtStart) End();
+        if (Time.Now - startedAt >= TimeoutSeconds || PopupCount() > popupsAtStart)
+        {
+            End();
+            return;
+        }
+        // The ring wears the words' colour, which changes when the button greys out while it waits.
+        if (Button != null && ShellKit.LabelOf(Button) is { } words && mark!.GetComponent<Image>() is { } ring) ring.Color = words.Color;
     }
 
     protected override void OnDisable() => End();

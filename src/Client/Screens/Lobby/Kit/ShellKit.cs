@@ -24,6 +24,13 @@ public enum ButtonStyle
 /// reference canvas. Nodes are named after the component field or the operation they stand for.</summary>
 public static class ShellKit
 {
+    /// <summary>Left and right margin of a shell screen's content column (lists, toolbars, column heads),
+    /// so every list screen lines up with the others.</summary>
+    public const float Margin = 160;
+
+    /// <summary>Corner radius of a list row.</summary>
+    public const float RowRadius = 22;
+
     /// <summary>A screen root: the canvas (renamed after the screen when loaded) with the shell background.</summary>
     public static Node Screen(string name)
     {
@@ -141,6 +148,7 @@ public static class ShellKit
         var text = Text(row, "Text", label, fontSize, ink, TextAlign.MiddleCenter);
         text.Node.Rect.SizeDelta = new Vector2(0, fontSize * 1.4f);
         text.Node.SetActive(label.Length > 0);
+        ButtonLook.Attach(button, bg, fill, ink, text, iconLabel);
         return button;
     }
 
@@ -173,6 +181,9 @@ public static class ShellKit
         input.Placeholder.Color = Theme.Colors.Placeholder;
         input.PasswordMode = password;
         input.CharacterLimit = limit;
+        var look = node.AddComponent<InputLook>();
+        look.input = input;
+        look.frame = bg;
         return input;
     }
 
@@ -199,6 +210,35 @@ public static class ShellKit
     /// stacked top-down and whose height follows them.</summary>
     public static ScrollView List(Node node, float spacing = Theme.Spacing.Small, float padding = 0)
     {
+        var scroll = ScrollArea(node);
+        var v = scroll.Content!.AddComponent<VerticalLayoutGroup>();
+        v.Spacing = spacing;
+        v.Padding = new Padding(padding, padding, padding, padding);
+        v.ControlChildWidth = true;
+        v.ControlChildHeight = true;
+        v.ChildForceExpandWidth = true;
+        v.ChildForceExpandHeight = false;
+        return scroll;
+    }
+
+    /// <summary>A grid of <paramref name="columns"/> cells of <paramref name="cell"/> size that scrolls
+    /// vertically once its rows run past the node's height; the grid stands centred.</summary>
+    public static ScrollView Grid(Node node, Vector2 cell, Vector2 spacing, int columns)
+    {
+        var scroll = ScrollArea(node);
+        var grid = scroll.Content!.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = spacing;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = TextAlign.UpperCenter;
+        return scroll;
+    }
+
+    // The scrolling part the list and the grid share: a clipped viewport over a content node as wide as
+    // the viewport whose height follows what it holds.
+    static ScrollView ScrollArea(Node node)
+    {
         var scroll = node.AddComponent<ScrollView>();
         scroll.Horizontal = false;
         scroll.Vertical = true;
@@ -211,17 +251,42 @@ public static class ShellKit
         content.Rect.AnchorMax = new Vector2(1, 1);
         content.Rect.Pivot = new Vector2(0.5f, 1);
         content.Rect.SizeDelta = Vector2.Zero;
-        var v = content.AddComponent<VerticalLayoutGroup>();
-        v.Spacing = spacing;
-        v.Padding = new Padding(padding, padding, padding, padding);
-        v.ControlChildWidth = true;
-        v.ControlChildHeight = true;
-        v.ChildForceExpandWidth = true;
-        v.ChildForceExpandHeight = false;
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Viewport = viewport;
         scroll.Content = content;
         return scroll;
+    }
+
+    /// <summary>A list row named <paramref name="name"/> of a fixed height: a raised rounded panel with a thin
+    /// outline, which lets the pointer through unless the row is made a button.</summary>
+    public static (Node Row, Image Panel) Row(string name, float height)
+    {
+        var row = new Node(name).Height(height);
+        var bg = Panel(row, Theme.Colors.ShellPanelRaised, RowRadius);
+        bg.OutlineColor = Theme.Colors.Divider;
+        bg.OutlineThickness = 2;
+        return (row, bg);
+    }
+
+    /// <summary>Keeps a one-line label inside its rect: a label node is wrapped in a clipping node of the same
+    /// place and size (named after it, with "Clip"), so a long name from the server is cut at its edge
+    /// instead of running over its neighbours. The label keeps its name and its text.</summary>
+    public static Label Clipped(this Label label)
+    {
+        var node = label.Node;
+        var parent = node.Parent ?? throw new InvalidOperationException("A clipped label needs a parent.");
+        var clip = new Node(node.Name + "Clip");
+        clip.SetParent(parent, keepWorldPosition: false);
+        clip.SetSiblingIndex(node.GetSiblingIndex());
+        clip.Rect.AnchorMin = node.Rect.AnchorMin;
+        clip.Rect.AnchorMax = node.Rect.AnchorMax;
+        clip.Rect.Pivot = node.Rect.Pivot;
+        clip.Rect.OffsetMin = node.Rect.OffsetMin;
+        clip.Rect.OffsetMax = node.Rect.OffsetMax;
+        clip.AddComponent<RectMask>();
+        node.SetParent(clip, keepWorldPosition: false);
+        node.Fill();
+        return label;
     }
 
     /// <summary>Gives a node in a layout group a fixed preferred height.</summary>

@@ -56,8 +56,8 @@ public static class LobbyLayout
         AvatarSlot.Build(avatar, small: false);
         lobby.avatar = avatar;
 
-        lobby.nicknameText = ShellKit.Text(ShellKit.Child(bar, "nicknameText").Place(172, 24, 600, 56), "",
-            Theme.FontSizes.Heading, Theme.Colors.Text);
+        lobby.nicknameText = ShellKit.Text(ShellKit.Child(bar, "nicknameText").Place(172, 24, 860, 56), "",
+            Theme.FontSizes.Heading, Theme.Colors.Text).Clipped();
         var dot = ShellKit.Text(ShellKit.Child(bar, "onlineDot").Place(174, 88, 30, 40), Icons.Dot, 20, Theme.Colors.Online, TextAlign.MiddleCenter);
         dot.Face = FontFace.Icon;
         lobby.onlineUsersText = ShellKit.Text(ShellKit.Child(bar, "onlineUsersText").Place(210, 86, 560, 44), "",
@@ -97,6 +97,7 @@ public static class LobbyLayout
         bg.OutlineThickness = 3;
         var button = node.AddComponent<Button>();
         button.TargetGraphic = bg;
+        ButtonLook.Attach(button, bg, Theme.Colors.ShellPanelRaised, Theme.Colors.Text);
 
         var felt = ShellKit.Panel(ShellKit.Child(node, "felt").Band(24, 300, 24, 24), Theme.Colors.Felt, Theme.Radii.Panel - 8);
         felt.OutlineColor = Theme.Colors.FeltDark;

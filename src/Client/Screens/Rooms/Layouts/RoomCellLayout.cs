@@ -13,15 +13,13 @@ public static class RoomCellLayout
 
     public static Node Build()
     {
-        var row = new Node("roomCell").Height(RowHeight);
+        var (row, bg) = ShellKit.Row("roomCell", RowHeight);
         var cell = row.AddComponent<RoomCell>();
-        var bg = row.AddComponent<Image>();
-        bg.Color = Theme.Colors.ShellPanelRaised;
-        bg.CornerRadius = 22;
-        bg.OutlineColor = Theme.Colors.Divider;
-        bg.OutlineThickness = 2;
+        // The whole row is the join button's larger twin.
+        bg.RaycastTarget = true;
         var rowButton = row.AddComponent<Button>();
         rowButton.TargetGraphic = bg;
+        ButtonLook.Attach(rowButton, bg, Theme.Colors.ShellPanelRaised, Theme.Colors.Text);
         rowButton.OnClick += cell.OnJoinBtnClick;
 
         cell.roomMark = Mark(row, "roomMark", Icons.Users, Theme.Colors.Felt, Theme.Colors.Text, "nameText", Texts.RoomsUserCount, out var caption);
@@ -29,8 +27,8 @@ public static class RoomCellLayout
         cell.tournamentMark = Mark(row, "tournamentMark", Icons.Trophy, Theme.Colors.Gold, Theme.Colors.TextOnGold, "tournamentCaption", Texts.RoomsTournament, out _);
         cell.tournamentMark.SetActive(false);
 
-        cell.roomNameText = ShellKit.Text(ShellKit.Child(row, "roomNameText").Place(140, 0, 760, RowHeight), "", Theme.FontSizes.Heading,
-            Theme.Colors.Text);
+        cell.roomNameText = ShellKit.Text(ShellKit.Child(row, "roomNameText").Place(140, 0, 660, RowHeight), "", Theme.FontSizes.Heading,
+            Theme.Colors.Text).Clipped();
         cell.descText = ShellKit.Text(ShellKit.Child(row, "descText").Anchor(1, 0, -470, 0, 300, RowHeight), "", Theme.FontSizes.Heading,
             Theme.Colors.GoldLight, TextAlign.MiddleRight);
 

@@ -22,63 +22,67 @@ public static class RoomsLayout
 
         var (bar, leave, title) = ShellHeader.Build(root, "OnClickLeave", "gameNameText");
         leave.OnClick += () => header.OnClickLeave(leave);
-        header.gameNameText = title;
+        title.Node.Rect.SizeDelta = new System.Numerics.Vector2(680, 90);
+        header.gameNameText = title.Clipped();
         Points(bar, header);
         Bonus(bar, header);
 
-        ShellKit.Text(ShellKit.Child(root, "roomsTitle").Place(160, 184, 600, 70), Texts.RoomsTitle, Theme.FontSizes.Heading, Theme.Colors.Text);
-        var rank = ShellKit.Button(ShellKit.Child(root, "OnClickRank").Anchor(1, 0, -160, 180, 240, 80), Texts.RoomsRanking,
-            Icons.Trophy, ButtonStyle.Secondary, Theme.FontSizes.Small);
+        const float m = ShellKit.Margin, toolbarY = ShellHeader.Height + 30;
+        ShellKit.Text(ShellKit.Child(root, "roomsTitle").Place(m, toolbarY + 4, 600, 70), Texts.RoomsTitle, Theme.FontSizes.Heading,
+            Theme.Colors.Text);
+        var rank = ToolbarButton(root, "OnClickRank", Texts.RoomsRanking, Icons.Trophy, 0);
         rank.OnClick += () => header.OnClickRank(rank);
-        var history = ShellKit.Button(ShellKit.Child(root, "historyButton").Anchor(1, 0, -420, 180, 220, 80), Texts.RoomsHistory,
-            Icons.History, ButtonStyle.Secondary, Theme.FontSizes.Small);
+        var history = ToolbarButton(root, "historyButton", Texts.RoomsHistory, Icons.History, 1);
         history.OnClick += header.OnClickHistoryButton;
         header.historyButton = history.Node;
-        var help = ShellKit.Button(ShellKit.Child(root, "helpButton").Anchor(1, 0, -660, 180, 220, 80), Texts.RoomsRules,
-            Icons.Info, ButtonStyle.Secondary, Theme.FontSizes.Small);
+        var help = ToolbarButton(root, "helpButton", Texts.RoomsRules, Icons.Info, 2);
         help.OnClick += header.OnClickGameHelpButton;
         header.helpButton = help.Node;
 
-        var list = ShellKit.List(ShellKit.Child(root, "roomList").Fill(160, 290, 160, 40), spacing: 18);
+        var list = ShellKit.List(ShellKit.Child(root, "roomList").Fill(m, toolbarY + 110, m, 40), spacing: 18);
         rooms.container = list.Content;
         rooms.roomCell = new Template("roomCell", RoomCellLayout.Build);
         return root;
     }
 
+    /// <summary>The <paramref name="slot"/>-th button of the toolbar over the list, counted from the right.</summary>
+    static Button ToolbarButton(Node root, string name, string label, string icon, int slot)
+    {
+        const float width = 220, gap = 20;
+        var node = ShellKit.Child(root, name).Anchor(1, 0, -ShellKit.Margin - slot * (width + gap), ShellHeader.Height + 30, width, 80);
+        return ShellKit.Button(node, label, icon, ButtonStyle.Secondary, Theme.FontSizes.Small);
+    }
+
     static void Points(Node bar, RoomCanvas header)
     {
-        var box = ShellKit.Child(bar, "points").Place(850, 25, 520, 100);
-        var bg = ShellKit.Panel(box, Theme.Colors.InputBackground, Theme.Radii.Pill);
-        bg.OutlineColor = Theme.Colors.GoldDark;
-        bg.OutlineThickness = 2;
-        var coin = ShellKit.Panel(ShellKit.Child(box, "coin").Place(18, 18, 64, 64), Theme.Colors.Gold, 32);
-        var star = ShellKit.Text(ShellKit.Child(coin.Node, "Icon").Fill(), Icons.Star, 30, Theme.Colors.TextOnGold, TextAlign.MiddleCenter);
-        star.Face = FontFace.Icon;
-        header.amountText = ShellKit.Text(ShellKit.Child(box, "amountText").Place(100, 0, 250, 100), "0", Theme.FontSizes.Heading,
-            RoomCanvas.Rest);
-        header.amountOffsetText = ShellKit.Text(ShellKit.Child(box, "amountOffsetText").Place(350, 0, 160, 100), "",
-            Theme.FontSizes.Body, RoomCanvas.Gain);
+        // Beside the bonus box at the bar's right, leaving the left to the back button and the title.
+        var box = ShellKit.Child(bar, "points").Anchor(1, 0, -440, 25, 480, 100);
+        header.amountText = PointsPill.Build(box, "amountText", 250, RoomCanvas.Rest);
+        header.amountOffsetText = ShellKit.Text(ShellKit.Child(box, "amountOffsetText").Anchor(1, 0, -30, 0, 150, 100), "",
+            Theme.FontSizes.Body, RoomCanvas.Gain, TextAlign.MiddleRight);
         header.amountOffsetText.Node.SetActive(false);
     }
 
     static void Bonus(Node bar, RoomCanvas header)
     {
-        var box = ShellKit.Child(bar, "bonus").Anchor(1, 0, -40, 25, 440, 100);
-        var caption = ShellKit.Child(box, "timeCaption").Place(0, 0, 440, 100);
+        const float w = 360;
+        var box = ShellKit.Child(bar, "bonus").Anchor(1, 0, -40, 25, w, 100);
+        var caption = ShellKit.Child(box, "timeCaption").Place(0, 0, w, 100);
         var bg = ShellKit.Panel(caption, Theme.Colors.ShellPanelRaised, Theme.Radii.Pill);
         bg.OutlineColor = Theme.Colors.Divider;
         bg.OutlineThickness = 2;
-        var gift = ShellKit.Text(ShellKit.Child(caption, "Icon").Place(24, 0, 56, 100), Icons.Gift, 38, Theme.Colors.Gold, TextAlign.MiddleCenter);
+        var gift = ShellKit.Text(ShellKit.Child(caption, "Icon").Place(28, 0, 56, 100), Icons.Gift, 38, Theme.Colors.Gold, TextAlign.MiddleCenter);
         gift.Face = FontFace.Icon;
-        ShellKit.Text(ShellKit.Child(caption, "Text").Place(92, 8, 330, 40), Texts.RoomsBonusTimer, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
+        ShellKit.Text(ShellKit.Child(caption, "Text").Place(96, 8, w - 120, 40), Texts.RoomsBonusTimer, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
         header.timeCaption = caption;
-        header.timeText = ShellKit.Text(ShellKit.Child(box, "timeText").Place(92, 44, 330, 50), "", Theme.FontSizes.Body, Theme.Colors.Text);
+        header.timeText = ShellKit.Text(ShellKit.Child(box, "timeText").Place(96, 44, w - 120, 50), "", Theme.FontSizes.Body, Theme.Colors.Text);
 
-        var present = ShellKit.Button(ShellKit.Child(box, "buttonPresent").Place(0, 0, 440, 100), Texts.RoomsBonusClaim, Icons.Gift,
+        var present = ShellKit.Button(ShellKit.Child(box, "buttonPresent").Place(0, 0, w, 100), Texts.RoomsBonusClaim, Icons.Gift,
             ButtonStyle.Primary);
         present.OnClick += header.OnClickPresent;
         header.buttonPresent = present;
-        var clip = ShellKit.Child(present.Node, "shineClip").Fill();
+        // Inset by the corner radius, so the band never shows beyond the rounded corners.
+        var clip = ShellKit.Child(present.Node, "shineClip").Fill(Theme.Radii.Button, 0, Theme.Radii.Button, 0);
         clip.AddComponent<RectMask>();
         var band = ShellKit.Panel(ShellKit.Child(clip, "shineBand").Center(0, 0, 70, 180), new Color32(255, 255, 255, 110));
         band.Node.Rect.LocalRotation = -20;

@@ -14,18 +14,15 @@ public static class TableCellLayout
 
     public static Node Build()
     {
-        var row = new Node("tableCell").Height(RowHeight);
+        var (row, _) = ShellKit.Row("tableCell", RowHeight);
         var cell = row.AddComponent<TableCell>();
-        var bg = ShellKit.Panel(row, Theme.Colors.ShellPanelRaised, 22);
-        bg.OutlineColor = Theme.Colors.Divider;
-        bg.OutlineThickness = 2;
 
         var avatar = ShellKit.Child(row, "avatar").Place(26, 14, 88, 88);
         AvatarSlot.Build(avatar, small: true);
         cell.avatar = avatar;
 
         cell.hostName = ShellKit.Text(ShellKit.Child(row, "hostName").Place(TablesLayout.HostColumn, 0, 560, RowHeight), "",
-            Theme.FontSizes.Body, Theme.Colors.Text);
+            Theme.FontSizes.Body, Theme.Colors.Text).Clipped();
         cell.lockText = ShellKit.Text(ShellKit.Child(row, "lockText").Place(720, 0, 70, RowHeight), Icons.Lock, 34,
             Theme.Colors.Gold, TextAlign.MiddleCenter);
         cell.lockText.Face = FontFace.Icon;

@@ -1,5 +1,4 @@
 using Borvoldi.Client.Screens.Kit;
-using Borvoldi.Client.Screens.Lobby;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
@@ -28,28 +27,30 @@ public static class TablesLayout
         back.OnClick += () => tables.OnClickBackButton(back);
         tables.roomNameText = title;
         title.Node.Rect.SizeDelta = new System.Numerics.Vector2(900, 90);
+        title.Clipped();
         tables.amountText = PointsBar(bar);
 
-        ShellKit.Text(ShellKit.Child(root, "tablesTitle").Place(160, 184, 700, 70), Texts.TablesTitle, Theme.FontSizes.Heading,
+        const float m = ShellKit.Margin, toolbarY = ShellHeader.Height + 30;
+        ShellKit.Text(ShellKit.Child(root, "tablesTitle").Place(m, toolbarY + 4, 700, 70), Texts.TablesTitle, Theme.FontSizes.Heading,
             Theme.Colors.Text);
-        var create = ShellKit.Button(ShellKit.Child(root, "CreateTableOnClick").Anchor(1, 0, -160, 180, 330, 84), Texts.TablesCreate,
+        var create = ShellKit.Button(ShellKit.Child(root, "CreateTableOnClick").Anchor(1, 0, -m, toolbarY, 330, 84), Texts.TablesCreate,
             Icons.Plus, ButtonStyle.Primary, Theme.FontSizes.Small);
         create.OnClick += () => tables.CreateTableOnClick(create);
-        var locked = ShellKit.Button(ShellKit.Child(root, "createTableWithPassword").Anchor(1, 0, -510, 180, 360, 84),
+        var locked = ShellKit.Button(ShellKit.Child(root, "createTableWithPassword").Anchor(1, 0, -m - 350, toolbarY, 360, 84),
             Texts.TablesCreateWithPassword, Icons.Lock, ButtonStyle.Secondary, Theme.FontSizes.Small);
         locked.OnClick += tables.CreateTableWithPasscodeOnClick;
         tables.createTableWithPassword = locked;
 
-        var heads = ShellKit.Child(root, "columnHeads").Place(160, 290, 1600, 50);
+        var heads = ShellKit.Child(root, "columnHeads").Band(toolbarY + 110, 50, m, m);
         Head(heads, "hostHead", Texts.TablesHost, HostColumn);
         Head(heads, "seatsHead", Texts.TablesSeats, SeatsColumn);
         tables.limitsHeader = Head(heads, "limitsHead", "", LimitsColumn);
         list.columnHeads = heads;
 
-        var scroll = ShellKit.List(ShellKit.Child(root, "tableList").Fill(160, 350, 160, 40), spacing: 14);
+        var scroll = ShellKit.List(ShellKit.Child(root, "tableList").Fill(m, toolbarY + 170, m, 40), spacing: 14);
         list.container = scroll.Content;
         list.tableCell = new Template("tableCell", TableCellLayout.Build);
-        var empty = ShellKit.Text(ShellKit.Child(root, "emptyText").Fill(160, 420, 160, 200), Texts.TablesEmpty,
+        var empty = ShellKit.Text(ShellKit.Child(root, "emptyText").Fill(m, 420, m, 200), Texts.TablesEmpty,
             Theme.FontSizes.Body, Theme.Colors.TextMuted, TextAlign.UpperCenter);
         empty.Node.SetActive(false);
         list.emptyText = empty.Node;
@@ -59,21 +60,12 @@ public static class TablesLayout
     static Label Head(Node heads, string name, string text, float x) =>
         ShellKit.Text(ShellKit.Child(heads, name).Place(x, 0, 280, 50), text, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
 
-    /// <summary>The points of the current game at the bar's right; a press shakes it.</summary>
+    /// <summary>The points of the current game at the bar's right, written as the rooms screen writes them.</summary>
     static Label PointsBar(Node bar)
     {
-        var node = ShellKit.Child(bar, "tsaiBar").Anchor(1, 0.5f, -40, 0, 380, 96);
-        var bg = node.AddComponent<Image>();
-        bg.Color = Theme.Colors.InputBackground;
-        bg.CornerRadius = Theme.Radii.Pill;
-        bg.OutlineColor = Theme.Colors.GoldDark;
-        bg.OutlineThickness = 2;
-        var tsai = node.AddComponent<TsaiBar>();
-        node.AddComponent<Button>().OnClick += tsai.Shake;
-        var coin = ShellKit.Panel(ShellKit.Child(node, "coin").Place(18, 16, 64, 64), Theme.Colors.Gold, 32);
-        var star = ShellKit.Text(ShellKit.Child(coin.Node, "Icon").Fill(), Icons.Star, 30, Theme.Colors.TextOnGold, TextAlign.MiddleCenter);
-        star.Face = FontFace.Icon;
-        tsai.amount = ShellKit.Text(ShellKit.Child(node, "amount").Place(100, 0, 260, 96), "0", Theme.FontSizes.Heading, Theme.Colors.Text);
-        return tsai.amount;
+        var node = ShellKit.Child(bar, "points").Anchor(1, 0.5f, -40, 0, 380, 96);
+        var amount = PointsPill.Build(node, "amountText", 260, Theme.Colors.Text);
+        node.AddComponent<PointsLabel>().amount = amount;
+        return amount;
     }
 }

@@ -32,6 +32,21 @@ public static class DialogFrame
         return button;
     }
 
+    /// <summary>The dialog's two buttons along its foot at <paramref name="y"/>: "Болих" at the left (named
+    /// "OnClickClose", bound to <paramref name="cancel"/>) and the main button at the right.</summary>
+    public static Button Actions(Node dialog, float y, Action cancel, string name, string label, string icon, ButtonStyle style,
+        Action confirm)
+    {
+        const float margin = 48, gap = 24, height = 84;
+        float half = (dialog.Rect.SizeDelta.X - 2 * margin - gap) / 2;
+        var no = ShellKit.Button(ShellKit.Child(dialog, "OnClickClose").Place(margin, y, half, height), Texts.Cancel, "",
+            ButtonStyle.Secondary);
+        no.OnClick += cancel;
+        var yes = ShellKit.Button(ShellKit.Child(dialog, name).Place(margin + half + gap, y, half, height), label, icon, style);
+        yes.OnClick += confirm;
+        return yes;
+    }
+
     public static void Caption(Node dialog, string name, string text, float y) =>
         ShellKit.Text(ShellKit.Child(dialog, name).Place(52, y, 600, 38), text, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
 }

@@ -48,12 +48,7 @@ public static class LoginLayout
             Texts.ForgotPassword, "", ButtonStyle.Ghost, Theme.FontSizes.Small);
         forgot.OnClick += scene.OnClickForgotPasswordButton;
 
-        var connecting = ShellKit.Child(root, "connectingMark").Anchor(0.5f, 1, 0, -40, 520, 56);
-        ShellKit.Spinner(connecting, "spinner", 40, Theme.Colors.Gold, visible: true).Node.Anchor(0, 0.5f, 40, 0, 40, 40)
-            .Rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        ShellKit.Text(ShellKit.Child(connecting, "Text").Place(80, 0, 440, 56), Texts.Connecting, Theme.FontSizes.Small, Theme.Colors.TextMuted);
-        connecting.SetActive(false);
-        scene.connectingMark = connecting;
+        scene.connectingMark = ConnectingMark.Build(root);
         return root;
     }
 

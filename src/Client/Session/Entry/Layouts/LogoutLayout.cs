@@ -14,12 +14,8 @@ public static class LogoutLayout
         DialogFrame.CloseCross(root, logout.OnClickClose);
         ShellKit.Text(ShellKit.Child(root, "question").Band(130, 90, 48, 48), Texts.LogoutQuestion, Theme.FontSizes.Body,
             Theme.Colors.Text, TextAlign.MiddleLeft, wrap: true);
-        var cancel = ShellKit.Button(ShellKit.Child(root, "OnClickClose").Place(48, 256, 300, 84), Texts.Cancel, "",
-            ButtonStyle.Secondary);
-        cancel.OnClick += logout.OnClickClose;
-        var confirm = ShellKit.Button(ShellKit.Child(root, "OnClickLogout").Place(372, 256, 300, 84), Texts.LogoutConfirm,
-            Icons.SignOut, ButtonStyle.Danger);
-        confirm.OnClick += logout.OnClickLogout;
+        DialogFrame.Actions(root, 256, logout.OnClickClose, "OnClickLogout", Texts.LogoutConfirm, Icons.SignOut, ButtonStyle.Danger,
+            logout.OnClickLogout);
         root.AddComponent<DialogKeys>().onEnter = logout.OnClickLogout;
         return root;
     }

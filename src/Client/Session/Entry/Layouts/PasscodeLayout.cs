@@ -15,12 +15,8 @@ public static class PasscodeLayout
         passcode.passcodeInput = ShellKit.Input(root, "passcodeInput", Texts.LoginPassword, password: true, limit: 32);
         passcode.passcodeInput.Node.Place(48, 140, 604, Theme.Sizes.InputHeight);
 
-        var cancel = ShellKit.Button(ShellKit.Child(root, "OnClickClose").Place(48, 290, 280, 84), Texts.Cancel, "",
-            ButtonStyle.Secondary);
-        cancel.OnClick += passcode.OnClickClose;
-        var send = ShellKit.Button(ShellKit.Child(root, "OnClickSend").Place(352, 290, 300, 84), Texts.PasscodeSend,
-            Icons.Lock, ButtonStyle.Primary);
-        send.OnClick += passcode.OnClickSend;
+        DialogFrame.Actions(root, 290, passcode.OnClickClose, "OnClickSend", Texts.PasscodeSend, Icons.Lock, ButtonStyle.Primary,
+            passcode.OnClickSend);
         root.AddComponent<DialogKeys>().onEnter = passcode.OnClickSend;
         return root;
     }
