@@ -46,6 +46,15 @@ public class AvatarTests : IDisposable
     }
 
     [Fact]
+    public void A_user_whose_picture_is_not_cached_shows_the_default_figure_until_one_arrives()
+    {
+        // The local server answers 404 for a user who never uploaded a picture, and a failed download leaves
+        // the image as it was: it must already show the default figure, not an empty circle.
+        var view = Place(9);
+        Assert.Equal(scene.Directory.defaultAvatar, view.avatarImg!.Texture);
+    }
+
+    [Fact]
     public void An_empty_seat_shows_the_sit_down_picture()
     {
         var view = Place(0);

@@ -60,6 +60,9 @@ public sealed class Avatar : Component, IPointerClickHandler
     {
         // The directory may be on its way out (the app is closing); then the picture stays as it is.
         if (avatarImg == null || DataManager.instance is not { IsDestroyed: false } directory) return;
+        // The picture starts as the default figure, so a user without a picture of his own (a failed download
+        // leaves the image as it was) never shows an empty circle.
+        if (!avatarImg.Texture.IsValid) avatarImg.Texture = directory.defaultAvatar;
         directory.LoadThumbnailFromCacheOrServer(userId, avatarImg, loadFromCache, loadSmallImage);
     }
 }
