@@ -1,3 +1,4 @@
+using Borvoldi.Client.Net;
 using System.Net.Sockets;
 using Borvoldi.App.CommandLine;
 using Borvoldi.Client;
@@ -66,6 +67,7 @@ internal static class AppRunner
             if (headless != null) FrameLoops.Headless(host, headless, stop);
             else FrameLoops.Windowed(host, stop);
             Log.Info("Frame loop ended; shutting down");
+            NetworkController.Stop(); // close the game connection before the server it talks to goes
             host.Automation.Dispose();
             return ExitCodes.Ok;
         }

@@ -19,16 +19,7 @@ public sealed class Logout : Component
             UserInfo.Save();
         }
         GameController.control?.SignOut();
-        if (NetworkController.instance is { } tcp)
-        {
-            tcp.StopServer();
-            tcp.StartS();
-        }
-        if (WebsocketController.instance is { } ws)
-        {
-            ws.StopServer();
-            ws.StartS();
-        }
+        NetworkController.RestartTransports();
         Log.Info("Logged out");
         ScreenLoader.Load("Login");
     }
