@@ -1,7 +1,7 @@
-using Borvoldi.Client.Net;
 using System.Net.Sockets;
 using Borvoldi.App.CommandLine;
 using Borvoldi.Client;
+using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Headless;
