@@ -47,16 +47,16 @@ public static class MuushigGalleryScenes
         });
     }
 
-    /// <summary>The third trick of a round: three cards on the board, two tricks in the players' piles, seat 1
+    /// <summary>The fourth trick of a round: three cards on the board, three tricks in the players' piles, seat 1
     /// sitting the round out, chat lines arriving while the chat is closed, and the own turn to play.</summary>
     static void MidTrick(GalleryFeed f)
     {
         f.Receive(GalleryFixtures.Login());
         f.Receive(Status(
             points: [9, 11, 13, 7, 14], playing: [false, true, true, true, true], active: 5,
-            hand: Cards((1, 14), (3, 12), (4, 9)),
+            hand: Cards((1, 14), (4, 9)),
             stack: Cards((2, 13), (2, 8), (3, 7)),
-            ger: Ger((4, 2, 14), (5, 1, 11)),
+            ger: Ger((4, 2, 14), (OwnSeat, 1, 11), (3, 4, 13)),
             cardsAvailable: 4));
         f.AfterLoad(() =>
         {
