@@ -59,6 +59,17 @@ public class MuushigTableBenchmark
         Trick(); // warm the pools
     }
 
+    /// <summary>Each benchmark of the class sets up its own table in the same process: the table of the one
+    /// before is taken down, so it no longer receives the moves (unstepped, its flights would pile up and slow
+    /// every later frame).</summary>
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _runner.Host.Screens.Register("Empty", () => new Node("Empty"));
+        _runner.Host.Screens.LoadScreen("Empty");
+        _runner.Step(2);
+    }
+
     /// <summary>A steady frame of the table mid-trick: a ring running, the chat open, nothing flying.</summary>
     [Benchmark]
     public void SteadyFrame() => _runner.Step();

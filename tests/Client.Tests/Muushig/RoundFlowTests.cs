@@ -260,6 +260,29 @@ public class RoundFlowTests
         Assert.Equal(["6♥", "A♥"], scene.BoardNames);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_played_card_flies_to_the_place_it_then_takes_on_the_board(bool ate)
+    {
+        using var scene = Table(out var screen);
+        scene.Feed(EventManager.OnMuushigMoveNotice, """{"userPos":2,"type":2,"number":9,"ate":true}""");
+        scene.Feed(EventManager.OnMuushigMoveNotice, """{"userPos":3,"type":2,"number":13,"ate":true}""");
+        scene.Seconds(0.3f);
+        scene.Feed(EventManager.OnMuushigMoveNotice, $$"""{"userPos":4,"type":2,"number":14,"ate":{{(ate ? "true" : "false")}}}""", frames: 0);
+        var card = scene.Cards(screen.betContainer).Single().Node;
+        scene.Seconds(0.15f);
+        var inFlight = card.Rect.Position;
+        var boardCentre = screen.board.Rect.Position;
+        scene.Seconds(0.1f);
+        Assert.Equal(screen.board, card.Parent);
+        Assert.Equal(ate ? 2 : 0, card.GetSiblingIndex());
+        var landed = card.Rect.Position;
+        Assert.NotEqual(boardCentre.X, landed.X);
+        // Near its end the flight is already over its place, not over the middle of the board.
+        Assert.True(System.Numerics.Vector3.Distance(inFlight, landed) < System.Numerics.Vector3.Distance(inFlight, boardCentre));
+    }
+
     [Fact]
     public void A_move_of_a_card_not_in_the_hand_moves_nothing()
     {

@@ -5,6 +5,7 @@ using Borvoldi.Client.Cards;
 using Borvoldi.Client.Net;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
+using Borvoldi.Engine.UI;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Audio;
 
@@ -247,8 +248,21 @@ public sealed partial class Muushig
         }
         var landing = new Landing(card, ate);
         _landings.Add(landing);
-        Tween.Move(card, board.Rect.Position, FlightSeconds).SetEase(Ease.OutQuad).OnComplete(() => Land(landing));
+        Tween.Move(card, BoardSlot(ate), FlightSeconds).SetEase(Ease.OutQuad).OnComplete(() => Land(landing));
         Tween.Scale(card, Vector3.One, FlightSeconds);
+    }
+
+    /// <summary>Where on the screen a card about to land will lie once the board's row has taken it: at the
+    /// row's end when it goes on top, at its start otherwise. The row stays centred, so the flight ends where
+    /// the card then rests instead of over the middle of the board.</summary>
+    private Vector3 BoardSlot(bool onTop)
+    {
+        float spacing = board.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0;
+        int count = LiveChildren(board).Count + _landings.Count;
+        float step = CardView.Width + spacing;
+        float x = (onTop ? count - 1 : 0) * step - (count - 1) * step / 2;
+        var world = board.Rect.TransformPoint(new Vector2(x, 0));
+        return new Vector3(world, board.Rect.Position.Z);
     }
 
     /// <summary>A played card on its way to the board, and whether it goes on top.</summary>

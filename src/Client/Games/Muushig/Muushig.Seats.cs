@@ -45,7 +45,11 @@ public sealed partial class Muushig
 
         seats[seat] = obj;
         obj.Rect.LocalPosition = new Vector3(place, 0);
-        if (view.gerContainer is not null) view.gerContainer.Rect.LocalRotation = MuushigSeating.PileAngle(r);
+        if (view.gerContainer is not null)
+        {
+            view.gerContainer.Rect.LocalRotation = MuushigSeating.PileAngle(r);
+            MuushigSeatLayout.SetPileReach(view.gerContainer, ownSeat: r == 0);
+        }
         return obj;
     }
 

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Gallery;
 using Borvoldi.Client.Net;
-using Borvoldi.Client.Session;
 
 namespace Borvoldi.Client.Games.Muushig.Gallery;
 
@@ -18,7 +17,6 @@ public static class MuushigGalleryScenes
         new("Муушиг: хөзөр тараав", Muushig.ScreenName, Deal),
         new("Муушиг: тоглолтын дунд, чат", Muushig.ScreenName, MidTrick),
         new("Муушиг: ялагч тодорлоо", Muushig.ScreenName, GameEnd),
-        new("Муушиг: ширээний түүх", Muushig.ScreenName, TableHistory),
         new("Муушиг: тоглолтын бичлэг", Muushig.ScreenName, Playback),
     ];
 
@@ -49,16 +47,16 @@ public static class MuushigGalleryScenes
         });
     }
 
-    /// <summary>The third trick of a round: three cards on the board, two tricks in the players' piles, seat 1
+    /// <summary>The fourth trick of a round: three cards on the board, three tricks in the players' piles, seat 1
     /// sitting the round out, chat lines arriving while the chat is closed, and the own turn to play.</summary>
     static void MidTrick(GalleryFeed f)
     {
         f.Receive(GalleryFixtures.Login());
         f.Receive(Status(
             points: [9, 11, 13, 7, 14], playing: [false, true, true, true, true], active: 5,
-            hand: Cards((1, 14), (3, 12), (4, 9)),
+            hand: Cards((1, 14), (4, 9)),
             stack: Cards((2, 13), (2, 8), (3, 7)),
-            ger: Ger((4, 2, 14), (5, 1, 11)),
+            ger: Ger((4, 2, 14), (OwnSeat, 1, 11), (3, 4, 13)),
             cardsAvailable: 4));
         f.AfterLoad(() =>
         {
@@ -98,31 +96,6 @@ public static class MuushigGalleryScenes
                 ["id"] = Messages.MUUSHIG_GAME_END_INFO, ["wonUserPos"] = OwnSeat, ["removedUserPos"] = new JsonArray(4, 5),
             });
         });
-    }
-
-    /// <summary>The waiting table with its history open: the last games, newest first, the winners starred.</summary>
-    static void TableHistory(GalleryFeed f)
-    {
-        f.Receive(GalleryFixtures.Login());
-        f.Receive(UserList());
-        long end = ClientClock.UnixSeconds;
-        var history = new JsonArray();
-        for (int game = 0; game < 6; game++)
-        {
-            var users = new JsonArray();
-            int winner = Players[(game + game % 4) % Players.Length].Id;
-            for (int s = 0; s < 4; s++)
-            {
-                var (id, name) = Players[(game + s) % Players.Length];
-                users.Add(new JsonObject
-                {
-                    ["userId"] = id, ["username"] = name, ["point"] = id == winner ? 0 : 3 + (game * 5 + s * 3) % 12,
-                    ["is_pro"] = s == 0,
-                });
-            }
-            history.Add(new JsonObject { ["timestamp"] = end - game * 1500, ["won_user_id"] = winner, ["users"] = users });
-        }
-        f.AfterLoad(() => f.Receive(new JsonObject { ["id"] = Messages.MUUSHIG_HISTORY, ["history"] = history }));
     }
 
     /// <summary>A recorded round of five players as the own player saw it, opened from the history screens.</summary>

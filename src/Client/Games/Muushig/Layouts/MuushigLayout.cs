@@ -18,7 +18,7 @@ public static class MuushigLayout
     public static readonly Vector2 DeckPosition = new(-100, 360);
     public static readonly Vector2 HuzurPosition = new(70, 360);
     public const float HuzurScale = 0.8f;
-    public static readonly Vector2 BoardPosition = new(0, 90);
+    public static readonly Vector2 BoardPosition = new(0, 115);
     public static readonly Vector2 HandPosition = new(0, -395);
     public static readonly Vector2 ActionRowPosition = new(600, -445);
     public static readonly Vector2 PlaybackPosition = new(650, -440);
@@ -65,7 +65,7 @@ public static class MuushigLayout
         var countDownLabel = LayoutKit.Label(countDown, "", 170, Theme.Colors.Text);
         countDown.SetActive(false);
 
-        var error = LayoutKit.Make("errorMessageText", root, new Vector2(0, 232), new Vector2(1100, 56));
+        var error = LayoutKit.Make("errorMessageText", root, new Vector2(0, 248), new Vector2(1100, 56));
         var errorLabel = LayoutKit.Label(error, "", Theme.FontSizes.Body, Theme.Colors.Text);
 
         var actions = LayoutKit.Make("actionButtons", root, ActionRowPosition, new Vector2(640, 96));

@@ -18,9 +18,11 @@ public static class MuushigSeatLayout
     public const float RingSize = 176;
     public const float RingThickness = 12;
     public const float AvatarSize = 144;
-    /// <summary>Scale of the taken cards' pile, and how far beyond the seat centre its cards lie.</summary>
-    public const float PileScale = 0.55f;
+    /// <summary>Scale of the taken cards' pile, and how far beyond the seat centre its cards lie: clear of the
+    /// points and the name, except at the own seat, whose pile lies just outside its ring, below the board.</summary>
+    public const float PileScale = 0.5f;
     public const float PileReach = 150;
+    public const float OwnPileReach = 92;
 
     public static Node Build()
     {
@@ -33,7 +35,7 @@ public static class MuushigSeatLayout
         ger.SetParent(root, false);
         ger.Rect.AnchorMin = ger.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
         ger.Rect.Pivot = new Vector2(0.5f, 0);
-        ger.Rect.SizeDelta = new Vector2(CardView.Width * 3, PileReach / PileScale + CardView.Height);
+        SetPileReach(ger, ownSeat: false);
         ger.Rect.LocalScale = new Vector3(PileScale, PileScale, 1);
         var pile = ger.AddComponent<HorizontalLayoutGroup>();
         pile.Spacing = -CardView.Width * 0.7f;
@@ -69,5 +71,13 @@ public static class MuushigSeatLayout
         var name = LayoutKit.Make("nameText", root, new Vector2(0, -140), new Vector2(280, 36));
         view.nameText = LayoutKit.Label(name, "", 26, Theme.Colors.Text);
         return root;
+    }
+
+    /// <summary>Sets how far from the seat centre the pile of <paramref name="gerContainer"/> lies, for the seat
+    /// at the bottom (<paramref name="ownSeat"/>) or any other.</summary>
+    public static void SetPileReach(Node gerContainer, bool ownSeat)
+    {
+        float reach = ownSeat ? OwnPileReach : PileReach;
+        gerContainer.Rect.SizeDelta = new Vector2(CardView.Width * 3, reach / PileScale + CardView.Height);
     }
 }
