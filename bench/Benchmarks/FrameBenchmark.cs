@@ -9,7 +9,8 @@ namespace Borvoldi.Benchmarks;
 
 /// <summary>One whole headless frame (input routing, update, routines, tweens, layout, draw-list building) of a
 /// screen of 2,000 nodes with 300 labels (ten of them changing text every frame), 50 running tweens, rounded
-/// panels with masks, radial rings and vertical layout lists: the budget is under a millisecond.</summary>
+/// panels with masks, radial rings and vertical layout lists: the budget is under a millisecond. A second case
+/// moves the pointer every frame.</summary>
 [MemoryDiagnoser]
 [InProcess] // the project file name differs from the assembly name, which the default toolchain needs
 public class FrameBenchmark
@@ -30,8 +31,19 @@ public class FrameBenchmark
             throw new InvalidOperationException($"Scene is {nodes} nodes, {labels} labels, {_run.Host.Tweens.Count} tweens.");
     }
 
+    private int _frame;
+
     [Benchmark]
     public void Frame() => _run.Host.RunFrame();
+
+    /// <summary>The same frame with the pointer moving over the panels, so hover raycasts walk the tree each frame.</summary>
+    [Benchmark]
+    public void FrameWithMovingPointer()
+    {
+        _frame++;
+        _run.Platform.MovePointer(new Vector2(100 + _frame * 7 % 1080, 120 + _frame * 3 % 480));
+        _run.Host.RunFrame();
+    }
 
     private static readonly string[] Words = ["Бэлэн", "Сайн уу", "Өрөө 12", "Тоглогч", "Үлдэгдэл 1,250₮", "\uF075 Чат", "Хожсон", "Ээлж"];
 

@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
 using System.Threading.Channels;
+using Borvoldi.Server.Protocol;
 
 namespace Borvoldi.ServerLoad;
 
@@ -59,26 +60,12 @@ internal sealed class LoadClient : IAsyncDisposable
 
     private async Task ReadAsync()
     {
-        var buffer = new byte[64 * 1024];
-        var line = new MemoryStream();
         try
         {
-            while (true)
+            await LineReader.ReadAsync(stream, int.MaxValue, text =>
             {
-                var read = await stream.ReadAsync(buffer);
-                if (read == 0) break;
-                for (var i = 0; i < read; i++)
-                {
-                    if (buffer[i] != (byte)'\n')
-                    {
-                        line.WriteByte(buffer[i]);
-                        continue;
-                    }
-                    if (JsonNode.Parse(Encoding.UTF8.GetString(line.GetBuffer(), 0, (int)line.Length)) is JsonObject m)
-                        inbox.Writer.TryWrite(m);
-                    line.SetLength(0);
-                }
-            }
+                if (JsonNode.Parse(text) is JsonObject m) inbox.Writer.TryWrite(m);
+            });
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
         {

@@ -19,16 +19,17 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     private readonly RaylibAudio _audio;
     private bool _disposed;
 
-    private RaylibPlatform(FontLibrary fonts, RaylibAudio audio, float dpi)
+    private readonly DrawListExecutor _executor;
+
+    private RaylibPlatform(FontLibrary fonts, RaylibAudio audio)
     {
-        DpiScale = dpi;
         _fonts = fonts;
         _audio = audio;
         _textures = new RaylibTextures(() => !_disposed && IsWindowReady());
-        var executor = new DrawListExecutor(fonts, id => _textures.Lookup(id), dpi);
-        _textures.Executor = executor;
+        _executor = new DrawListExecutor(fonts, id => _textures.Lookup(id));
+        _textures.Executor = _executor;
         Window = new RaylibWindow();
-        Renderer = new RaylibRenderer(executor);
+        Renderer = new RaylibRenderer(_executor);
         Text = new RaylibTextMeasurer(fonts);
     }
 
@@ -41,8 +42,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public IClipboard Clipboard { get; } = new RaylibClipboard();
     public IUrlOpener Urls { get; } = new SystemUrlOpener();
 
-    /// <summary>Device pixels per logical pixel, read when the window opened.</summary>
-    public float DpiScale { get; }
+    /// <summary>Device pixels per logical pixel, as of the last frame drawn.</summary>
+    public float DpiScale => _executor.DpiScale;
 
     /// <summary>Opens the window, or returns null with an English message saying what is missing
     /// (display, X11/OpenGL libraries, fonts).</summary>
@@ -66,9 +67,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         SetTargetFPS(options.TargetFps);
         SetWindowMinSize(480, 270);
 
-        var scale = GetWindowScaleDPI();
-        float dpi = MathF.Max(1f, MathF.Max(scale.X, scale.Y));
-        return new RaylibPlatform(new FontLibrary(files, dpi), RaylibAudio.Open(), dpi);
+        return new RaylibPlatform(new FontLibrary(files, DisplayScale.Read()), RaylibAudio.Open());
     }
 
     public void Dispose()

@@ -57,14 +57,16 @@ public sealed class GameServer : IAsyncDisposable
         Directory.CreateDirectory(options.DataDir);
         var clock = options.Clock ?? new SystemClock();
         var database = Database.Open(options.DataDir, log);
+        ServerCore? core = null;
+        TcpLineListener? tcp = null;
         try
         {
             var engines = options.Engines ?? GameEngineRegistry.Discover();
-            var core = new ServerCore(options, database, clock, engines, log);
+            core = new ServerCore(options, database, clock, engines, log);
             await core.Actor.Ask(core.Start).ConfigureAwait(false);
             var certificate = CertificateStore.LoadOrCreate(options.DataDir, log);
             var fingerprint = CertificateStore.Fingerprint(certificate);
-            var tcp = new TcpLineListener(address, options.TcpPort, core, log);
+            tcp = new TcpLineListener(address, options.TcpPort, core, log);
             WebHost? web = null;
             if (options.EnableWebHosts)
             {
@@ -81,6 +83,9 @@ public sealed class GameServer : IAsyncDisposable
         }
         catch
         {
+            // Nothing half-started stays behind: the TCP port is free again and the database closed.
+            if (tcp is not null) await tcp.DisposeAsync().ConfigureAwait(false);
+            if (core is not null) await core.Actor.StopAsync().ConfigureAwait(false);
             database.Dispose();
             throw;
         }

@@ -47,7 +47,10 @@ public static class ServeCommand
         {
             server = await GameServer.StartAsync(options, stop.Token).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or UnauthorizedAccessException or ArgumentException)
+        // What the data folder, the database or the ports can refuse: a plain line, not a crash.
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or UnauthorizedAccessException
+            or ArgumentException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException
+            or System.Security.Cryptography.CryptographicException)
         {
             Console.Error.WriteLine($"Server could not start: {e.Message}");
             return 1;

@@ -13,13 +13,7 @@ public sealed class MuushigGameTests
     {
         await using var server = await TestServer.StartAsync(engines: GameEngineRegistry.Discover());
         var (host, guest, tableId) = await TableRoadTests.SeatTwoAsync(server);
-        await host.SendAsync(404, ("status", true));
-        await guest.SendAsync(404, ("status", true));
-        await host.Expect(415, m => Json.Int(m, "userId") == guest.UserId);
-        await guest.Expect(415, m => Json.Int(m, "userId") == host.UserId);
-        server.Advance(TimeSpan.FromSeconds(3));
-        await host.Expect(425);
-        server.Advance(TimeSpan.FromSeconds(5));
+        await TableGameTests.ReadyAndCountDownAsync(server, host, guest);
         Assert.Equal(15, Json.Int(await host.Expect(420), "timer"));
         await guest.Expect(401);
 

@@ -48,10 +48,12 @@ public sealed class PictureTests
         { "GIF89a this is not a png at all"u8.ToArray(), HttpStatusCode.UnsupportedMediaType },
         { [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 9, 0, 0, 0, 9, 8, 6, 0, 0, 0, 1, 2, 3, 4, 5, 6], HttpStatusCode.UnsupportedMediaType },
         { Png(2049, 8), HttpStatusCode.RequestEntityTooLarge },
+        // A real picture padded past 2 MB.
+        { [.. Png(8, 8), .. new byte[Pictures.PngCheck.MaxBytes]], HttpStatusCode.RequestEntityTooLarge },
     };
 
     [Theory]
-    [MemberData(nameof(NotPictures))]
+    [MemberData(nameof(NotPictures), DisableDiscoveryEnumeration = true)]
     public async Task A_file_that_is_not_a_usable_png_is_refused(byte[] bytes, HttpStatusCode expected)
     {
         await using var server = await TestServer.StartAsync(o => o.EnableWebHosts = true);

@@ -1,3 +1,8 @@
+using System.Text.RegularExpressions;
+using Borvoldi.Server.Protocol;
+using Borvoldi.Server.Tests.Support;
+using Microsoft.Data.Sqlite;
+
 namespace Borvoldi.Server.Tests;
 
 public sealed class ServeCommandTests
@@ -28,4 +33,75 @@ public sealed class ServeCommandTests
     [InlineData("--colour", "red")]
     public void Bad_options_are_refused(string name, string value) =>
         Assert.Throws<ArgumentException>(() => ServeCommand.Parse([name, value]));
+
+    [Fact]
+    public async Task A_database_from_a_newer_server_stops_serve_with_a_plain_message_not_a_crash()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "borvoldi-serve-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "server"));
+            using (var db = new SqliteConnection($"Data Source={Path.Combine(dir, "server", "borvoldi.db")};Pooling=False"))
+            {
+                db.Open();
+                using var version = db.CreateCommand();
+                version.CommandText = "PRAGMA user_version=99;";
+                version.ExecuteNonQuery();
+            }
+
+            using var process = ServerProcess.Start("serve", "--port", "0", "--ws-port", "0", "--http-port", "0", "--data-dir", dir);
+            process.StandardInput.Close();
+            await process.WaitForExitAsync().WaitAsync(TestClient.Patience);
+
+            Assert.Equal(1, process.ExitCode);
+            Assert.Contains("Server could not start: Database schema version 99 is newer than this server", process.StandardError.ReadToEnd());
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public async Task Serve_prints_its_endpoints_and_fingerprint_and_stops_cleanly_on_ctrl_c()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "borvoldi-serve-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var process = ServerProcess.Start("serve", "--port", "0", "--ws-port", "0", "--http-port", "0", "--data-dir", dir);
+            var banner = new List<string>();
+            while (await process.StandardOutput.ReadLineAsync() is { } line)
+            {
+                banner.Add(line);
+                if (line == "Press Ctrl+C to stop.") break;
+            }
+            var port = int.Parse(Assert.Single(banner, l => l.Contains("TCP line protocol")).Split(':')[^1]);
+            Assert.Contains(banner, l => Regex.IsMatch(l, @"TLS WebSocket\s+: wss://127\.0\.0\.1:\d+/$"));
+            Assert.Contains(banner, l => Regex.IsMatch(l, "Certificate SHA-256: [0-9A-F]{64}$"));
+            await using (var client = await TestClient.ConnectAsync(port))
+            {
+                await client.SendAsync(ClientCode.SignUp, ("email", "serve@example.mn"), ("username", "Сервер"), ("password", "nuuts123"));
+                Assert.True(Json.Bool(await client.Expect(ServerCode.LoginReply), "success"));
+            }
+
+            ServerProcess.Interrupt(process);
+            var rest = await process.StandardOutput.ReadToEndAsync();
+            await process.WaitForExitAsync().WaitAsync(TestClient.Patience);
+
+            Assert.Equal(0, process.ExitCode);
+            Assert.Contains("Stopping...", rest);
+            // Flushed: the write-ahead log has been folded into the database file.
+            var wal = new FileInfo(Path.Combine(dir, "server", "borvoldi.db-wal"));
+            Assert.True(!wal.Exists || wal.Length == 0);
+            using var db = new SqliteConnection($"Data Source={Path.Combine(dir, "server", "borvoldi.db")};Pooling=False");
+            db.Open();
+            using var count = db.CreateCommand();
+            count.CommandText = "SELECT COUNT(*) FROM users WHERE name = 'Сервер';";
+            Assert.Equal(1L, count.ExecuteScalar());
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

@@ -177,6 +177,27 @@ public sealed class SocialTests
     }
 
     [Fact]
+    public async Task An_invitation_taken_up_while_seated_at_another_table_says_why_nothing_happens()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (a, b) = await FriendsAsync(server);
+        await TestServer.EnterRoomAsync(a, "muushig", 1);
+        await a.SendAsync(ClientCode.CreateTable, ("password", ""));
+        var invitedTo = Json.Int(await a.Expect(ServerCode.GameUserList), "tableId");
+        await a.SendAsync(RequestName.InviteFriend, ("friend_id", b.UserId), ("game_id", invitedTo), ("table_id", invitedTo));
+        await b.Expect(NoticeName.TableInvitation);
+        await TestServer.EnterRoomAsync(b, "buur", 11);
+        await b.SendAsync(ClientCode.CreateTable, ("password", ""));
+        var own = Json.Int(await b.Expect(510), "tableId");
+
+        await b.SendAsync(RequestName.JoinInvitedTable, ("game_id", invitedTo), ("table_id", invitedTo));
+
+        Assert.Equal(Social.InvitationHandler.SeatedElsewhere, Json.Str(await b.Expect(ServerCode.Error), "reason"));
+        Assert.Equal(own, await server.Server.Debug.TableOfUserAsync(b.UserId));
+        Assert.Single(await server.Server.Debug.SeatsAsync(invitedTo));
+    }
+
+    [Fact]
     public async Task Joining_an_uninvited_table_by_its_ids_is_refused()
     {
         await using var server = await TestServer.StartAsync();

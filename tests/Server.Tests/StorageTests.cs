@@ -114,11 +114,7 @@ public sealed class StorageTests
 
     private static Process StartHost(string dir, out int port)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Borvoldi.ServerLoad.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p ? p : "dotnet";
-        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
-        foreach (var arg in new[] { "exec", dll, "host", "--data-dir", dir }) info.ArgumentList.Add(arg);
-        var process = Process.Start(info)!;
+        var process = ServerProcess.Start("host", "--data-dir", dir);
         var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("server host did not start");
         port = int.Parse(line.Split(' ')[1]);
         return process;

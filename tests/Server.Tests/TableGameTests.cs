@@ -117,6 +117,21 @@ public sealed class TableGameTests
     }
 
     [Fact]
+    public async Task The_host_cannot_kick_while_a_game_runs()
+    {
+        var (server, _) = await StartAsync();
+        await using var _s = server;
+        var (host, guest, tableId) = await TableRoadTests.SeatTwoAsync(server);
+        await StartGameAsync(server, host, guest);
+
+        await host.SendAsync(ClientCode.TableKick, ("userPos", 2));
+
+        Assert.Equal("Тоглоом явагдаж байхад тоглогч хасах боломжгүй.", Json.Str(await host.Expect(ServerCode.Error), "reason"));
+        Assert.Contains(await server.Server.Debug.SeatsAsync(tableId), s => s.UserId == guest.UserId);
+        Assert.False(guest.Has(ServerCode.RoomInfo));
+    }
+
+    [Fact]
     public async Task A_player_who_leaves_mid_game_is_played_by_the_computer_and_still_pays()
     {
         var (server, factory) = await StartAsync();
@@ -220,8 +235,35 @@ public sealed class TableGameTests
         Assert.Empty(await server.Server.Debug.LegalMovesAsync(tableId, 2));
     }
 
-    /// <summary>Both ready, the wait, the fill and the countdown: a running game of four.</summary>
-    internal static async Task StartGameAsync(TestServer server, TestClient host, TestClient guest)
+    [Fact]
+    public async Task A_join_that_reaches_a_table_as_it_closes_is_refused_and_the_player_can_sit_elsewhere()
+    {
+        var (server, factory) = await StartAsync();
+        await using var _s = server;
+        var host = await server.SignUpAsync("Ганаа");
+        var guest = await server.SignUpAsync("Дулмаа");
+        await TestServer.EnterRoomAsync(host, "muushig", 1);
+        await TestServer.EnterRoomAsync(guest, "muushig", 1);
+        await host.SendAsync(ClientCode.CreateTable, ("password", ""));
+        var tableId = Json.Int(await host.Expect(ServerCode.GameUserList), "tableId");
+        await guest.Expect(ServerCode.RoomNewGameInfo);
+
+        // The table is held inside the last player's leave: the guest's join reaches it once it has closed.
+        using var hold = new TableHold(factory, (_, call) => call == "unseated 1");
+        await host.SendAsync(ClientCode.TableLeave);
+        await hold.HeldAsync();
+        await guest.SendAsync(ClientCode.JoinTable, ("gameId", tableId));
+        await guest.SyncAsync();
+        hold.Release();
+
+        Assert.Equal("Ширээ хаагдсан байна.", Json.Str(await guest.Expect(ServerCode.Error), "reason"));
+        await guest.SendAsync(ClientCode.CreateTable, ("password", ""));
+        Assert.NotEqual(tableId, Json.Int(await guest.Expect(ServerCode.GameUserList), "tableId"));
+        Assert.Null(await server.Server.Debug.SeatOfUserAsync(host.UserId));
+    }
+
+    /// <summary>Both ready at a Muushig table, the wait, the fill and the countdown to its end.</summary>
+    internal static async Task ReadyAndCountDownAsync(TestServer server, TestClient host, TestClient guest)
     {
         await host.SendAsync(404, ("status", true));
         await guest.SendAsync(404, ("status", true));
@@ -230,6 +272,12 @@ public sealed class TableGameTests
         server.Advance(TimeSpan.FromSeconds(3));
         await host.Expect(425);
         server.Advance(TimeSpan.FromSeconds(5));
+    }
+
+    /// <summary>Both ready, the wait, the fill and the countdown: a running game of four.</summary>
+    internal static async Task StartGameAsync(TestServer server, TestClient host, TestClient guest)
+    {
+        await ReadyAndCountDownAsync(server, host, guest);
         await host.Expect(ScriptedEngine.StartedNotice);
         await guest.Expect(ScriptedEngine.StartedNotice);
         host.Clear();

@@ -92,6 +92,49 @@ public sealed class TableRoadTests
         Assert.Null(await server.Server.Debug.TableOfUserAsync(host.UserId));
     }
 
+    [Fact]
+    public async Task At_a_poker_table_watchers_sit_with_a_clamped_buy_in_and_leave_their_seat_to_the_others()
+    {
+        await using var server = await TestServer.StartAsync();
+        // Stake 100: buy-ins run from 2000 to 10000 points.
+        var (host, guest, tableId) = await PokerTableAsync(server, stake: 100);
+
+        await host.SendAsync(601, ("buyin", 99_999), ("sn", 3));
+        var sat = await host.Expect(606);
+        Assert.Equal((host.UserId, "Ганаа", 3, 10_000L), (Json.Int(sat, "player"), Json.Str(sat, "nick"), Json.Int(sat, "sn"), Json.Long(sat, "buyin")));
+
+        await guest.SendAsync(ClientCode.JoinTable, ("gameId", tableId));
+        await guest.Expect(600);
+        var seats = Json.Arr(await guest.Expect(630), "seats")!;
+        Assert.Equal((host.UserId, 10_000L), (Json.Int(seats[2] as JsonObject, "player"), Json.Long(seats[2] as JsonObject, "inplay")));
+        await guest.SendAsync(601, ("buyin", 5000), ("sn", 3));
+        Assert.Equal("Энэ суудал сул биш байна.", Json.Str(await guest.Expect(ServerCode.Error), "reason"));
+        await guest.SendAsync(601, ("buyin", 50), ("sn", 1));
+        Assert.Equal(2000, Json.Long(await host.Expect(606, m => Json.Int(m, "sn") == 1), "buyin"));
+
+        await host.SendAsync(603);
+        await host.Expect(ServerCode.RoomInfo);
+        Assert.Null(await server.Server.Debug.TableOfUserAsync(host.UserId));
+        Assert.Equal(3, Json.Int(await guest.Expect(607), "sn"));
+        Assert.Equal(new[] { (1, guest.UserId, false) }, await server.Server.Debug.SeatsAsync(tableId));
+        Assert.False(host.Has(607));
+    }
+
+    [Fact]
+    public async Task A_poker_buy_in_beyond_the_players_points_is_refused()
+    {
+        await using var server = await TestServer.StartAsync();
+        // Stake 550: the least buy-in is 11000, which only the host holds.
+        var (_, guest, tableId) = await PokerTableAsync(server, stake: 550);
+        await guest.SendAsync(ClientCode.JoinTable, ("gameId", tableId));
+        await guest.Expect(630);
+
+        await guest.SendAsync(601, ("buyin", 11_000), ("sn", 2));
+
+        Assert.Equal("Таны оноо хүрэлцэхгүй байна.", Json.Str(await guest.Expect(ServerCode.Error), "reason"));
+        Assert.Empty(await server.Server.Debug.SeatsAsync(tableId));
+    }
+
     [Theory]
     [InlineData(0, 5, "Бооцооны хэмжээ буруу байна.")]
     [InlineData(1000, 5, "Энэ бооцоонд таны оноо хүрэлцэхгүй байна.")]
@@ -286,6 +329,22 @@ public sealed class TableRoadTests
         var reply = await a.Expect(ServerCode.LobbyRoomJoinResponse);
         Assert.False(Json.Bool(reply, "status"));
         Assert.Equal(reason, Json.Str(reply, "reason"));
+    }
+
+    /// <summary>
+    /// A five-seat Poker table of room 31 made by a host who has claimed the bonus (11000 points); the guest
+    /// (10000 points) looks at the room's tables.
+    /// </summary>
+    private static async Task<(TestClient Host, TestClient Guest, int TableId)> PokerTableAsync(TestServer server, int stake)
+    {
+        var host = await server.SignUpAsync("Ганаа");
+        var guest = await server.SignUpAsync("Дулмаа");
+        await host.SendAsync(ClientCode.ClaimBonus, ("game", "poker"));
+        await host.Expect(ServerCode.LobbyClaimResponse);
+        await TestServer.EnterRoomAsync(host, "poker", 31);
+        await TestServer.EnterRoomAsync(guest, "poker", 31);
+        await host.SendAsync(ClientCode.CreateTable, ("password", ""), ("min", stake), ("max", 2 * stake), ("seats", 5));
+        return (host, guest, Json.Int(await host.Expect(600), "tableId"));
     }
 
     /// <summary>Two players at a Muushig table of room 1: host in seat 1, guest in seat 2.</summary>

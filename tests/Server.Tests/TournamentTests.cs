@@ -72,6 +72,37 @@ public sealed class TournamentTests
     }
 
     [Fact]
+    public async Task A_queued_player_who_sits_down_at_a_table_meanwhile_is_not_seated_by_the_queue_as_well()
+    {
+        var engines = new GameEngineRegistry();
+        var factory = new ScriptedEngineFactory("muushig");
+        engines.Register(factory);
+        await using var server = await TestServer.StartAsync(engines: engines);
+        var host = await server.SignUpAsync("Ананд");
+        var queued = await server.SignUpAsync("Билгүүн");
+        await TestServer.EnterRoomAsync(host, "muushig", 1);
+        await host.SendAsync(ClientCode.CreateTable, ("password", ""));
+        var tableId = Json.Int(await host.Expect(ServerCode.GameUserList), "tableId");
+        await TestServer.EnterRoomAsync(queued, "muushig", TournamentRoom);
+        await queued.SendAsync(ClientCode.JoinTournament);
+        Assert.True(Json.Bool(await queued.Expect(ServerCode.RoomJoinTournamentResponse), "in_queue"));
+
+        // He sits at the table by its id; the queue's wait runs out while the table is still seating him.
+        using var hold = new TableHold(factory, (table, call) => table == tableId && call == "seated 2");
+        await queued.SendAsync(ClientCode.JoinTable, ("gameId", tableId));
+        await hold.HeldAsync();
+        server.Advance(TimeSpan.FromSeconds(30));
+        await host.SyncAsync();
+        hold.Release();
+
+        Assert.Equal(tableId, Json.Int(await queued.Expect(ServerCode.GameUserList), "tableId"));
+        await queued.SyncAsync();
+        Assert.Equal(tableId, await server.Server.Debug.TableOfUserAsync(queued.UserId));
+        Assert.Equal(new[] { tableId }, await server.Server.Debug.TableIdsAsync());
+        Assert.False(queued.Has(ScriptedEngine.StartedNotice));
+    }
+
+    [Fact]
     public async Task A_full_queue_is_seated_at_once()
     {
         var engines = new GameEngineRegistry();

@@ -37,6 +37,34 @@ public sealed class TransportTests
     }
 
     [Fact]
+    public async Task A_websocket_message_longer_than_the_line_limit_closes_that_connection_only()
+    {
+        await using var server = await TestServer.StartAsync(o => o.EnableWebHosts = true);
+        var bystander = await server.SignUpAsync("Ананд");
+        using var socket = new ClientWebSocket();
+        socket.Options.RemoteCertificateValidationCallback = (_, cert, _, _) =>
+            cert is not null && Convert.ToHexString(SHA256.HashData(cert.GetRawCertData())) == server.Server.CertificateSha256;
+        await socket.ConnectAsync(new Uri($"wss://127.0.0.1:{server.Server.WsPort}/"), CancellationToken.None);
+
+        var head = "{\"id\":9,\"pad\":\"";
+        var text = head + new string('x', Wire.MaxLineBytes - head.Length - 1) + "\"}";
+        await socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, CancellationToken.None);
+
+        using var cancel = new CancellationTokenSource(TestClient.Patience);
+        try
+        {
+            var result = await socket.ReceiveAsync(new byte[1024], cancel.Token);
+            Assert.Equal(WebSocketMessageType.Close, result.MessageType);
+        }
+        catch (WebSocketException)
+        {
+            // The server may drop the connection before its close frame is read.
+        }
+        await bystander.SyncAsync();
+        Assert.False(bystander.Closed);
+    }
+
+    [Fact]
     public async Task The_certificate_is_kept_across_restarts()
     {
         await using var server = await TestServer.StartAsync(o => o.EnableWebHosts = true);
@@ -70,7 +98,13 @@ public sealed class TransportTests
     [InlineData("{\"id\":405,\"type\":1,\"number\":9}")]
     [InlineData("{\"id\":10,\"game\":{\"deep\":[[[[]]]]}}")]
     [InlineData("{\"id\":102,\"roomId\":\"abc\"}")]
-    public async Task Malformed_or_out_of_place_requests_leave_the_connection_working(string line)
+    // A member given twice, at the top or further in.
+    [InlineData("{\"id\":9,\"userId\":1,\"userId\":2}")]
+    [InlineData("{\"id\":\"search_user\",\"query\":{\"a\":1,\"a\":2}}")]
+    // Text that is not valid UTF-16 (a lone surrogate written as an escape).
+    [InlineData("{\"id\":\"send_dm\",\"to_user_id\":1,\"message\":\"\\ud83d\"}")]
+    [InlineData("{\"id\":\"search_user\",\"query\":\"\\udc00x\"}")]
+    public async Task Malformed_or_out_of_place_requests_are_refused_at_the_door_and_leave_the_connection_working(string line)
     {
         await using var server = await TestServer.StartAsync();
         var client = await server.SignUpAsync("Ананд");
@@ -79,6 +113,8 @@ public sealed class TransportTests
         await client.SyncAsync();
 
         Assert.False(client.Closed);
+        // Refused by the reading of the request, not by an exception somewhere behind it.
+        Assert.DoesNotContain(server.Log, l => l.Contains("failed", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

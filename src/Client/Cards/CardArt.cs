@@ -23,8 +23,8 @@ public static class CardArt
     public static readonly Color32 BackGold = new(214, 176, 84);
 
     private const float Radius = 18;
-    private const float IndexSize = 54;
-    private const float IndexSuitSize = 40;
+    public const float IndexSize = 54;
+    public const float IndexSuitSize = 46;
     private const float PipSize = 58;
 
     /// <summary>True for the red suits (game numbering 2 ♥ and 3 ♦).</summary>
@@ -32,6 +32,13 @@ public static class CardArt
 
     /// <summary>The printed rank: "10" for a ten (names use "T"), the letter otherwise.</summary>
     public static string IndexText(int face) => face == 10 ? "10" : CardPrefab.FaceLetter(face);
+
+    /// <summary>The glyphs of the printed rank, drawn one by one: the ten's two digits stand closer together
+    /// than the font sets them, so "10" fits the same narrow corner as one letter.</summary>
+    public static IReadOnlyList<string> IndexGlyphs(int face) => face == 10 ? ["1", "0"] : [CardPrefab.FaceLetter(face)];
+
+    // Distance between the centres of the ten's two digits, texture pixels.
+    private const float TenDigitPitch = 26;
 
     /// <summary>Draws the face of the card (game numbering) into <paramref name="list"/>.</summary>
     public static void DrawFace(DrawList list, int suit, int face, ITextMeasurer text)
@@ -46,8 +53,8 @@ public static class CardArt
             Radius = Radius, Thickness = 2,
         });
 
-        string index = IndexText(face);
-        var corner = new Vector2(30, 10);
+        var index = IndexGlyphs(face);
+        var corner = new Vector2(34, 10);
         DrawCorner(list, text, index, symbol, ink, corner, upsideDown: false);
         DrawCorner(list, text, index, symbol, ink, new Vector2(Width - corner.X, Height - corner.Y), upsideDown: true);
 
@@ -118,12 +125,18 @@ public static class CardArt
         };
     }
 
-    private static void DrawCorner(DrawList list, ITextMeasurer text, string index, string symbol, Color32 ink,
+    private static void DrawCorner(DrawList list, ITextMeasurer text, IReadOnlyList<string> index, string symbol, Color32 ink,
         Vector2 anchor, bool upsideDown)
     {
-        // anchor: the outer centre-top of the index (for the upside-down copy, its centre-bottom)
+        // anchor: the outer centre-top of the index (for the upside-down copy, its centre-bottom); turned half
+        // round, the digits of a ten swap sides
         float sign = upsideDown ? -1 : 1;
-        Glyph(list, text, index, IndexSize, ink, anchor + new Vector2(0, sign * IndexSize / 2f), upsideDown);
+        float first = -(index.Count - 1) * TenDigitPitch / 2f;
+        for (int i = 0; i < index.Count; i++)
+        {
+            var at = anchor + new Vector2(sign * (first + i * TenDigitPitch), sign * IndexSize / 2f);
+            Glyph(list, text, index[i], IndexSize, ink, at, upsideDown);
+        }
         Glyph(list, text, symbol, IndexSuitSize, ink, anchor + new Vector2(0, sign * (IndexSize + IndexSuitSize / 2f)), upsideDown);
     }
 

@@ -67,9 +67,17 @@ public partial class CardPrefab : Component, IPointerClickHandler
         return picture.Length == 0 || pictures is null ? TextureHandle.None : pictures.Face(picture);
     }
 
-    /// <summary>Shows the back.</summary>
+    /// <summary>Shows the back. A flip still running is stopped first, at full width, so it cannot turn the
+    /// face up again after the card was hidden.</summary>
     public void HideCard()
     {
+        if (_flip is not null)
+        {
+            StopRoutine(_flip);
+            _flip = null;
+            var s = Rect.LocalScale;
+            Rect.LocalScale = new Vector3(flipCurve.Evaluate(1), s.Y, s.Z);
+        }
         if (cardImage is not null) cardImage.Texture = backgroundImage;
     }
 

@@ -61,6 +61,7 @@ public static class GalleryCatalog
             f.Receive(GalleryFixtures.LobbyInfo("muushig", 14_000));
             f.Load("History");
         }),
+        .. Games.Muushig.Gallery.MuushigGalleryScenes.Entries,
     ];
 
     static void Tables(GalleryFeed f, string game)

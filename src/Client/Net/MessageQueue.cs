@@ -38,4 +38,16 @@ public sealed class MessageQueue
     {
         lock (items) items.Clear();
     }
+
+    /// <summary>Empties the queue as <see cref="emptyQueue"/> does; true when <paramref name="text"/> was among
+    /// the texts dropped.</summary>
+    public bool emptyQueue(string text)
+    {
+        lock (items)
+        {
+            bool found = items.Contains(text);
+            items.Clear();
+            return found;
+        }
+    }
 }

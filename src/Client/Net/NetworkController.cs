@@ -88,11 +88,12 @@ public sealed partial class NetworkController : Component, IMessageSink, IRetira
         }
     }
 
-    /// <summary>Stops every transport that exists (the app is quitting).</summary>
+    /// <summary>Stops every transport that exists. The app calls this once, when it quits, after its last
+    /// frame; nothing reconnects afterwards.</summary>
     public static void Stop()
     {
         instance?.StopServer();
-        WebsocketController.instance?.StopServer();
+        WebsocketController.instance?.Quit();
     }
 
     bool claimed;

@@ -79,12 +79,18 @@ public sealed class WebsocketController : Component, IMessageSink, IRetirable
     {
         if (!claimed) return;
         claimed = false;
-        Log.Info("Application quit");
-        StopServer();
+        Quit();
         if (subscribed) EventManager.ConnectionAgain -= StartS;
         subscribed = false;
         NetworkController.DetachSink(this);
         if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>The app is quitting: says so and closes the socket.</summary>
+    public void Quit()
+    {
+        Log.Info("Application quit");
+        StopServer();
     }
 
     /// <summary>Starts a new receive routine with a new socket.</summary>
@@ -121,9 +127,10 @@ public sealed class WebsocketController : Component, IMessageSink, IRetirable
             Log.Info("Stopping network because of an inactivity");
             bool hadSocket = w is not null;
             StopServer();
-            messageQueue.emptyQueue();
-            // Without this the player would sit on a dead connection with no way back but logging out.
-            if (hadSocket) DisplayServices.ShowAlert(ConnectionTexts.LostConnection, ConnectionTexts.Reconnect, Retry);
+            bool failedBefore = messageQueue.emptyQueue(Disconnected);
+            // Without this the player would sit on a dead connection with no way back but logging out. A socket
+            // that failed just before the pause left only its "disconnected" behind, which is dropped here.
+            if (hadSocket || failedBefore) DisplayServices.ShowAlert(ConnectionTexts.LostConnection, ConnectionTexts.Reconnect, Retry);
         }
         else
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Borvoldi.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -12,9 +13,17 @@ internal sealed class RaylibInput : IInput
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private readonly bool[] _down = new bool[Buttons.Length];
 
+    /// <summary>Where the pointer is reported while it is off the window with no button held.</summary>
+    private static readonly Vector2 Away = new(-100_000f, -100_000f);
+
     public void Poll(InputFrame frame)
     {
         var pointer = GetMousePosition();
+        bool anyHeld = false;
+        for (int i = 0; i < Buttons.Length; i++) anyHeld |= IsMouseButtonDown(Buttons[i]) || _down[i];
+        // Off the window raylib keeps the last position inside it, which would leave a button lit; a held button
+        // still follows the pointer outside (the window keeps it until the release).
+        if (!anyHeld && !IsCursorOnScreen()) pointer = Away;
         frame.Pointer = pointer;
         for (int i = 0; i < Buttons.Length; i++)
         {

@@ -12,7 +12,7 @@ public sealed unsafe class FontLibrary : IDisposable
 {
     private readonly FontFiles _files;
     private readonly GlyphMetrics _metrics;
-    private readonly float _dpiScale;
+    private float _dpiScale;
     private readonly Dictionary<int, FontBucket> _buckets = new();
     private readonly HashSet<int> _reportedMissing = new();
 
@@ -20,7 +20,15 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         _files = files;
         _metrics = new GlyphMetrics(files);
-        _dpiScale = dpiScale > 0 && float.IsFinite(dpiScale) ? dpiScale : 1f;
+        DpiScale = dpiScale;
+    }
+
+    /// <summary>Device pixels per logical pixel, which picks the atlas size; follows the window when it moves to a
+    /// display of another scale. Non-finite or non-positive values read as 1.</summary>
+    public float DpiScale
+    {
+        get => _dpiScale;
+        set => _dpiScale = value > 0 && float.IsFinite(value) ? value : 1f;
     }
 
     /// <summary>Width and height (the font size) of one line in logical pixels; agrees with <see cref="Draw"/>.</summary>

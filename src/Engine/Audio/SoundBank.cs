@@ -16,10 +16,13 @@ public sealed class SoundBank
         public SoundHandle Handle;
     }
 
+    /// <summary>An empty bank playing through <paramref name="audio"/>.</summary>
     public SoundBank(IAudio audio) { _audio = audio ?? throw new ArgumentNullException(nameof(audio)); }
 
+    /// <summary>The names of the clips in the bank.</summary>
     public IEnumerable<string> Names => _clips.Keys;
 
+    /// <summary>Whether a clip of that name is in the bank.</summary>
     public bool Contains(string name) => _clips.ContainsKey(name);
 
     /// <summary>Adds or replaces a clip of mono samples at <see cref="SoundSynth.SampleRate"/>.</summary>

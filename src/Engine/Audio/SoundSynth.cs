@@ -1,5 +1,6 @@
 namespace Borvoldi.Engine.Audio;
 
+/// <summary>The shape of a tone's wave.</summary>
 public enum Waveform { Sine, Square, Triangle, Noise }
 
 /// <summary>One synthesised voice: a waveform swept linearly from <see cref="StartHz"/> to <see cref="EndHz"/>
@@ -8,6 +9,7 @@ public enum Waveform { Sine, Square, Triangle, Noise }
 public readonly record struct Tone(
     Waveform Wave, float StartHz, float EndHz, float Seconds, float Volume = 0.5f, float Attack = 0.005f, float Decay = 0.08f)
 {
+    /// <summary>A tone of one pitch: <paramref name="hz"/> hertz for <paramref name="seconds"/>.</summary>
     public static Tone Steady(Waveform wave, float hz, float seconds, float volume = 0.5f) => new(wave, hz, hz, seconds, volume);
 }
 
@@ -15,11 +17,13 @@ public readonly record struct Tone(
 /// (noise uses a fixed seed), so the same recipe gives the same clip.</summary>
 public static class SoundSynth
 {
+    /// <summary>Samples per second of every clip.</summary>
     public const int SampleRate = 44100;
 
     /// <summary>The longest clip made, seconds; longer requests are cut.</summary>
     public const float MaxSeconds = 10f;
 
+    /// <summary>One tone as a clip; <paramref name="seed"/> fixes the noise.</summary>
     public static short[] Render(Tone tone, int seed = 1) => ToPcm(RenderFloat(tone, seed));
 
     /// <summary>The tones summed sample by sample (clipped), each starting at 0.</summary>
@@ -50,6 +54,7 @@ public static class SoundSynth
     /// <summary>Clips one after another.</summary>
     public static short[] Sequence(params short[][] clips) => clips.SelectMany(c => c).ToArray();
 
+    /// <summary>A silent clip of <paramref name="seconds"/> (cut at MaxSeconds).</summary>
     public static short[] Silence(float seconds) => new short[Samples(seconds)];
 
     private static int Offset(float seconds) => Samples(seconds);

@@ -174,7 +174,7 @@ public sealed partial class AutomationDriver : IDisposable
             case "find":
             {
                 var nodes = new JsonArray();
-                foreach (var n in Match(q)) nodes.Add(AutomationTree.Describe(n, _host));
+                foreach (var n in Match(q)) nodes.Add(AutomationTree.Describe(n));
                 reply(q["text"] == null && q["name"] == null && q["path"] == null
                     ? Error("find needs \"text\" or \"name\"")
                     : Ok(new JsonObject { ["nodes"] = nodes }));
@@ -196,13 +196,8 @@ public sealed partial class AutomationDriver : IDisposable
             }
             case "type":
             {
-                string text = Str(q, "text");
                 var f = new InputFrame();
-                for (int i = 0; i < text.Length; i++)
-                {
-                    f.Chars.Add(char.ConvertToUtf32(text, i));
-                    if (char.IsHighSurrogate(text[i])) i++;
-                }
+                CodePoints.AppendTo(Str(q, "text"), f.Chars);
                 long last = Inject(f);
                 AnswerWhen(() => _injectedConsumed >= last, Ok(), reply);
                 return;
@@ -331,28 +326,4 @@ public sealed partial class AutomationDriver : IDisposable
     }
 
     private static JsonObject Error(string message) => new() { ["ok"] = false, ["error"] = message };
-}
-
-/// <summary>Thread-safe append-only log of the request texts the client sent.</summary>
-public sealed class SentLog
-{
-    private readonly List<string> _items = new();
-
-    public void Add(string json)
-    {
-        lock (_items) _items.Add(json ?? "");
-    }
-
-    public int Count { get { lock (_items) return _items.Count; } }
-
-    /// <summary>Entries from index <paramref name="since"/> on; <paramref name="next"/> is the index after the last.</summary>
-    public string[] Since(int since, out int next)
-    {
-        lock (_items)
-        {
-            since = Math.Clamp(since, 0, _items.Count);
-            next = _items.Count;
-            return _items.GetRange(since, _items.Count - since).ToArray();
-        }
-    }
 }

@@ -11,7 +11,7 @@ internal static class AutomationTree
     {
         var children = new JsonArray();
         foreach (var root in SearchRoots(host))
-            if (Visible(root)) children.Add(Subtree(root, host));
+            if (Visible(root)) children.Add(Subtree(root));
         return new JsonObject
         {
             ["name"] = "",
@@ -22,7 +22,7 @@ internal static class AutomationTree
         };
     }
 
-    public static JsonObject Describe(Node n, EngineHost host)
+    public static JsonObject Describe(Node n)
     {
         var o = new JsonObject { ["name"] = n.Name, ["path"] = n.Path };
         if (TextOf(n) is { } text) o["text"] = text;
@@ -78,12 +78,12 @@ internal static class AutomationTree
 
     private static bool Visible(Node n) => n.ActiveInHierarchy && !n.IsDestroyed;
 
-    private static JsonObject Subtree(Node n, EngineHost host)
+    private static JsonObject Subtree(Node n)
     {
-        var o = Describe(n, host);
+        var o = Describe(n);
         var children = new JsonArray();
         foreach (var c in n.Children)
-            if (Visible(c)) children.Add(Subtree(c, host));
+            if (Visible(c)) children.Add(Subtree(c));
         o["children"] = children;
         return o;
     }

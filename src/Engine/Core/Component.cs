@@ -6,7 +6,9 @@ namespace Borvoldi.Engine;
 /// becomes active under a live root), OnEnable (each time it becomes active and enabled), Start (once, before
 /// its first Update), Update and LateUpdate (every frame while active and enabled), OnDisable (on deactivation,
 /// disabling or destroy), OnDestroy (once, at the end of the frame Destroy was called in). Each step checks the
-/// previous one; a broken order throws. Exceptions thrown by the callbacks are logged and the frame goes on
+/// previous one; a broken order throws. Once Destroy was called no step is entered any more (a node destroyed
+/// in its Awake gets no OnEnable, and components on it not yet woken never wake), while the exits of the
+/// steps entered still run. Exceptions thrown by the callbacks are logged and the frame goes on
 /// (unless <see cref="EngineHost.RethrowComponentErrors"/>).</summary>
 public abstract class Component
 {
@@ -21,6 +23,7 @@ public abstract class Component
     /// <summary>The node this component is on.</summary>
     public Node Node => _node ?? throw new InvalidOperationException("The component is not attached to a node.");
 
+    /// <summary>The node's rect transform.</summary>
     public RectTransform Rect => Node.Rect;
 
     /// <summary>The host of the node's live tree, or null off-scene.</summary>
@@ -52,12 +55,19 @@ public abstract class Component
     internal bool HasStarted => _started;
     internal bool ShouldUpdate => _enabledState && !_destroyRequested && !_node!.IsDestroyed;
 
+    /// <summary>Once, when the node first becomes active under a live root; component fields are wired by then.</summary>
     protected virtual void Awake() { }
+    /// <summary>Each time the component becomes active and enabled; subscribe to long-lived services here.</summary>
     protected virtual void OnEnable() { }
+    /// <summary>Once, before the first Update; tweens and routines start here or in OnEnable.</summary>
     protected virtual void Start() { }
+    /// <summary>Every frame while active and enabled, after input and posted actions.</summary>
     protected virtual void Update() { }
+    /// <summary>Every frame after routines and tweens.</summary>
     protected virtual void LateUpdate() { }
+    /// <summary>When deactivated, disabled or destroyed (after its routines stopped); unsubscribe here.</summary>
     protected virtual void OnDisable() { }
+    /// <summary>Once, at the end of the frame the component or its node was destroyed in (only if it was woken).</summary>
     protected virtual void OnDestroy() { }
 
     /// <summary>Called right after the component is attached, before any lifecycle step; lets engine
@@ -74,8 +84,10 @@ public abstract class Component
         return Host.Routines.Start(this, routine);
     }
 
+    /// <summary>Stops a routine where it waits (null: nothing).</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines() => Host?.Routines.StopAll(this);
 
     /// <summary>Removes the component at the end of the frame (at once off-scene); it stops updating now.</summary>
@@ -102,14 +114,20 @@ public abstract class Component
             if (_enabledState) RunDisable();
             return;
         }
+        // Once destroy was asked for (of this component, its node or an ancestor) no lifecycle step is entered
+        // any more; what was entered still gets its OnDisable/OnDestroy at the end of the frame.
+        bool mayEnter = !IsDestroyed;
         if (!_awoken)
         {
+            if (!mayEnter) return;
             _awoken = true;
             Invoke(Step.Awake);
             if (_destroyed || !_node.IsLive) { if (_enabledState) RunDisable(); return; }
+            mayEnter = !IsDestroyed;
         }
         if (_enabled && !_enabledState)
         {
+            if (!mayEnter) return;
             _enabledState = true;
             Invoke(Step.OnEnable);
         }

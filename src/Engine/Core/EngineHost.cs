@@ -27,6 +27,7 @@ public sealed partial class EngineHost
     private ILayoutPass _layoutPass = NoLayoutPass.Instance;
     private bool _inFrame;
 
+    /// <summary>A host drawing and reading input through <paramref name="platform"/>; it becomes <see cref="Current"/>.</summary>
     public EngineHost(IPlatform platform)
     {
         Platform = platform ?? throw new ArgumentNullException(nameof(platform));
@@ -55,13 +56,21 @@ public sealed partial class EngineHost
     /// else the last host created anywhere. Client code reaches the engine through it.</summary>
     public static EngineHost? Current => t_current ?? s_last;
 
+    /// <summary>The backend: window, drawing, input, text metrics, textures, audio, clipboard, links.</summary>
     public IPlatform Platform { get; }
+    /// <summary>The engine clock (seconds), advanced once at the start of each frame.</summary>
     public Time Time { get; }
+    /// <summary>The routines of every component, resumed at fixed points of the frame.</summary>
     public RoutineRunner Routines { get; }
+    /// <summary>The running tweens, stepped once per frame after routines.</summary>
     public TweenRunner Tweens { get; }
+    /// <summary>Runs actions posted from any thread on the frame loop.</summary>
     public MainThreadDispatcher Dispatcher { get; }
+    /// <summary>Screens by name and the deferred screen load.</summary>
     public ScreenManager Screens { get; }
+    /// <summary>Templates by name.</summary>
     public TemplateRegistry Templates { get; }
+    /// <summary>The automation driver (in-process API and the optional loopback socket).</summary>
     public AutomationDriver Automation { get; }
 
     /// <summary>A live root whose children survive screen loads.</summary>
@@ -226,8 +235,6 @@ public sealed partial class EngineHost
     }
 
     internal void AddScreenRoot(Node root) => root.AttachAsLiveRoot(this);
-
-    internal void RemoveLiveRoot(Node root) => _extraRoots.Remove(root);
 
     internal void QueueDestroy(Node node) => _destroyNodes.Add(node);
 

@@ -16,6 +16,7 @@ public sealed class MainThreadDispatcher
         Context = new FrameSynchronizationContext(this);
     }
 
+    /// <summary>The context installed while a frame runs: an await inside a frame continues in a later frame.</summary>
     public SynchronizationContext Context { get; }
 
     /// <summary>Actions waiting for the next frame.</summary>

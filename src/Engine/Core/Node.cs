@@ -15,6 +15,7 @@ public sealed class Node
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     private EngineHost? _host;
+    private bool _tearingDown;
     internal EngineHost? LiveRootOf; // set on the live roots a host owns
 
     // Components the draw traversal looks at, cached on add/remove.
@@ -23,29 +24,37 @@ public sealed class Node
     internal RectMask? MaskComponent;
     internal Canvas? CanvasComponent;
 
+    /// <summary>A detached node (no lifecycle runs until it is attached under a live root).</summary>
     public Node(string name = "Node")
     {
         _name = name ?? "Node";
         Rect = new RectTransform(this);
     }
 
+    /// <summary>The name paths and the automation driver use (null reads as empty).</summary>
     public string Name { get => _name; set => _name = value ?? ""; }
 
     /// <summary>The node's one rectangle transform.</summary>
     public RectTransform Rect { get; }
 
+    /// <summary>The parent, or null for a root or a detached node.</summary>
     public Node? Parent { get; private set; }
 
+    /// <summary>The children in sibling order (drawing order: a later child is on top).</summary>
     public IReadOnlyList<Node> Children => _children;
 
     internal List<Node> ChildList => _children;
 
+    /// <summary>How many children the node has.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The child at <paramref name="index"/> in sibling order.</summary>
     public Node GetChild(int index) => _children[index];
 
+    /// <summary>The components in the order they were added (destroyed ones until the end of the frame).</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The node's own active flag (its ancestors may still hide it).</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and every ancestor active.</summary>
@@ -137,8 +146,10 @@ public sealed class Node
         RefreshHierarchyState();
     }
 
+    /// <summary>Moves the node to the front of its siblings (drawn first, under the others).</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>Moves the node to the end of its siblings (drawn last, on top).</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>Moves the node to <paramref name="index"/> among its siblings (clamped).</summary>
@@ -154,6 +165,7 @@ public sealed class Node
         Parent.HierarchyChanged();
     }
 
+    /// <summary>The node's index among its siblings (0 for a root).</summary>
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
 
     /// <summary>A descendant by names separated by '/', e.g. "panel/buttons/ok"; null when missing.</summary>
@@ -197,6 +209,7 @@ public sealed class Node
         return c;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this node, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -204,6 +217,7 @@ public sealed class Node
         return null;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on this node, if any.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         var c = GetComponent<T>();
@@ -211,6 +225,7 @@ public sealed class Node
         return c != null;
     }
 
+    /// <summary>Every live component of type <typeparamref name="T"/> on this node, in order.</summary>
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -233,6 +248,7 @@ public sealed class Node
         return null;
     }
 
+    /// <summary>Every live component of type <typeparamref name="T"/> on this node and below, depth first in sibling order (inactive nodes only when asked).</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -278,26 +294,50 @@ public sealed class Node
         foreach (var c in _children) c.MarkDestroyed();
     }
 
-    /// <summary>Runs OnDisable/OnDestroy below this node and detaches it. Called at the end of the frame.</summary>
+    /// <summary>Runs OnDisable/OnDestroy below this node and detaches it. Called at the end of the frame.
+    /// Teardown callbacks may attach nodes below (they go with the subtree) or move nodes of the subtree
+    /// elsewhere (they were destroyed with it and leave their new parent too).</summary>
     internal void TearDown()
     {
-        if (IsTornDown) return;
+        if (IsTornDown || _tearingDown) return;
         MarkDestroyed();
-        var nodes = new List<Node>();
-        CollectSubtree(nodes);
-        foreach (var n in nodes)
-            foreach (var c in n._components.ToArray()) c.TearDown();
-        var parent = Parent;
-        parent?._children.Remove(this);
-        Parent = null;
-        foreach (var n in nodes)
+        var dying = new List<Node>();
+        var scan = new List<Node>();
+        for (int pass = 0; ; pass++)
         {
-            n.IsTornDown = true;
-            n._host = null;
+            scan.Clear();
+            CollectSubtree(scan);
+            int first = dying.Count;
+            foreach (var n in scan)
+            {
+                if (n._tearingDown) continue;
+                n._tearingDown = true;
+                n.IsDestroyed = true;
+                dying.Add(n);
+            }
+            if (dying.Count == first) break;
+            for (int i = first; i < dying.Count; i++)
+                foreach (var c in dying[i]._components.ToArray()) c.TearDown();
+            if (pass == MaxTeardownPasses)
+            {
+                Log.Warn($"Destroying '{_name}' kept attaching new nodes; stopped after {MaxTeardownPasses} passes");
+                break;
+            }
         }
+        foreach (var n in dying) n.IsTornDown = true;
+        foreach (var n in dying)
+        {
+            var parent = n.Parent;
+            if (parent == null || parent.IsTornDown) continue;
+            parent._children.Remove(n);
+            n.Parent = null;
+            parent.HierarchyChanged();
+        }
+        foreach (var n in dying) n._host = null;
         RectTransform.Touch();
-        parent?.HierarchyChanged();
     }
+
+    private const int MaxTeardownPasses = 100;
 
     /// <summary>Tears down a root the host no longer owns (the old screen); its host stays set during the
     /// teardown so OnDisable/OnDestroy still see it.</summary>

@@ -3,6 +3,7 @@ using Borvoldi.Engine.Platform;
 
 namespace Borvoldi.Engine;
 
+/// <summary>An axis of a rect.</summary>
 public enum RectAxis { Horizontal, Vertical }
 
 /// <summary>The rectangle transform of a node, with Unity's semantics. Units are canvas units, y up, rotation
@@ -27,6 +28,7 @@ public sealed class RectTransform
 
     internal RectTransform(Node node) { Node = node; }
 
+    /// <summary>The node this transform belongs to.</summary>
     public Node Node { get; }
 
     /// <summary>Incremented by every change of any transform; lets callers cache derived geometry.</summary>
@@ -34,8 +36,11 @@ public sealed class RectTransform
 
     internal static void Touch() => Interlocked.Increment(ref s_epoch);
 
+    /// <summary>Lower-left anchor as fractions (0..1) of the parent's rect.</summary>
     public Vector2 AnchorMin { get => _anchorMin; set { if (Finite(value)) { _anchorMin = value; Touch(); } } }
+    /// <summary>Upper-right anchor as fractions (0..1) of the parent's rect.</summary>
     public Vector2 AnchorMax { get => _anchorMax; set { if (Finite(value)) { _anchorMax = value; Touch(); } } }
+    /// <summary>The point the rect is placed, scaled and turned about, as fractions (0..1) of its own size.</summary>
     public Vector2 Pivot { get => _pivot; set { if (Finite(value)) { _pivot = value; Touch(); } } }
 
     /// <summary>Size minus the anchors' share of the parent size, canvas units.</summary>
@@ -151,6 +156,7 @@ public sealed class RectTransform
         SizeDelta = sd;
     }
 
+    /// <summary>Sets both anchors (fractions 0..1 of the parent's rect).</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
         AnchorMin = min;

@@ -32,6 +32,7 @@ public sealed class ScreenManager
         _builders[name] = build ?? throw new ArgumentNullException(nameof(build));
     }
 
+    /// <summary>Whether a screen of that name is registered.</summary>
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>Asks for screen <paramref name="name"/> at the end of this frame (the last call in a frame wins).
@@ -69,11 +70,7 @@ public sealed class ScreenManager
         if (root.GetComponent<Canvas>() == null) root.AddComponent<Canvas>();
 
         var old = CurrentRoot;
-        if (old != null)
-        {
-            _host.RemoveLiveRoot(old);
-            old.TearDownAsRoot();
-        }
+        old?.TearDownAsRoot();
         CurrentRoot = root;
         CurrentName = name;
         _host.AddScreenRoot(root);

@@ -23,6 +23,7 @@ public static class Singleton<T> where T : Component
     /// <summary>The live instance of the current host, or null.</summary>
     public static T? Instance => Get(EngineHost.Current);
 
+    /// <summary>The live instance of <paramref name="host"/>, or null.</summary>
     public static T? Get(EngineHost? host)
     {
         if (host != null && host.Singletons.TryGetValue(typeof(T), out var c) && !c.IsDestroyed) return (T)c;

@@ -73,15 +73,8 @@ public sealed class HeadlessPlatform : IPlatform, IWindow, IRenderer, IInput, IT
         _pending.PointerEvents.Add(new PointerEvent(PointerEventKind.Up, windowPosition, button));
     }
 
-    public void Type(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = char.ConvertToUtf32(text, i);
-            if (char.IsHighSurrogate(text[i])) i++;
-            _pending.Chars.Add(cp);
-        }
-    }
+    /// <summary>Queues typed text as code points for the next poll (a lone surrogate is dropped).</summary>
+    public void Type(string text) => CodePoints.AppendTo(text, _pending.Chars);
 
     public void PressKey(Key key, bool ctrl = false, bool shift = false) => _pending.Keys.Add(new KeyPress(key, ctrl, shift));
 

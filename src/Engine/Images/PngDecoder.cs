@@ -7,7 +7,9 @@ namespace Borvoldi.Engine.Images;
 /// Only the PNG signature is accepted; the byte count and the header's sides are checked before decoding.</summary>
 public static class PngDecoder
 {
+    /// <summary>Largest picture accepted by default, bytes (4 MiB).</summary>
     public const int DefaultMaxBytes = 4 * 1024 * 1024;
+    /// <summary>Longest side accepted by default, pixels.</summary>
     public const int DefaultMaxSide = 4096;
 
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];

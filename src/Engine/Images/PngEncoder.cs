@@ -5,6 +5,7 @@ namespace Borvoldi.Engine.Images;
 /// <summary>Encodes RGBA pixels as PNG in managed code (the avatar upload, screenshots from our own pixels).</summary>
 public static class PngEncoder
 {
+    /// <summary>The PNG file bytes of <paramref name="image"/>.</summary>
     public static byte[] Encode(RgbaImage image)
     {
         ArgumentNullException.ThrowIfNull(image);

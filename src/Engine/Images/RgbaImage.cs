@@ -3,6 +3,7 @@ namespace Borvoldi.Engine.Images;
 /// <summary>Tightly packed RGBA8 pixels, rows top to bottom; Pixels.Length is Width × Height × 4.</summary>
 public sealed record RgbaImage
 {
+    /// <summary>Wraps the pixels (not copied); sides must be positive and the buffer exactly Width × Height × 4 bytes.</summary>
     public RgbaImage(int Width, int Height, byte[] Pixels)
     {
         ArgumentNullException.ThrowIfNull(Pixels);
@@ -13,7 +14,10 @@ public sealed record RgbaImage
         this.Pixels = Pixels;
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
+    /// <summary>RGBA bytes, rows top to bottom.</summary>
     public byte[] Pixels { get; }
 }

@@ -19,6 +19,7 @@ public sealed class EventSystem : IInputRouter
     private readonly PointerEventData _data;
     private readonly List<Graphic> _hits = new();
     private readonly List<Node> _hovered = new();
+    private readonly List<Node> _chain = new();
     private TextInput? _focused;
     private int _idleFrames;
 
@@ -88,8 +89,20 @@ public sealed class EventSystem : IInputRouter
             SyncHover();
         }
 
-        foreach (int cp in input.Chars) Focused?.TypeCodePoint(cp);
+        foreach (int cp in input.Chars) TypeInto(Focused, cp);
         foreach (var key in input.Keys) RouteKey(key);
+    }
+
+    // Typing and keys reach the screens' handlers (value changed, submit, Escape) straight from the frame
+    // loop: a failing handler is logged like any component callback, and the rest of the input goes on.
+    private void TypeInto(TextInput? input, int codePoint)
+    {
+        if (input == null) return;
+        try { input.TypeCodePoint(codePoint); }
+        catch (Exception e) when (!_host.RethrowComponentErrors)
+        {
+            Log.Error($"TextInput typing failed on '{input.Node.Path}': {e.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>Presses and releases the primary button at the centre of <paramref name="node"/>'s rect through
@@ -162,8 +175,23 @@ public sealed class EventSystem : IInputRouter
     {
         if (key.Key == Key.Tab && MoveFocus(key.Shift ? -1 : 1)) return;
         var focused = Focused;
-        if (focused != null && focused.HandleKey(key)) return;
-        KeyPressed?.Invoke(key);
+        if (focused != null)
+        {
+            try
+            {
+                if (focused.HandleKey(key)) return;
+            }
+            catch (Exception e) when (!_host.RethrowComponentErrors)
+            {
+                Log.Error($"TextInput key {key.Key} failed on '{focused.Node.Path}': {e.GetType().Name}: {e.Message}");
+                return;
+            }
+        }
+        try { KeyPressed?.Invoke(key); }
+        catch (Exception e) when (!_host.RethrowComponentErrors)
+        {
+            Log.Error($"Key handler for {key.Key} failed: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     /// <summary>Moves focus to the next (or previous) input that is enabled, interactable and reachable (the
@@ -282,9 +310,10 @@ public sealed class EventSystem : IInputRouter
     {
         if (hit != null && !IsAlive(hit)) hit = null;
         Node? current = _hovered.Count > 0 ? _hovered[^1] : null;
-        if (current == hit && _hovered.TrueForAll(IsAlive)) return;
+        if (current == hit && AllAlive(_hovered)) return;
 
-        var chain = new List<Node>();
+        var chain = _chain;
+        chain.Clear();
         for (Node? n = hit; n != null; n = n.Parent) chain.Add(n);
         chain.Reverse(); // root first, like _hovered
 
@@ -299,5 +328,13 @@ public sealed class EventSystem : IInputRouter
             _hovered.Add(chain[i]);
             Send(GestureEvent.Enter, chain[i]);
         }
+    }
+
+    // A loop rather than List.TrueForAll(IsAlive): that would make a delegate on every pointer move.
+    private bool AllAlive(List<Node> nodes)
+    {
+        for (int i = 0; i < nodes.Count; i++)
+            if (!IsAlive(nodes[i])) return false;
+        return true;
     }
 }

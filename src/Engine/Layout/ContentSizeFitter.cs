@@ -19,7 +19,9 @@ public sealed class ContentSizeFitter : Component
     private FitMode _horizontal = FitMode.Unconstrained, _vertical = FitMode.Unconstrained;
     internal System.Numerics.Vector2 LastSize = new(float.NaN);
 
+    /// <summary>How the width is set.</summary>
     public FitMode HorizontalFit { get => _horizontal; set { if (_horizontal != value) { _horizontal = value; SetDirty(); } } }
+    /// <summary>How the height is set.</summary>
     public FitMode VerticalFit { get => _vertical; set { if (_vertical != value) { _vertical = value; SetDirty(); } } }
 
     internal void SetLayout(int axis)

@@ -23,9 +23,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         set { if (float.IsFinite(value)) Set(ref _spacing, value); }
     }
 
+    /// <summary>The group sets the children's widths.</summary>
     public bool ControlChildWidth { get => _controlWidth; set => Set(ref _controlWidth, value); }
+    /// <summary>The group sets the children's heights.</summary>
     public bool ControlChildHeight { get => _controlHeight; set => Set(ref _controlHeight, value); }
+    /// <summary>Every child takes a share of spare width.</summary>
     public bool ChildForceExpandWidth { get => _expandWidth; set => Set(ref _expandWidth, value); }
+    /// <summary>Every child takes a share of spare height.</summary>
     public bool ChildForceExpandHeight { get => _expandHeight; set => Set(ref _expandHeight, value); }
 
     protected override LayoutSizes Measure(int axis)

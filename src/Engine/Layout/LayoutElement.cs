@@ -10,13 +10,20 @@ public sealed class LayoutElement : Component
     private float _flexibleWidth = -1, _flexibleHeight = -1;
     private bool _ignoreLayout;
 
+    /// <summary>Smallest width the group may give, canvas units (below 0: not set).</summary>
     public float MinWidth { get => _minWidth; set => Set(ref _minWidth, value); }
+    /// <summary>Smallest height the group may give, canvas units (below 0: not set).</summary>
     public float MinHeight { get => _minHeight; set => Set(ref _minHeight, value); }
+    /// <summary>Width asked for, canvas units (below 0: not set).</summary>
     public float PreferredWidth { get => _preferredWidth; set => Set(ref _preferredWidth, value); }
+    /// <summary>Height asked for, canvas units (below 0: not set).</summary>
     public float PreferredHeight { get => _preferredHeight; set => Set(ref _preferredHeight, value); }
+    /// <summary>Weight in sharing spare width (below 0: not set).</summary>
     public float FlexibleWidth { get => _flexibleWidth; set => Set(ref _flexibleWidth, value); }
+    /// <summary>Weight in sharing spare height (below 0: not set).</summary>
     public float FlexibleHeight { get => _flexibleHeight; set => Set(ref _flexibleHeight, value); }
 
+    /// <summary>Leave the node out of its parent's group (it keeps its own rect).</summary>
     public bool IgnoreLayout
     {
         get => _ignoreLayout;

@@ -115,16 +115,19 @@ public abstract class LayoutGroup : Component
     private void CollectChildren()
     {
         LayoutChildren.Clear();
-        foreach (var child in Node.Children)
-            if (LayoutUtility.TakesPart(child)) LayoutChildren.Add(child);
+        var children = Node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (LayoutUtility.TakesPart(children[i])) LayoutChildren.Add(children[i]);
     }
 
     /// <summary>A cheap fingerprint of which children take part.</summary>
     internal int ChildSignature()
     {
+        // Indexed over the list itself: checked for every group every frame, so no enumerator boxing.
         int h = 17;
-        foreach (var child in Node.Children)
-            if (LayoutUtility.TakesPart(child)) h = h * 31 + child.GetHashCode();
+        var children = Node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (LayoutUtility.TakesPart(children[i])) h = h * 31 + children[i].GetHashCode();
         return h;
     }
 }

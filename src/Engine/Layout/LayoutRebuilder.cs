@@ -13,13 +13,13 @@ public sealed class LayoutRebuilder : ILayoutPass
 {
     private const int MaxRounds = 4;
 
-    private readonly EngineHost _host;
     private readonly HashSet<Node> _dirty = new();
     private readonly List<Node> _roots = new();
     private readonly HashSet<LayoutGroup> _groups = new();
     private readonly HashSet<ContentSizeFitter> _fitters = new();
 
-    public LayoutRebuilder(EngineHost host) { _host = host; }
+    /// <summary>The layout pass of <paramref name="host"/> (the host makes its own; see <see cref="EngineHost.Layout"/>).</summary>
+    public LayoutRebuilder(EngineHost host) { ArgumentNullException.ThrowIfNull(host); }
 
     /// <summary>Lays out <paramref name="node"/>'s subtree now (as its own root), on or off scene: use it
     /// when code must read laid-out rects in the same frame it changed them.</summary>
@@ -105,17 +105,20 @@ public sealed class LayoutRebuilder : ILayoutPass
 
     private static bool HasControllerBelow(Node node)
     {
-        foreach (var c in node.Components)
-            if ((c is LayoutGroup || c is ContentSizeFitter) && IsOn(c)) return true;
-        foreach (var child in node.Children)
-            if (child.ActiveSelf && HasControllerBelow(child)) return true;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if ((components[i] is LayoutGroup || components[i] is ContentSizeFitter) && IsOn(components[i])) return true;
+        var children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf && HasControllerBelow(children[i])) return true;
         return false;
     }
 
     private static bool HasGroup(Node node)
     {
-        foreach (var c in node.Components)
-            if (c is LayoutGroup && IsOn(c)) return true;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is LayoutGroup && IsOn(components[i])) return true;
         return false;
     }
 

@@ -6,6 +6,7 @@ namespace Borvoldi.Engine.UI;
 /// The preferred size is never below the minimum.</summary>
 public static class LayoutUtility
 {
+    /// <summary>Min, preferred and flexible size of <paramref name="node"/> on <paramref name="axis"/> (0 horizontal, 1 vertical), canvas units.</summary>
     public static LayoutSizes GetSizes(Node node, int axis)
     {
         float min = 0, pref = 0, flex = 0;

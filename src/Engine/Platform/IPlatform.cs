@@ -21,6 +21,7 @@ public interface IWindow
 {
     /// <summary>Logical size in pixels (what drawing and pointer positions use).</summary>
     int Width { get; }
+    /// <summary>Logical height in pixels.</summary>
     int Height { get; }
     /// <summary>True once the user asked to close the window.</summary>
     bool ShouldClose { get; }
@@ -49,6 +50,7 @@ public sealed class InputFrame
     public float Wheel;
     /// <summary>Typed text as Unicode code points, in order (Cyrillic included).</summary>
     public readonly List<int> Chars = new();
+    /// <summary>Key presses (and auto-repeats) in order.</summary>
     public readonly List<KeyPress> Keys = new();
 
     public void Clear()
@@ -81,6 +83,7 @@ public interface ITextures
     /// <summary>Draws <paramref name="list"/> (coordinates relative to the texture's top-left) into a new
     /// texture of the given size, transparent where nothing was drawn. None when unsupported.</summary>
     TextureHandle Render(int width, int height, DrawList list);
+    /// <summary>Frees the texture; drawing its handle afterwards draws nothing.</summary>
     void Release(TextureHandle texture);
 }
 
@@ -96,7 +99,9 @@ public interface IAudio
 
 public interface IClipboard
 {
+    /// <summary>The clipboard's text (empty when none).</summary>
     string GetText();
+    /// <summary>Puts <paramref name="text"/> on the clipboard.</summary>
     void SetText(string text);
 }
 

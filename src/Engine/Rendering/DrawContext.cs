@@ -81,11 +81,18 @@ public sealed class DrawContext
         });
     }
 
-    public void AddTexture(RectTransform rt, RectF local, TextureHandle texture, RectF source, Color32 tint)
+    /// <summary>Texture region <paramref name="source"/> (texture pixels) stretched over a local rect, its corners
+    /// rounded by <paramref name="cornerRadius"/> canvas units (capped at half the shorter side).</summary>
+    public void AddTexture(RectTransform rt, RectF local, TextureHandle texture, RectF source, Color32 tint, float cornerRadius = 0)
     {
-        var r = WindowRect(rt, local, out var origin, out float rot);
+        var r = WindowRect(rt, local, out var origin, out float rot, out float sx, out float sy);
         if (!Visible(r, rot)) return;
-        List.Add(new DrawCommand { Kind = DrawKind.Texture, Rect = r, Color = tint, Texture = texture, Source = source, Rotation = rot, Origin = origin });
+        float radius = cornerRadius > 0 ? MathF.Min(cornerRadius * MathF.Min(sx, sy), MathF.Min(r.W, r.H) / 2) : 0;
+        List.Add(new DrawCommand
+        {
+            Kind = DrawKind.Texture, Rect = r, Color = tint, Texture = texture, Source = source, Rotation = rot, Origin = origin,
+            Radius = radius,
+        });
     }
 
     /// <summary>A pie (thickness 0) or ring in the circle inscribed in <paramref name="local"/>, from 12 o'clock

@@ -16,6 +16,7 @@ public sealed class Routine
         _stack.Push(body);
     }
 
+    /// <summary>The component whose disabling or destruction ends the routine.</summary>
     public Component Owner { get; }
 
     /// <summary>True until the routine finishes, fails or is stopped.</summary>
@@ -30,6 +31,7 @@ public sealed class Routine
     internal TaskWait? Task;
     internal Routine? Awaited;
 
+    /// <summary>Ends the routine where it waits, with the routines nested in it.</summary>
     public void Stop()
     {
         if (!IsRunning) return;
@@ -53,8 +55,7 @@ public sealed class Routine
             }
             catch (Exception e) when (!(Owner.Host?.RethrowComponentErrors ?? false))
             {
-                Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.Node.Path}' failed: {e.GetType().Name}: {e.Message}");
-                Stop();
+                Fail(e);
                 return;
             }
             if (!IsRunning) return; // stopped from inside its own step
@@ -118,10 +119,30 @@ public sealed class Routine
         {
             case WaitKind.NextFrame: return true;
             case WaitKind.Seconds: return now + 1e-6 >= Deadline;
-            case WaitKind.Condition: return Condition!.Ready();
+            case WaitKind.Condition: return ConditionReady();
             case WaitKind.Task: return Task!.Ready();
             case WaitKind.Routine: return !Awaited!.IsRunning;
             default: return false;
         }
+    }
+
+    // The condition is the caller's code: when it throws, the routine ends as if its own step had thrown.
+    private bool ConditionReady()
+    {
+        try
+        {
+            return Condition!.Ready();
+        }
+        catch (Exception e) when (!(Owner.Host?.RethrowComponentErrors ?? false))
+        {
+            Fail(e);
+            return false;
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.Node.Path}' failed: {e.GetType().Name}: {e.Message}");
+        Stop();
     }
 }

@@ -10,7 +10,9 @@ public abstract class Wait
     /// <summary>Resumes after LateUpdate of the current frame, before destroys, layout and drawing.</summary>
     public static readonly Wait EndOfFrame = new EndOfFrameWait();
 
-    /// <summary>Resumes at the next fixed-rate step (every <see cref="Time.FixedDeltaSeconds"/> of engine time).</summary>
+    /// <summary>Resumes at the next fixed-rate step (every <see cref="Time.FixedDeltaSeconds"/> of engine time; a
+    /// frame runs as many steps as its time covers, at most <see cref="RoutineRunner.MaxFixedStepsPerFrame"/>).
+    /// <see cref="Time.Delta"/> stays the frame's: advance by <see cref="Time.FixedDelta"/> per step.</summary>
     public static readonly Wait FixedTick = new FixedTickWait();
 
     /// <summary>Resumes once <paramref name="seconds"/> of engine time have passed (non-finite or negative: next frame).</summary>

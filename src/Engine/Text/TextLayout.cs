@@ -10,6 +10,8 @@ public readonly record struct TextLine(int Start, int Length, float Width);
 /// wraps are dropped. Widths are in the measurer's units for <paramref name="fontSize"/>.</summary>
 public static class TextLayout
 {
+    [ThreadStatic] private static List<TextLine>? t_scratch;
+
     /// <summary>Fills <paramref name="lines"/> (cleared first). <paramref name="maxWidth"/> ≤ 0, infinite or NaN
     /// means no wrapping. Empty text gives no lines.</summary>
     public static void Break(string text, float fontSize, FontFace face, float maxWidth, ITextMeasurer measurer, List<TextLine> lines)
@@ -33,7 +35,8 @@ public static class TextLayout
     /// <summary>Width of the widest line and the number of lines.</summary>
     public static (float Width, int Lines) Measure(string text, float fontSize, FontFace face, float maxWidth, ITextMeasurer measurer)
     {
-        var lines = new List<TextLine>();
+        // Labels whose text changes every frame (countdowns) measure every frame: reuse one list per thread.
+        var lines = t_scratch ??= new List<TextLine>();
         Break(text, fontSize, face, maxWidth, measurer, lines);
         float w = 0;
         foreach (var l in lines) w = MathF.Max(w, l.Width);

@@ -15,6 +15,7 @@ public enum Ease
     OutBack,
 }
 
+/// <summary>The easing curves as functions.</summary>
 public static class Easing
 {
     /// <summary>Eased progress for linear progress <paramref name="t"/> (clamped to 0..1).</summary>

@@ -31,24 +31,30 @@ public sealed class TweenHandle
         CreatedAt = runner.Now;
     }
 
+    /// <summary>The node driven, or null for a value tween.</summary>
     public Node? Target { get; }
+    /// <summary>What the tween drives.</summary>
     public TweenProperty Property { get; }
     /// <summary>Seconds from start to end.</summary>
     public float Duration { get; }
     /// <summary>Seconds waited before the tween starts.</summary>
     public float Delay { get; private set; }
+    /// <summary>The easing curve; exponential ease-out unless set.</summary>
     public Ease Ease { get; private set; } = Ease.OutExpo;
+    /// <summary>The name <see cref="Tween.Cancel(string)"/> finds it by, or null.</summary>
     public string? Name { get; private set; }
     /// <summary>True until it completes or is cancelled.</summary>
     public bool IsActive { get; internal set; } = true;
     internal double CreatedAt { get; }
 
+    /// <summary>Waits <paramref name="seconds"/> of engine time before starting (non-finite or negative: no delay); the start value is read when the delay ends.</summary>
     public TweenHandle SetDelay(float seconds)
     {
         Delay = float.IsFinite(seconds) && seconds > 0 ? seconds : 0;
         return this;
     }
 
+    /// <summary>Chooses the easing curve.</summary>
     public TweenHandle SetEase(Ease ease) { Ease = ease; return this; }
 
     /// <summary>Ties the tween to <paramref name="owner"/>: when that node is destroyed the tween ends silently,
@@ -58,6 +64,7 @@ public sealed class TweenHandle
     /// <summary>The node whose destruction ends this tween silently (besides its target), or null.</summary>
     public Node? Link { get; private set; }
 
+    /// <summary>Names the tween for <see cref="Tween.Cancel(string)"/>.</summary>
     public TweenHandle SetName(string? name) { Name = name; return this; }
 
     /// <summary>Called once when the tween reaches its end value.</summary>

@@ -17,8 +17,11 @@ public sealed class TweenRunner
     /// <summary>Tweens still running (including those waiting for their delay).</summary>
     public int Count => _tweens.Count;
 
+    /// <summary>Moves the node's pivot to a world position (canvas units) over <paramref name="seconds"/>.</summary>
     public TweenHandle Move(Node node, Vector3 world, float seconds) => Add(node, TweenProperty.Position, world, 0, seconds);
+    /// <summary>Moves the node to a local position in its parent (canvas units) over <paramref name="seconds"/>.</summary>
     public TweenHandle MoveLocal(Node node, Vector3 local, float seconds) => Add(node, TweenProperty.LocalPosition, local, 0, seconds);
+    /// <summary>Scales the node to <paramref name="scale"/> (1 = natural size) over <paramref name="seconds"/>.</summary>
     public TweenHandle Scale(Node node, Vector3 scale, float seconds) => Add(node, TweenProperty.Scale, scale, 0, seconds);
     /// <summary>Turns the node to a world rotation in degrees (counter-clockwise), interpolated without wrapping.</summary>
     public TweenHandle Rotate(Node node, float degrees, float seconds) => Add(node, TweenProperty.Rotation, default, degrees, seconds);
@@ -69,6 +72,7 @@ public sealed class TweenRunner
 
     internal void Cancel(TweenHandle tween) => tween.RunCancel();
 
+    /// <summary>Whether a tween on the node is running or waiting for its delay.</summary>
     public bool IsTweening(Node node)
     {
         foreach (var t in _tweens)

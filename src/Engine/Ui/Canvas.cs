@@ -7,7 +7,9 @@ namespace Borvoldi.Engine.UI;
 /// otherwise. Layers of equal order draw screen first, then Persistent, then extra roots.</summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Width of the reference canvas, canvas units.</summary>
     public const float ReferenceWidth = CanvasSpace.ReferenceWidth;
+    /// <summary>Height of the reference canvas, canvas units.</summary>
     public const float ReferenceHeight = CanvasSpace.ReferenceHeight;
 
     /// <summary>Layers draw in ascending order (later on top); raycasts take the topmost first.</summary>

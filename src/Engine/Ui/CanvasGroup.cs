@@ -14,8 +14,10 @@ public sealed class CanvasGroup : Component
         set { if (float.IsFinite(value)) _alpha = Math.Clamp(value, 0f, 1f); }
     }
 
+    /// <summary>Off: the widgets below ignore the pointer and the keyboard.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Off: the graphics below are transparent to the pointer.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>Ignore the groups above (their alpha, interactable and raycast flags).</summary>

@@ -4,7 +4,8 @@ using Borvoldi.Engine.Rendering;
 
 namespace Borvoldi.Engine.UI;
 
-/// <summary>A flat colour or a texture filling the node's rect, with rounded corners and an optional outline.
+/// <summary>A flat colour or a texture filling the node's rect, with rounded corners (the picture's too) and an
+/// optional outline.
 /// With <see cref="FillRadial"/> it draws a pie (or a ring when <see cref="RingThickness"/> &gt; 0) from
 /// 12 o'clock clockwise covering <see cref="FillAmount"/> of the circle inscribed in the rect, in
 /// <see cref="Graphic.Color"/>; the texture is not used for radial fills.</summary>
@@ -12,6 +13,7 @@ public sealed class Image : Graphic, IPreferredSize
 {
     private float _fillAmount = 1f, _cornerRadius, _ringThickness, _outlineThickness;
 
+    /// <summary>The picture drawn over the rect (None: a flat colour); its sides in pixels count as canvas units for layout.</summary>
     public TextureHandle Texture { get; set; }
 
     /// <summary>Corner radius in canvas units (0 = square corners).</summary>
@@ -21,6 +23,7 @@ public sealed class Image : Graphic, IPreferredSize
         set { if (float.IsFinite(value)) _cornerRadius = Math.Max(0, value); }
     }
 
+    /// <summary>Draw a pie or ring of <see cref="FillAmount"/> instead of the rect.</summary>
     public bool FillRadial { get; set; }
 
     /// <summary>0..1 of the circle from 12 o'clock clockwise; non-finite refused, clamped.</summary>
@@ -40,6 +43,7 @@ public sealed class Image : Graphic, IPreferredSize
     /// <summary>Fit the texture inside the rect keeping its aspect ratio (centred).</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Colour of the outline drawn along the rect's edge (transparent: none).</summary>
     public Color32 OutlineColor { get; set; } = Color32.Transparent;
 
     /// <summary>Outline width in canvas units; 0 for none.</summary>
@@ -52,6 +56,7 @@ public sealed class Image : Graphic, IPreferredSize
     /// <summary>The texture's width in canvas units (0 without one).</summary>
     public float PreferredWidth => Texture.IsValid ? Texture.Width : 0;
 
+    /// <summary>The texture's height in canvas units (0 without one).</summary>
     public float PreferredHeight => Texture.IsValid ? Texture.Height : 0;
 
     public override void Populate(DrawContext ctx)
@@ -68,7 +73,7 @@ public sealed class Image : Graphic, IPreferredSize
             if (Texture.IsValid)
             {
                 if (PreserveAspect) r = Fit(r, Texture.Width, Texture.Height);
-                ctx.AddTexture(Rect, r, Texture, new RectF(0, 0, Texture.Width, Texture.Height), color);
+                ctx.AddTexture(Rect, r, Texture, new RectF(0, 0, Texture.Width, Texture.Height), color, _cornerRadius);
             }
             else
             {

@@ -69,6 +69,7 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
         }
     }
 
+    /// <summary>Where the block of lines sits in the rect.</summary>
     public TextAlign Alignment { get; set; } = TextAlign.UpperLeft;
 
     /// <summary>Wrap lines at the rect's width (default on).</summary>
@@ -78,6 +79,7 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
         set { if (_wrap != value) { _wrap = value; Invalidate(); } }
     }
 
+    /// <summary>The face tried first for each character (the backend falls back per character).</summary>
     public FontFace Face
     {
         get => _face;
@@ -167,8 +169,13 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
         if (ReferenceEquals(_cacheText, _text) && _cacheSize == _fontSize && _cacheFace == _face && _cacheWrap == _wrap
             && _cacheMeasurer == m && (!_wrap || _cacheWidth == w)) return;
         TextLayout.Break(_text, _fontSize, _face, w, m, _lines);
-        _lineTexts = new string[_lines.Count];
-        for (int i = 0; i < _lines.Count; i++) _lineTexts[i] = _text.Substring(_lines[i].Start, _lines[i].Length);
+        if (_lineTexts.Length != _lines.Count) _lineTexts = new string[_lines.Count];
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            var line = _lines[i];
+            // Most labels are one whole line: draw the text itself rather than a copy.
+            _lineTexts[i] = line.Start == 0 && line.Length == _text.Length ? _text : _text.Substring(line.Start, line.Length);
+        }
         _cacheText = _text; _cacheSize = _fontSize; _cacheFace = _face; _cacheWrap = _wrap; _cacheWidth = w; _cacheMeasurer = m;
     }
 

@@ -40,7 +40,9 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         set { _content = value; _hasPrevious = false; }
     }
 
+    /// <summary>Scrolls along x (off by default).</summary>
     public bool Horizontal { get; set; }
+    /// <summary>Scrolls along y (on by default).</summary>
     public bool Vertical { get; set; } = true;
 
     /// <summary>Keep gliding after a drag ends.</summary>
@@ -61,6 +63,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         set { if (float.IsFinite(value.X) && float.IsFinite(value.Y)) _velocity = value; }
     }
 
+    /// <summary>True while the pointer drags the content.</summary>
     public bool IsDragging { get; private set; }
 
     /// <summary>(x, y), each 0..1: x 0 = left end, y 0 = bottom end, y 1 = top. Non-finite values are
@@ -82,12 +85,14 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         }
     }
 
+    /// <summary>The y of <see cref="NormalizedPosition"/>: 0 bottom end, 1 top.</summary>
     public float VerticalNormalizedPosition
     {
         get => NormalizedPosition.Y;
         set { if (float.IsFinite(value)) NormalizedPosition = NormalizedPosition with { Y = value }; }
     }
 
+    /// <summary>The x of <see cref="NormalizedPosition"/>: 0 left end, 1 right end.</summary>
     public float HorizontalNormalizedPosition
     {
         get => NormalizedPosition.X;

@@ -58,6 +58,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>The state multipliers and their fade time in seconds (non-finite or negative: no fade).</summary>
     public ColorTint Colors
     {
         get => _colors;
@@ -68,9 +69,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>The pointer is over the widget (or a child).</summary>
     public bool IsPointerInside { get; private set; }
+    /// <summary>A press the widget took is held.</summary>
     public bool IsPointerDown { get; private set; }
 
+    /// <summary>The state the tint shows.</summary>
     public SelectionState CurrentState =>
         !IsInteractable ? SelectionState.Disabled
         : IsPointerDown && IsPointerInside ? SelectionState.Pressed

@@ -61,6 +61,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>The value, within the range and rounded with WholeNumbers; non-finite values are refused.</summary>
     public float Value
     {
         get => _value;
@@ -74,13 +75,16 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         set { if (float.IsFinite(value)) Value = _min + (_max - _min) * Math.Clamp(value, 0, 1); }
     }
 
+    /// <summary>Which way the value grows along the track.</summary>
     public SliderDirection Direction
     {
         get => _direction;
         set { _direction = value; UpdateVisuals(); }
     }
 
+    /// <summary>The node stretched from the track's start to the value (its anchors are set).</summary>
     public Node? FillRect { get => _fill; set { _fill = value; UpdateVisuals(); } }
+    /// <summary>The node anchored at the value (its anchors are set).</summary>
     public Node? HandleRect { get => _handle; set { _handle = value; UpdateVisuals(); } }
 
     /// <summary>Sets the value without raising <see cref="OnValueChanged"/> (loading stored settings).</summary>

@@ -23,9 +23,13 @@ public sealed class TextEditing
     /// <summary>The fixed end of the selection; equal to <see cref="Caret"/> when nothing is selected.</summary>
     public int Anchor { get; private set; }
 
+    /// <summary>Caret and anchor differ.</summary>
     public bool HasSelection => Caret != Anchor;
+    /// <summary>The lower end of the selection, a UTF-16 index.</summary>
     public int SelectionStart => Math.Min(Caret, Anchor);
+    /// <summary>The upper end of the selection (exclusive), a UTF-16 index.</summary>
     public int SelectionEnd => Math.Max(Caret, Anchor);
+    /// <summary>The selected text (empty when nothing is selected).</summary>
     public string SelectedText => _text.Substring(SelectionStart, SelectionEnd - SelectionStart);
 
     /// <summary>Most code points the text may hold; 0 = no limit. Negative values read as 0. Lowering the
@@ -101,6 +105,7 @@ public sealed class TextEditing
         return Remove(Caret, to);
     }
 
+    /// <summary>Deletes the selection; true when there was one.</summary>
     public bool DeleteSelection() => HasSelection && Remove(SelectionStart, SelectionEnd);
 
     /// <summary>Moves the caret one code point (one word with <paramref name="word"/>) left. Without
@@ -124,6 +129,7 @@ public sealed class TextEditing
     /// <summary>End of the line (End, and Down in a one-line field).</summary>
     public void MoveEnd(bool extend = false) => MoveTo(_text.Length, extend);
 
+    /// <summary>Selects the whole text, the caret at its end.</summary>
     public void SelectAll()
     {
         Anchor = 0;

@@ -16,7 +16,7 @@ namespace Borvoldi.Engine.UI;
 /// text and a "Caret" bar that blinks while focused. The node should carry a Graphic (a background Image) to
 /// take presses; a transparent Image is added when it has none.
 /// </summary>
-public sealed class TextInput : Selectable, IPointerClickHandler, IBeginDragHandler, IDragHandler, IAutomationText
+public sealed partial class TextInput : Selectable, IPointerClickHandler, IBeginDragHandler, IDragHandler, IAutomationText
 {
     /// <summary>Longest clipboard text taken by one paste, UTF-16 units.</summary>
     public const int MaxPasteLength = 10_000;
@@ -33,6 +33,10 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IBeginDragHand
     private Node? _area;
     private Label? _textLabel, _placeholder;
     private Image? _caret, _selection;
+    private string _display = "";
+    private string? _displayOf;
+    private bool _displayPassword;
+    private float _placedForWidth = float.NaN;
 
     /// <summary>Raised with the new text after every change, typed or set.</summary>
     public event Action<string>? OnValueChanged;
@@ -106,14 +110,33 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IBeginDragHand
         set { TextLabel.FontSize = value; Placeholder.FontSize = value; }
     }
 
+    /// <summary>Caret position, a UTF-16 index into Text (never inside a surrogate pair).</summary>
     public int CaretPosition => _edit.Caret;
+    /// <summary>Start of the selection, a UTF-16 index into Text.</summary>
     public int SelectionStart => _edit.SelectionStart;
+    /// <summary>End of the selection (exclusive), a UTF-16 index into Text.</summary>
     public int SelectionEnd => _edit.SelectionEnd;
+    /// <summary>The selected text (empty when nothing is selected).</summary>
     public string SelectedText => _edit.SelectedText;
 
     /// <summary>The text as drawn (dots in password mode).</summary>
-    public string DisplayText => _edit.DisplayText(_password, PasswordMask);
+    public string DisplayText
+    {
+        get
+        {
+            // Kept while the text and the mode stay: the caret is placed from it every frame while focused.
+            string text = _edit.Text;
+            if (!ReferenceEquals(text, _displayOf) || _displayPassword != _password)
+            {
+                _display = _edit.DisplayText(_password, PasswordMask);
+                _displayOf = text;
+                _displayPassword = _password;
+            }
+            return _display;
+        }
+    }
 
+    /// <summary>The input receives typing.</summary>
     public bool IsFocused => _focused;
 
     /// <summary>Whether the caret is drawn this frame (focused, no selection, blink phase on).</summary>
@@ -137,6 +160,7 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IBeginDragHand
         if (_focused) Host?.Events.SetFocus(null);
     }
 
+    /// <summary>Selects the whole text.</summary>
     public void SelectAll()
     {
         _edit.SelectAll();
@@ -266,7 +290,8 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IBeginDragHand
     protected override void LateUpdate()
     {
         if (_focused && !CanFocus) Unfocus();
-        UpdateCaret();
+        // Unfocused there is no caret to blink or follow: only a resized field can need the text moved.
+        if (_focused || _area == null || _area.Rect.Size.X != _placedForWidth) UpdateCaret();
     }
 
     // ---- internals ----------------------------------------------------------------------------------
@@ -331,6 +356,7 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IBeginDragHand
         if (_area == null || _textLabel == null || _caret == null || _selection == null) return;
         string display = DisplayText;
         float areaWidth = _area.Rect.Size.X;
+        _placedForWidth = areaWidth;
         float caretX = Measure(display, _edit.ToDisplayIndex(_edit.Caret, _password));
         float textWidth = Measure(display, display.Length);
         if (caretX - _scroll > areaWidth - _caretWidth) _scroll = caretX - areaWidth + _caretWidth;
@@ -369,70 +395,5 @@ public sealed class TextInput : Selectable, IPointerClickHandler, IBeginDragHand
     private static void SetShown(Node node, bool shown)
     {
         if (node.ActiveSelf != shown) node.SetActive(shown);
-    }
-
-    private void EnsureParts()
-    {
-        if (_area != null && _textLabel != null && _placeholder != null && _caret != null && _selection != null) return;
-        var node = Node;
-        _area ??= _textLabel?.Node.Parent ?? node.Find("TextArea") ?? MakeArea(node);
-
-        if (_placeholder == null)
-        {
-            var p = new Node("Placeholder");
-            p.SetParent(_area, false);
-            p.Rect.Stretch();
-            _placeholder = p.AddComponent<Label>();
-            _placeholder.Wrap = false;
-            _placeholder.Alignment = TextAlign.MiddleLeft;
-            _placeholder.Color = new Color32(255, 255, 255, 110);
-        }
-        if (_selection == null)
-        {
-            var s = MakeBar("Selection", new Color32(80, 140, 230, 140));
-            _selection = s;
-        }
-        if (_textLabel == null)
-        {
-            var t = new Node("Text");
-            t.SetParent(_area, false);
-            t.Rect.Stretch();
-            _textLabel = t.AddComponent<Label>();
-            _textLabel.Wrap = false;
-            _textLabel.Alignment = TextAlign.MiddleLeft;
-        }
-        if (_caret == null) _caret = MakeBar("Caret", Color32.White);
-
-        // Drawing order inside the area: placeholder, selection, text, caret.
-        _selection.Node.SetAsLastSibling();
-        _textLabel.Node.SetAsLastSibling();
-        _caret.Node.SetAsLastSibling();
-        _textLabel.RaycastTarget = false;
-        _placeholder.RaycastTarget = false;
-    }
-
-    private Node MakeArea(Node parent)
-    {
-        var area = new Node("TextArea");
-        area.SetParent(parent, false);
-        area.Rect.Stretch();
-        area.Rect.OffsetMin = new Vector2(_textPadding, 0);
-        area.Rect.OffsetMax = new Vector2(-_textPadding, 0);
-        area.AddComponent<RectMask>();
-        return area;
-    }
-
-    private Image MakeBar(string name, Color32 color)
-    {
-        var n = new Node(name);
-        n.SetParent(_area, false);
-        n.Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        n.Rect.Pivot = new Vector2(0, 0.5f);
-        n.Rect.SizeDelta = Vector2.Zero;
-        n.SetActive(false);
-        var image = n.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
     }
 }

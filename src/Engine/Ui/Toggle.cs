@@ -10,6 +10,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Raised with the new value after every change.</summary>
     public event Action<bool>? OnValueChanged;
 
+    /// <summary>On or off; setting it to a new value raises OnValueChanged.</summary>
     public bool IsOn
     {
         get => _isOn;

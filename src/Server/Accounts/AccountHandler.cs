@@ -33,7 +33,11 @@ internal sealed class AccountHandler
 
     private void Throttled(Session session, Action attempt)
     {
-        if (session.LoginBusy) return;
+        if (session.LoginBusy)
+        {
+            core.Ignored(session, "login while another is being checked");
+            return;
+        }
         var wait = session.NextLoginAt - core.Clock.Elapsed;
         if (wait <= TimeSpan.Zero)
         {
@@ -76,7 +80,11 @@ internal sealed class AccountHandler
 
     private void SignUp(Session session, string email, string name, string password)
     {
-        if (session.LoginBusy) return;
+        if (session.LoginBusy)
+        {
+            core.Ignored(session, "sign-up while a login is being checked");
+            return;
+        }
         var reason = SignUpRules.CheckEmail(email) ?? SignUpRules.CheckName(name) ?? SignUpRules.CheckPassword(password);
         if (reason is null && core.Users.FindByName(name) is not null) reason = SignUpRules.NameTaken;
         if (reason is null && core.Users.EmailTaken(email)) reason = SignUpRules.EmailTaken;

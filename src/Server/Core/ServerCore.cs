@@ -13,12 +13,11 @@ namespace Borvoldi.Server.Core;
 /// <summary>
 /// The server's shared state — sessions, who is online, rooms, tables — and the dispatch of every request.
 /// All of it lives on one actor (the server's thread); tables run on their own actors and report back
-/// through <see cref="ITableHost"/>. The handlers of each area register their requests with the router.
+/// through <see cref="ITableHost"/> (ServerCore.TableNews.cs). The handlers of each area register their
+/// requests with the router.
 /// </summary>
-internal sealed class ServerCore : IConnectionSink, ITableHost
+internal sealed partial class ServerCore : IConnectionSink, ITableHost
 {
-    private readonly Dictionary<ClientLink, Session> sessions = [];
-
     public ServerCore(ServerOptions options, Database db, IServerClock clock, GameEngineRegistry engines, Action<string> log)
     {
         Options = options;
@@ -87,12 +86,7 @@ internal sealed class ServerCore : IConnectionSink, ITableHost
 
     // ---- connections ----
 
-    public object Connected(ClientLink link)
-    {
-        var session = new Session(link);
-        Actor.Post(() => sessions[link] = session);
-        return session;
-    }
+    public object Connected(ClientLink link) => new Session(link);
 
     public void Received(object connection, string text)
     {
@@ -123,18 +117,14 @@ internal sealed class ServerCore : IConnectionSink, ITableHost
     public void Disconnected(object connection)
     {
         var session = (Session)connection;
-        Actor.Post(() =>
-        {
-            sessions.Remove(session.Link);
-            SessionClosed?.Invoke(session);
-        });
+        Actor.Post(() => SessionClosed?.Invoke(session));
     }
+
+    /// <summary>One log line for a request that does not fit the sender's state and is dropped.</summary>
+    public void Ignored(Session session, string request) => Log($"Connection {session.Link.Id}: {request} ignored");
 
     /// <summary>Raised on the server's thread when a connection has gone (handlers clean up after it).</summary>
     public event Action<Session>? SessionClosed;
-
-    /// <summary>Number of open connections.</summary>
-    public int ConnectionCount => sessions.Count;
 
     private void Dispatch(Session session, JsonObject message)
     {
@@ -193,75 +183,6 @@ internal sealed class ServerCore : IConnectionSink, ITableHost
         foreach (var s in Online.Values)
             if (s.Game == game) s.Link.SendText(text);
     }
-
-    // ---- news from the tables (posted onto the server's thread) ----
-
-    public void UserCountChanged(int tableId, int userCount) => Actor.Post(() =>
-    {
-        if (!Tables.TryGetValue(tableId, out var t)) return;
-        t.UserCount = userCount;
-        var update = Wire.Message(ServerCode.RoomGameUserUpdate);
-        update["gameId"] = tableId;
-        update["userCount"] = userCount;
-        update["gameUserCount"] = userCount;
-        SendToRoomList(t.Room, update);
-    });
-
-    public void StatusChanged(int tableId, int status) => Actor.Post(() =>
-    {
-        if (!Tables.TryGetValue(tableId, out var t)) return;
-        t.Status = status;
-        var update = Wire.Message(ServerCode.RoomGameStatus);
-        update["gameId"] = tableId;
-        update["status"] = status;
-        SendToRoomList(t.Room, update);
-    });
-
-    public void HostChanged(int tableId, int hostUserId) => Actor.Post(() =>
-    {
-        if (!Tables.TryGetValue(tableId, out var t)) return;
-        t.HostUserId = hostUserId;
-        var host = hostUserId == 0 ? null : Users.Get(hostUserId);
-        t.HostName = host?.Name ?? "";
-        t.HostIsPro = host is not null && IsPro(host.ProUntilMs);
-    });
-
-    public void UserLeft(int tableId, int userId, bool backToRoom) => Actor.Post(() =>
-    {
-        RoomState? room = null;
-        if (UserTables.TryGetValue(userId, out var t) && t.Id == tableId)
-        {
-            room = t.Room;
-            UserTables.Remove(userId);
-        }
-        else if (Tables.TryGetValue(tableId, out var table))
-        {
-            room = table.Room;
-        }
-        var online = Online.TryGetValue(userId, out var session);
-        room ??= online ? session!.Room : null;
-        if (room is null) return;
-        if (backToRoom && online) Lobby.EnterRoom(session!, room);
-        else Lobby.ForgetMember(room, userId);
-    });
-
-    public void Closed(int tableId) => Actor.Post(() =>
-    {
-        if (!Tables.Remove(tableId, out var t)) return;
-        t.Room.Tables.Remove(tableId);
-        foreach (var (user, table) in UserTables.Where(kv => kv.Value.Id == tableId).ToList()) UserTables.Remove(user);
-        var delete = Wire.Message(ServerCode.RoomGameDelete);
-        delete["gameId"] = tableId;
-        SendToRoomList(t.Room, delete);
-    });
-
-    public void PointsChanged(int userId, string game, long points) => Actor.Post(() =>
-    {
-        if (!Online.TryGetValue(userId, out var s) || s.Game != game) return;
-        var notice = Wire.Notice(NoticeName.PointUpdate);
-        notice["point"] = points;
-        s.Link.Send(notice);
-    });
 
     public Accounts.AccountHandler Accounts { get; private set; } = null!;
     public Lobby.LobbyHandler Lobby { get; private set; } = null!;

@@ -63,6 +63,12 @@ public interface ITableOutput
     /// </summary>
     SeatInfo? AddComputerPlayer(int seat);
 
+    /// <summary>
+    /// A user's points in this table's game now (e.g. to clamp a Poker buy-in to what he has); 0 for a user
+    /// who is not at the table.
+    /// </summary>
+    long PointsOf(int userId) => 0;
+
     /// <summary>One diagnostic line (English; never a password, token or received text).</summary>
     void Log(string line);
 }

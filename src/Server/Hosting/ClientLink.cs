@@ -68,8 +68,28 @@ internal abstract class ClientLink
         outgoing.Writer.TryComplete();
     }
 
+    /// <summary>
+    /// The life of the connection: the sink hears of it, the writer loop runs, and <paramref name="receive"/>
+    /// hands every received text to the sink until it returns; then the connection closes and the sink hears so.
+    /// </summary>
+    protected async Task RunAsync(IConnectionSink sink, Func<Action<string>, Task> receive)
+    {
+        var token = sink.Connected(this);
+        var writer = RunWriterAsync();
+        try
+        {
+            await receive(text => sink.Received(token, text)).ConfigureAwait(false);
+        }
+        finally
+        {
+            Close();
+            sink.Disconnected(token);
+            await writer.ConfigureAwait(false);
+        }
+    }
+
     /// <summary>The writer loop: drains the queue in batches until the connection closes.</summary>
-    protected async Task RunWriterAsync()
+    private async Task RunWriterAsync()
     {
         var batch = new List<string>(64);
         try

@@ -16,25 +16,32 @@ internal sealed class TcpLineConnection : ClientLink
     {
         this.socket = socket;
         socket.NoDelay = true;
+        KeepAlive(socket);
         stream = new NetworkStream(socket, ownsSocket: true);
     }
 
-    /// <summary>Read lines until the peer closes, a read fails or a line is too long.</summary>
-    public async Task RunAsync(IConnectionSink sink)
+    /// <summary>
+    /// The protocol has no heartbeat and an idle player sends nothing, so a peer that vanished without
+    /// closing (a dropped network, a sleeping laptop) is found by TCP keepalive: after a minute of silence,
+    /// three probes ten seconds apart. His session then ends like any other, and his seat with it.
+    /// </summary>
+    private static void KeepAlive(Socket socket)
     {
-        var token = sink.Connected(this);
-        var writer = RunWriterAsync();
         try
         {
-            await ReadLinesAsync(text => sink.Received(token, text)).ConfigureAwait(false);
+            socket.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.KeepAlive, true);
+            socket.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveTime, 60);
+            socket.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveInterval, 10);
+            socket.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveRetryCount, 3);
         }
-        finally
+        catch (Exception e) when (e is SocketException or PlatformNotSupportedException)
         {
-            Close();
-            sink.Disconnected(token);
-            await writer.ConfigureAwait(false);
+            // Without keepalive only a vanished peer's seat lingers; the connection itself works.
         }
     }
+
+    /// <summary>Read lines until the peer closes, a read fails or a line is too long.</summary>
+    public Task RunAsync(IConnectionSink sink) => RunAsync(sink, ReadLinesAsync);
 
     protected override async Task WriteBatchAsync(IReadOnlyList<string> texts, CancellationToken cancel)
     {
@@ -65,34 +72,10 @@ internal sealed class TcpLineConnection : ClientLink
 
     private async Task ReadLinesAsync(Action<string> onLine)
     {
-        var line = new byte[Wire.MaxLineBytes];
-        var chunk = new byte[16 * 1024];
-        var length = 0;
         try
         {
-            while (IsOpen)
-            {
-                var read = await stream.ReadAsync(chunk, Closed).ConfigureAwait(false);
-                if (read == 0) return;
-                for (var i = 0; i < read; i++)
-                {
-                    var b = chunk[i];
-                    if (b == (byte)'\n')
-                    {
-                        var end = length > 0 && line[length - 1] == (byte)'\r' ? length - 1 : length;
-                        if (end > 0) onLine(Utf8.GetString(line, 0, end));
-                        length = 0;
-                        continue;
-                    }
-                    // The newline must fit too: a line of MaxLineBytes bytes before its newline is too long.
-                    if (length >= Wire.MaxLineBytes - 1)
-                    {
-                        Log($"Connection {Id} (tcp): line longer than {Wire.MaxLineBytes} bytes, closing");
-                        return;
-                    }
-                    line[length++] = b;
-                }
-            }
+            if (!await LineReader.ReadAsync(stream, Wire.MaxLineBytes, onLine, Closed).ConfigureAwait(false))
+                Log($"Connection {Id} (tcp): line longer than {Wire.MaxLineBytes} bytes, closing");
         }
         catch (OperationCanceledException)
         {

@@ -48,7 +48,8 @@ internal sealed partial class WebHost : IAsyncDisposable
         });
         var app = builder.Build();
         var host = new WebHost(app);
-        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
+        // A peer that stops answering pings is dropped, as TCP keepalive drops a vanished line-protocol peer.
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30), KeepAliveTimeout = TimeSpan.FromSeconds(30) });
         app.Map("/", (Func<HttpContext, Task>)(context => host.AcceptWebSocketAsync(context, sink, log)));
         app.MapGet("/images/thumb/{file}", (HttpContext context, string file) => GetPicture(context, file, pictures));
         app.MapPost("/mobile/uploadthumb", (Delegate)((HttpContext context) => UploadAsync(context, pictures, log)));

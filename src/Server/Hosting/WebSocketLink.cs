@@ -16,19 +16,8 @@ internal sealed class WebSocketLink : ClientLink
     /// <summary>Receive frames until the peer closes, a receive fails or a message is too long.</summary>
     public async Task RunAsync(IConnectionSink sink, CancellationToken serverStopping)
     {
-        var token = sink.Connected(this);
-        var writer = RunWriterAsync();
         using var stopReg = serverStopping.Register(Close);
-        try
-        {
-            await ReceiveAsync(text => sink.Received(token, text)).ConfigureAwait(false);
-        }
-        finally
-        {
-            Close();
-            sink.Disconnected(token);
-            await writer.ConfigureAwait(false);
-        }
+        await RunAsync(sink, ReceiveAsync).ConfigureAwait(false);
     }
 
     protected override async Task WriteBatchAsync(IReadOnlyList<string> texts, CancellationToken cancel)

@@ -159,7 +159,11 @@ internal sealed class LobbyHandler
 
     private void LeaveGame(Session session, JsonObject message)
     {
-        if (core.UserTables.ContainsKey(session.UserId)) return;
+        if (core.UserTables.ContainsKey(session.UserId))
+        {
+            core.Ignored(session, "leave game while seated");
+            return;
+        }
         LeaveRoom(session);
         session.Game = null;
         var reply = Wire.Message(ServerCode.LeaveGameRes);
@@ -174,7 +178,11 @@ internal sealed class LobbyHandler
             RefuseRoom(session, "Өрөө олдсонгүй.");
             return;
         }
-        if (core.UserTables.ContainsKey(session.UserId)) return;
+        if (core.UserTables.ContainsKey(session.UserId))
+        {
+            core.Ignored(session, "room join while seated");
+            return;
+        }
         if (!MayEnter(session, room, out var reason))
         {
             RefuseRoom(session, reason);
@@ -191,16 +199,16 @@ internal sealed class LobbyHandler
         session.Link.Send(reply);
     }
 
-    private void LeaveRoomRequest(Session session, JsonObject message)
-    {
-        if (core.UserTables.ContainsKey(session.UserId)) return;
-        BackToRooms(session);
-    }
+    private void LeaveRoomRequest(Session session, JsonObject message) => BackToRooms(session);
 
     /// <summary>Back to the room list of the current game (leaving the room if he is in one).</summary>
     private void BackToRooms(Session session)
     {
-        if (core.UserTables.ContainsKey(session.UserId)) return;
+        if (core.UserTables.ContainsKey(session.UserId))
+        {
+            core.Ignored(session, "back to the rooms while seated");
+            return;
+        }
         LeaveRoom(session);
         if (session.Game is null) return;
         SendLobbyInfo(session);
@@ -220,7 +228,11 @@ internal sealed class LobbyHandler
 
     private void Ranks(Session session, JsonObject message)
     {
-        if (session.Game is not { } game) return;
+        if (session.Game is not { } game)
+        {
+            core.Ignored(session, "ranking outside a game");
+            return;
+        }
         var offset = Math.Max(0, Json.Int(message, "offset"));
         var rows = core.Points.Ranking(game, offset, RankPageSize);
         var ranks = new JsonArray();

@@ -7,6 +7,7 @@ namespace Borvoldi.Server.Protocol;
 /// <summary>
 /// Tolerant reading of request members: a missing member, or one of the wrong kind, reads as 0, "" or
 /// false, the way the client reads the server. Numbers in strings are accepted; fractions are truncated.
+/// A string that is not valid UTF-16 (a lone surrogate written as an escape) reads as "".
 /// </summary>
 public static class Json
 {
@@ -29,7 +30,7 @@ public static class Json
                 if (value.TryGetValue<double>(out var d) && double.IsFinite(d) && Math.Abs(d) < 9.2e18) return (long)d;
                 return 0;
             case JsonValueKind.String:
-                var s = value.GetValue<string>();
+                var s = Text(value);
                 if (long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var p)) return p;
                 if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
                     && double.IsFinite(f) && Math.Abs(f) < 9.2e18) return (long)f;
@@ -48,7 +49,7 @@ public static class Json
             return "";
         return value.GetValueKind() switch
         {
-            JsonValueKind.String => value.GetValue<string>(),
+            JsonValueKind.String => Text(value),
             JsonValueKind.Number => value.ToJsonString(),
             JsonValueKind.True => "true",
             JsonValueKind.False => "false",
@@ -65,7 +66,7 @@ public static class Json
         {
             JsonValueKind.True => true,
             JsonValueKind.Number => Long(obj, name) != 0,
-            JsonValueKind.String => value.GetValue<string>() is "true" or "1",
+            JsonValueKind.String => Text(value) is "true" or "1",
             _ => false,
         };
     }
@@ -108,7 +109,20 @@ public static class Json
     {
         if (!message.TryGetPropertyValue("id", out var node) || node is not JsonValue v
             || v.GetValueKind() != JsonValueKind.String) return null;
-        var s = v.GetValue<string>();
-        return long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? null : s;
+        var s = Text(v);
+        return s.Length == 0 || long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? null : s;
+    }
+
+    /// <summary>A string value's text; "" when its escapes do not make valid UTF-16.</summary>
+    private static string Text(JsonValue value)
+    {
+        try
+        {
+            return value.GetValue<string>();
+        }
+        catch (InvalidOperationException)
+        {
+            return "";
+        }
     }
 }

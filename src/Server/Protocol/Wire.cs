@@ -17,7 +17,8 @@ internal static class Wire
         WriteIndented = false,
     };
 
-    private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 32 };
+    // A member given twice is refused here: read later, it would throw on whichever thread first looks.
+    private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 32, AllowDuplicateProperties = false };
 
     /// <summary>The compact text of a message.</summary>
     public static string Write(JsonNode message) => message.ToJsonString(WriteOptions);

@@ -25,8 +25,16 @@ internal sealed class TableRequests
         core.Router.On(ClientCode.CreateTable, Create);
         core.Router.On(ClientCode.JoinTable, Join);
         core.Router.On(ClientCode.TableLeave, Leave);
-        core.Router.On(ClientCode.TableKick, (s, m) => AtTable(s)?.Table.Kick(s.UserId, Json.Int(m, "userPos")));
-        core.Router.On(ClientCode.TableChat, (s, m) => AtTable(s)?.Table.Chat(s.UserId, Json.Str(m, "chat")));
+        core.Router.On(ClientCode.TableKick, (s, m) =>
+        {
+            if (AtTable(s) is { } t) t.Table.Kick(s.UserId, Json.Int(m, "userPos"));
+            else core.Ignored(s, "kick outside a table");
+        });
+        core.Router.On(ClientCode.TableChat, (s, m) =>
+        {
+            if (AtTable(s) is { } t) t.Table.Chat(s.UserId, Json.Str(m, "chat"));
+            else core.Ignored(s, "table chat outside a table");
+        });
     }
 
     /// <summary>The table the session's user sits at, if any.</summary>
@@ -54,6 +62,8 @@ internal sealed class TableRequests
     {
         var user = core.Users.Get(session.UserId);
         if (user is null) return;
+        // Out of any tournament queue before the table answers, so the queue cannot seat him a second time.
+        core.Tournaments.LeaveQueue(session);
         session.JoinPending = true;
         var player = core.PlayerFor(user, handle.Room.Game);
         // Counted as seated at once: his next requests may come as soon as the table's opening message is out.
@@ -77,7 +87,11 @@ internal sealed class TableRequests
 
     private void Create(Session session, JsonObject message)
     {
-        if (session.JoinPending || AtTable(session) is not null) return;
+        if (session.JoinPending || AtTable(session) is not null)
+        {
+            core.Ignored(session, "create table while seated");
+            return;
+        }
         if (session.Room is not { } room || room.Record.IsTournament)
         {
             Refuse(session, "Эхлээд өрөөнд орно уу.");
@@ -133,13 +147,21 @@ internal sealed class TableRequests
 
     private void Join(Session session, JsonObject message)
     {
-        if (session.JoinPending) return;
+        if (session.JoinPending)
+        {
+            core.Ignored(session, "join while another join is on its way");
+            return;
+        }
         if (!core.Tables.TryGetValue(Json.Int(message, "gameId"), out var handle) || handle.Room.Record.IsTournament)
         {
             session.Link.Send(Wire.Error("Ширээ олдсонгүй."));
             return;
         }
-        if (AtTable(session) is { } current && current != handle) return;
+        if (AtTable(session) is { } current && current != handle)
+        {
+            core.Ignored(session, "join while seated at another table");
+            return;
+        }
         if (handle.HasPassword && !handle.Invited.Contains(session.UserId)
             && !PasswordMatches(handle.Password!, Json.Str(message, "password")))
         {

@@ -7,6 +7,8 @@ namespace Borvoldi.Server.Social;
 /// <summary>Inviting a user to one's table, and joining a table one was invited to (password not asked).</summary>
 internal sealed class InvitationHandler
 {
+    public const string SeatedElsewhere = "Та өөр ширээнд сууж байна.";
+
     private readonly ServerCore core;
 
     public InvitationHandler(ServerCore core)
@@ -25,7 +27,11 @@ internal sealed class InvitationHandler
             session.Link.Send(Wire.Error("Та ширээнд суугаагүй байна."));
             return;
         }
-        if (friendId == session.UserId || core.Users.Get(friendId) is not { IsBot: false }) return;
+        if (friendId == session.UserId || core.Users.Get(friendId) is not { IsBot: false })
+        {
+            core.Ignored(session, "invitation of an unknown user");
+            return;
+        }
         if (core.Relations.Blocks(friendId, session.UserId))
         {
             session.Link.Send(Wire.Error("Энэ хэрэглэгч таныг блоклосон байна."));
@@ -53,7 +59,17 @@ internal sealed class InvitationHandler
             session.Link.Send(Wire.Error("Урилга хүчингүй болсон байна."));
             return;
         }
-        if (core.Seating.AtTable(session) is not null || session.JoinPending) return;
+        if (session.JoinPending)
+        {
+            core.Ignored(session, "invited join while another join is on its way");
+            return;
+        }
+        if (core.Seating.AtTable(session) is { } current && current != table)
+        {
+            // He may have sat down elsewhere since the invitation came; tell him why nothing happens.
+            session.Link.Send(Wire.Error(SeatedElsewhere));
+            return;
+        }
         if (!core.Lobby.MayEnter(session, table.Room, out var reason))
         {
             session.Link.Send(Wire.Error(reason));

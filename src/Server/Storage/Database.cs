@@ -32,13 +32,21 @@ internal sealed class Database : IDisposable
         var connection = new SqliteConnection(builder.ToString());
         connection.Open();
         var db = new Database(connection);
-        db.Execute("PRAGMA journal_mode=WAL;");
-        // NORMAL keeps every committed transaction across a killed process in WAL mode.
-        db.Execute("PRAGMA synchronous=NORMAL;");
-        db.Execute("PRAGMA foreign_keys=ON;");
-        db.Execute("PRAGMA busy_timeout=5000;");
-        Schema.Migrate(db, log);
-        return db;
+        try
+        {
+            db.Execute("PRAGMA journal_mode=WAL;");
+            // NORMAL keeps every committed transaction across a killed process in WAL mode.
+            db.Execute("PRAGMA synchronous=NORMAL;");
+            db.Execute("PRAGMA foreign_keys=ON;");
+            db.Execute("PRAGMA busy_timeout=5000;");
+            Schema.Migrate(db, log);
+            return db;
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Run a statement; returns the number of rows changed.</summary>

@@ -87,10 +87,6 @@ internal sealed class UserRepository
             return (until, balance);
         });
 
-    public void SetPassword(int userId, byte[] salt, byte[] hash, int iterations) =>
-        db.Execute("UPDATE users SET pw_salt = @s, pw_hash = @h, pw_iterations = @i WHERE id = @id;",
-            ("@s", salt), ("@h", hash), ("@i", iterations), ("@id", userId));
-
     private static UserRecord Map(SqliteDataReader r) => new(
         r.GetInt32(0),
         r.GetString(1),

@@ -9,7 +9,8 @@ namespace Borvoldi.Server.Tables;
 /// <summary>
 /// One table: its seats, its members, its engine and the mechanics every game shares (joining, ready,
 /// countdown, computer fill, leaving, disconnecting, kicking, chat, paying at the end). Everything runs on
-/// the table's own actor; the public members only post work to it.
+/// the table's own actor; the public members only post work to it. Beside this file: Table.Start.cs (ready,
+/// countdown, start, end), Table.Presence.cs (leaving, kicks, drops, closing), TableOutput.cs (the engine's side).
 /// </summary>
 internal sealed partial class Table
 {
@@ -63,8 +64,15 @@ internal sealed partial class Table
     /// <summary>Seats at this table: the creator's choice for Poker, the game's own count otherwise.</summary>
     public int SeatCount => Rules.Game == "poker" && Settings.SeatCount > 0 ? Settings.SeatCount : Rules.SeatCount;
 
-    /// <summary>Put a user at the table; <paramref name="reply"/> gets null on success or a Mongolian reason.</summary>
-    public void Join(PlayerInfo player, ClientLink link, Action<string?> reply) => Run(() => reply(DoJoin(player, link)));
+    /// <summary>The refusal of a join that reaches the table after it closed.</summary>
+    public const string ClosedReason = "Ширээ хаагдсан байна.";
+
+    /// <summary>
+    /// Put a user at the table; <paramref name="reply"/> gets null on success or a Mongolian reason. A join
+    /// that arrives once the table has closed is refused, so the joiner is never left waiting.
+    /// </summary>
+    public void Join(PlayerInfo player, ClientLink link, Action<string?> reply) =>
+        Run(() => reply(DoJoin(player, link)), whenClosed: () => reply(ClosedReason));
 
     /// <summary>Seat a tournament's players at once and start the game (no ready).</summary>
     public void SeatTournament(IReadOnlyList<(PlayerInfo Player, ClientLink? Link)> players) => Run(() => DoSeatTournament(players));
@@ -105,9 +113,13 @@ internal sealed partial class Table
         return actor.StopAsync();
     }
 
-    private void Run(Action work) => actor.Post(() =>
+    private void Run(Action work, Action? whenClosed = null) => actor.Post(() =>
     {
-        if (closed) return;
+        if (closed)
+        {
+            whenClosed?.Invoke();
+            return;
+        }
         clock.Tick();
         RunAndFlush(work);
     });
@@ -226,57 +238,6 @@ internal sealed partial class Table
         services.Host.UserCountChanged(Id, seats.Count);
     }
 
-    /// <summary>A member goes: unseated when no game runs, else the computer plays his seat out.</summary>
-    private void DoLeave(int userId, bool backToRoom)
-    {
-        if (!members.TryGetValue(userId, out var member)) return;
-        timers.Cancel(member.GraceTimer);
-        chat.Forget(userId);
-        if (running && member.Seat is { } info)
-        {
-            info.Presence = SeatPresence.Left;
-            member.Link = null;
-            members.Remove(userId);
-            Safely(() => engine.OnPlayerAway(info.Seat, AwayReason.Left));
-            if (!HumansPlaying()) Close();
-            services.Host.UserLeft(Id, userId, backToRoom);
-            if (!closed) ChooseNewHostIfGone(userId);
-            return;
-        }
-        Unseat(member, notifySelf: false);
-        members.Remove(userId);
-        CancelStart();
-        // Close first, so the room list he is sent back to no longer shows the table.
-        if (!members.Values.Any(m => !m.Player.IsComputer)) Close();
-        services.Host.UserLeft(Id, userId, backToRoom);
-        if (closed) return;
-        ChooseNewHostIfGone(userId);
-        EvaluateStart();
-    }
-
-    private void DoKick(int byUserId, int seat)
-    {
-        if (!members.TryGetValue(byUserId, out var by)) return;
-        if (byUserId != context.HostUserId)
-        {
-            Deliver(by.Link, Wire.Error("Зөвхөн ширээний эзэн тоглогч хасах боломжтой."));
-            return;
-        }
-        if (running)
-        {
-            Deliver(by.Link, Wire.Error("Тоглоом явагдаж байхад тоглогч хасах боломжгүй."));
-            return;
-        }
-        if (!seats.TryGetValue(seat, out var info) || info.UserId == byUserId) return;
-        var target = members[info.UserId];
-        Unseat(target, notifySelf: false);
-        members.Remove(info.UserId);
-        if (!info.IsComputer) services.Host.UserLeft(Id, info.UserId, backToRoom: true);
-        services.Log($"Table {Id}: seat {seat} kicked by the host");
-        CancelStart();
-        EvaluateStart();
-    }
-
     private void DoChat(int userId, string text)
     {
         if (!members.TryGetValue(userId, out var member)) return;
@@ -307,50 +268,6 @@ internal sealed partial class Table
         Safely(() => engine.OnCommand(seat, userId, command));
     }
 
-    private void DoDisconnected(int userId)
-    {
-        if (!members.TryGetValue(userId, out var member)) return;
-        member.Link = null;
-        if (member.Seat is not { } info)
-        {
-            members.Remove(userId);
-            services.Host.UserLeft(Id, userId, backToRoom: false);
-            if (!members.Values.Any(m => !m.Player.IsComputer) && !running) Close();
-            return;
-        }
-        info.Presence = SeatPresence.Disconnected;
-        if (running) Safely(() => engine.OnPlayerAway(info.Seat, AwayReason.Disconnected));
-        var notice = Wire.Message(ServerCode.GameDisconnected);
-        notice["pos"] = info.Seat;
-        SendToAll(notice, exceptUserId: userId);
-        if (running) return;
-        CancelStart();
-        member.GraceTimer = timers.Schedule(services.ReconnectGrace, () =>
-        {
-            if (member.Link is null && members.ContainsKey(userId) && !running) DoLeave(userId, backToRoom: false);
-        });
-    }
-
-    private void DoReconnected(int userId, ClientLink link)
-    {
-        if (!members.TryGetValue(userId, out var member)) return;
-        timers.Cancel(member.GraceTimer);
-        member.Link = link;
-        if (member.Seat is { } info && info.Presence != SeatPresence.Present)
-        {
-            info.Presence = SeatPresence.Present;
-            // The snapshot first: whatever the engine sends him next builds on it.
-            SendStatus(member);
-            if (running) Safely(() => engine.OnPlayerBack(info.Seat));
-            var notice = Wire.Message(ServerCode.GameReconnected);
-            notice["pos"] = info.Seat;
-            SendToAll(notice, exceptUserId: userId);
-            if (!running) EvaluateStart();
-            return;
-        }
-        SendStatus(member);
-    }
-
     /// <summary>Send a member the engine's opening messages, the first one carrying the table's ids.</summary>
     private void SendStatus(TableMember member)
     {
@@ -375,33 +292,6 @@ internal sealed partial class Table
         services.Host.HostChanged(Id, userId);
     }
 
-    private void ChooseNewHostIfGone(int userId)
-    {
-        if (context.HostUserId != userId || Room.IsTournament) return;
-        var next = seats.Values.Where(s => !s.IsComputer && s.Presence != SeatPresence.Left && members.ContainsKey(s.UserId))
-            .OrderBy(s => s.Seat).FirstOrDefault();
-        SetHost(next?.UserId ?? 0);
-    }
-
-    /// <summary>Whether any human still plays (or may come back to) a seat of the running game.</summary>
-    private bool HumansPlaying() => seats.Values.Any(s => !s.IsComputer && s.Presence != SeatPresence.Left);
-
-    /// <summary>The table ends: computer players go back, the server forgets the table.</summary>
-    private void Close()
-    {
-        if (closed) return;
-        closed = true;
-        running = false;
-        timers.CancelAll();
-        foreach (var s in seats.Values.Where(s => s.IsComputer)) services.Bots.Return(s.UserId);
-        foreach (var m in members.Values.Where(m => !m.Player.IsComputer).ToList())
-            services.Host.UserLeft(Id, m.UserId, backToRoom: m.Link is not null);
-        seats.Clear();
-        members.Clear();
-        services.Log($"Table {Id} closed");
-        services.Host.Closed(Id);
-    }
-
     private void SendToAll(JsonObject message, int? exceptUserId = null)
     {
         var text = Wire.Write(message);
@@ -417,7 +307,7 @@ internal sealed partial class Table
         }
         catch (Exception e)
         {
-            services.Log($"Table {Id}: {Rules.Game} engine failed: {e.GetType().Name}: {e.Message}");
+            services.Log($"Table {Id}: {Rules.Game} engine failed: {FailureText.Of(e)}");
         }
     }
 }

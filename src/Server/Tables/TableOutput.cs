@@ -93,6 +93,7 @@ internal sealed partial class Table
             table.services.Host.UserCountChanged(table.Id, table.seats.Count);
             if (!table.members.Values.Any(x => !x.Player.IsComputer)) table.Close();
             if (!m.Player.IsComputer) table.services.Host.UserLeft(table.Id, userId, backToRoom: m.Link is not null);
+            if (!table.closed) table.ChooseNewHostIfGone(userId);
         }
 
         public SeatInfo? AddComputerPlayer(int seat)
@@ -104,6 +105,9 @@ internal sealed partial class Table
             SetSeat(bot.UserId, seat);
             return member.Seat;
         }
+
+        public long PointsOf(int userId) =>
+            table.members.ContainsKey(userId) ? table.services.Points.Get(userId, table.Room.Game) : 0;
 
         public void Log(string line) => table.services.Log($"Table {table.Id}: {line}");
     }

@@ -13,7 +13,6 @@ internal sealed class Actor
     private readonly string name;
     private readonly Action<string> log;
     private readonly Task loop;
-    [ThreadStatic] private static Actor? current;
 
     public Actor(string name, Action<string> log)
     {
@@ -21,9 +20,6 @@ internal sealed class Actor
         this.log = log;
         loop = Task.Run(RunAsync);
     }
-
-    /// <summary>Whether the calling code runs inside this actor.</summary>
-    public bool IsCurrent => ReferenceEquals(current, this);
 
     /// <summary>Queue work; ignored once the actor is stopped.</summary>
     public void Post(Action work) => queue.Writer.TryWrite(work);
@@ -55,18 +51,13 @@ internal sealed class Actor
     {
         await foreach (var work in queue.Reader.ReadAllAsync().ConfigureAwait(false))
         {
-            current = this;
             try
             {
                 work();
             }
             catch (Exception e)
             {
-                log($"{name}: work item failed: {e.GetType().Name}: {e.Message}");
-            }
-            finally
-            {
-                current = null;
+                log($"{name}: work item failed: {FailureText.Of(e)}");
             }
         }
     }

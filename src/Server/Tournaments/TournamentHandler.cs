@@ -78,7 +78,7 @@ internal sealed class TournamentHandler
         room.QueueTimer?.Dispose();
         room.QueueTimer = null;
         var max = TableSize(room.Game);
-        var players = room.Queue.Where(s => s.Link.IsOpen && s.LoggedIn).Take(max).ToList();
+        var players = room.Queue.Where(s => s.Link.IsOpen && s.LoggedIn && !core.UserTables.ContainsKey(s.UserId)).Take(max).ToList();
         if (players.Count == 0 || (!fill && players.Count < max)) return;
         foreach (var s in players) room.Queue.Remove(s);
         var facts = new RoomFacts(room.Id, room.Game, 0, false, true);

@@ -25,7 +25,7 @@ public class CardArtTests
         var texts = Face(1, face).Where(c => c.Kind == DrawKind.Text).ToList();
         // two corner indices, each a rank and a suit
         Assert.Equal(pips + 2, texts.Count(t => t.Text == "♠"));
-        Assert.Equal(2, texts.Count(t => t.Text == CardArt.IndexText(face)) - (face >= 11 && face <= 13 ? 1 : 0));
+        Assert.Equal(2, texts.Count(t => t.Text == CardArt.IndexGlyphs(face)[0]) - (face >= 11 && face <= 13 ? 1 : 0));
     }
 
     [Theory]
@@ -43,8 +43,11 @@ public class CardArtTests
     public void The_lower_index_is_upside_down_and_everything_stays_on_the_card()
     {
         var cmds = Face(4, 10);
-        var indices = cmds.Where(c => c.Kind == DrawKind.Text && c.Text == "10").ToList();
-        Assert.Equal([0f, 180f], indices.Select(c => c.Rotation).Order());
+        var indices = cmds.Where(c => c.Kind == DrawKind.Text && c.FontSize == CardArt.IndexSize).ToList();
+        Assert.Equal(["1", "0", "1", "0"], indices.Select(c => c.Text));
+        Assert.Equal([0f, 0f, 180f, 180f], indices.Select(c => c.Rotation));
+        Assert.True(indices[0].Rect.X < indices[1].Rect.X, "the upright ten reads 1 then 0");
+        Assert.True(indices[2].Rect.X > indices[3].Rect.X, "turned half round, its digits swap sides");
         Assert.All(cmds.Where(c => c.Kind == DrawKind.Text), c =>
         {
             Assert.InRange(c.Rect.X, 0, CardArt.Width);
@@ -53,6 +56,34 @@ public class CardArtTests
             Assert.InRange(c.Rect.Bottom, 0, CardArt.Height);
         });
         Assert.True(indices.All(c => c.FontSize >= 48), "the index stays legible at hand size");
+    }
+
+    // Digits as wide as the text font draws them (about 0.64 of the size), wider than the test stand-in.
+    private sealed class WideDigits : ITextMeasurer
+    {
+        public System.Numerics.Vector2 Measure(ReadOnlySpan<char> text, float fontSize, FontFace face = FontFace.Text) =>
+            new(text.Length * 0.64f * fontSize, fontSize);
+    }
+
+    public static TheoryData<int> AllFaces() => new(Enumerable.Range(2, 13));
+
+    [Theory]
+    [MemberData(nameof(AllFaces))]
+    public void Corner_indices_stay_on_the_card_and_clear_of_the_pips_in_a_wide_font(int face)
+    {
+        var list = new DrawList();
+        CardArt.DrawFace(list, 2, face, new WideDigits());
+        var texts = list.Items.ToArray().Where(c => c.Kind == DrawKind.Text).ToList();
+        var corners = texts.Where(c => c.FontSize is CardArt.IndexSize or CardArt.IndexSuitSize).ToList();
+        Assert.Equal(4, corners.Select(c => (c.Rect.Y, c.Rotation)).Distinct().Count());
+        Assert.All(texts, c =>
+        {
+            Assert.InRange(c.Rect.X, 0, CardArt.Width);
+            Assert.InRange(c.Rect.Right, 0, CardArt.Width);
+        });
+        foreach (var corner in corners)
+            foreach (var other in texts.Except(corners))
+                Assert.False(corner.Rect.Intersect(other.Rect) is { W: > 0, H: > 0 }, $"{corner.Text} of {face} touches {other.Text}");
     }
 
     [Fact]

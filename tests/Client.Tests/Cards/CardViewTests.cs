@@ -72,6 +72,21 @@ public sealed class CardViewTests : IDisposable
     }
 
     [Fact]
+    public void Hiding_a_card_in_the_middle_of_its_flip_leaves_the_back_showing_at_full_width()
+    {
+        var card = NewCard("7♦");
+        _runner.Clock.FrameTime = 0.02f;
+        card.FlipCard();
+        _runner.Step(18); // past the middle: the face shows
+        Assert.Equal(card.getCardSprite(), card.cardImage!.Texture);
+
+        card.HideCard();
+        _runner.Step(30);
+        Assert.Equal(card.backgroundImage, card.cardImage.Texture);
+        Assert.Equal(1f, card.Rect.LocalScale.X);
+    }
+
+    [Fact]
     public void Selection_raises_by_forty_from_where_the_picture_stands_and_lowers_to_zero()
     {
         var card = NewCard();

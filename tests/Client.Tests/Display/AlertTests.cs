@@ -112,6 +112,35 @@ public class AlertTests : IDisposable
     }
 
     [Fact]
+    public void An_alert_shown_in_the_frame_of_a_screen_change_comes_up_on_the_new_screen()
+    {
+        int reconnects = 0;
+        DisplayManager.ShowAlert("Интернет холболт тасарлаа", "Холбогдох", () => reconnects++);
+        scene.Host.Screens.LoadScreen("Table"); // a message handled in the same frame moves on
+        scene.Step();
+        scene.Step();
+
+        Assert.Equal("Table", scene.Host.Screens.CurrentName);
+        Assert.Equal("Интернет холболт тасарлаа", scene.TextOf(nameof(Alert.descrText)));
+        scene.Click(Button);
+        Assert.Equal(1, reconnects);
+        Assert.Null(scene.Find("Alert"));
+    }
+
+    [Fact]
+    public void A_refused_login_away_from_the_login_screen_shows_its_alert_on_the_login_screen()
+    {
+        scene.Host.Screens.Register("Login", () => new Node("Login"));
+        scene.Transport.Receive("""{"id":1,"success":false}""");
+        scene.Step(); // handled: the alert, then the load of "Login"
+        scene.Step();
+
+        Assert.Equal("Login", scene.Host.Screens.CurrentName);
+        Assert.Equal(Borvoldi.Client.Net.MessageHandler.WrongLoginText, scene.TextOf(nameof(Alert.descrText)));
+        Assert.Equal("Ок", scene.TextOf(nameof(Alert.actionButtonText)));
+    }
+
+    [Fact]
     public void With_no_screen_loaded_nothing_is_shown_and_nothing_fails()
     {
         int before = scene.Canvas.ChildCount;

@@ -40,6 +40,7 @@ public class HistoryTests
         var rows = entries[0].container.Children.Select(r => r.GetComponent<HistoryItemUser>()!)
             .Select(r => (r.usernameText!.Text, r.pointText!.Text)).ToList();
         Assert.Equal([("Бат", "3"), ("Сараа", "0*"), ("Дорж", "7")], rows);
+        Assert.Equal([111, 112, 113], entries[0].container.Children.Select(r => r.GetComponent<HistoryItemUser>()!.avatar!.userId));
         Assert.Equal(2, entries[1].container.ChildCount);
 
         popup.OnButtonClose();

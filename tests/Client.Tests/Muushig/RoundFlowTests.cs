@@ -303,6 +303,22 @@ public class RoundFlowTests
     }
 
     [Fact]
+    public void A_trick_taken_while_its_last_card_still_flies_lands_that_card_first()
+    {
+        using var scene = Table(out var screen);
+        scene.Feed(EventManager.OnMuushigMoveNotice, """{"userPos":2,"type":2,"number":9,"ate":true}""");
+        scene.Seconds(0.3f);
+        scene.Feed(EventManager.OnMuushigMoveNotice, """{"userPos":3,"type":2,"number":13,"ate":true}""", frames: 0);
+        scene.Feed(EventManager.OnMuushigSessionEndNotice, """{"wonUserPos":3}""");
+        Assert.Equal(["K♥"], scene.Pile(3));
+
+        scene.Seconds(0.3f);
+        Assert.Empty(scene.BoardNames);
+        Assert.Empty(scene.Cards(screen.betContainer));
+        Assert.Equal(["K♥"], scene.Pile(3));
+    }
+
+    [Fact]
     public void Round_end_sets_points_and_clears_hand_piles_dealer_and_trump()
     {
         using var scene = Table(out var screen);

@@ -52,6 +52,20 @@ public class SnapshotTests
     }
 
     [Fact]
+    public void Restored_board_and_pile_cards_stay_put_when_tapped_while_the_hand_stays_selectable()
+    {
+        using var scene = new MuushigScene();
+        var screen = scene.Open(Status, gameStarted: true);
+        var top = scene.Cards(screen.board)[^1];
+        scene.Tap(top);
+        scene.Runner.Step();
+        Assert.False(top.isActive);
+        Assert.Equal(0, top.cardImage!.Rect.LocalPosition.Y);
+        Assert.All(scene.Cards(scene.Seat(4).gerContainer!), c => Assert.False(c.interactable));
+        Assert.All(scene.Cards(screen.hand), c => Assert.True(c.interactable));
+    }
+
+    [Fact]
     public void The_trump_turns_over_and_the_turn_ring_runs_down()
     {
         using var scene = new MuushigScene();

@@ -6,15 +6,9 @@ using CsCheck;
 
 namespace Borvoldi.Client.Tests.Net;
 
-/// <summary>Thousands of generated and mutated server messages of every code, fed through the in-memory
-/// transport with the long-lived objects alive: nothing may escape the frame loop, no handler of ours may
-/// fail, and the session must stay well-formed.</summary>
-public sealed class HostileMessagesProperty : IDisposable
+/// <summary>Generated server messages of every code, and recorded ones cut, spliced and retyped.</summary>
+public static class HostileMessages
 {
-    readonly SessionScene scene = new();
-    public HostileMessagesProperty() => scene.Begin();
-    public void Dispose() => scene.Dispose();
-
     // Every member name the dispatcher, the controller and the directory read.
     static readonly string[] Keys =
     [
@@ -22,7 +16,8 @@ public sealed class HostileMessagesProperty : IDisposable
         "reason", "status", "rooms", "game", "point", "bonus_minutes", "lb_seconds", "roomName", "maxSeats", "is_tournament",
         "games", "roomId", "roomUsers", "gameId", "tableId", "userCount", "name", "seats", "hostId", "havePassword", "min",
         "max", "type", "isPro", "multiplier", "start_date", "end_date", "users", "user_id", "relation", "is_online",
-        "nickname", "is_pro", "data", "game_id",
+        "nickname", "is_pro", "data", "game_id", "fud", "tud", "dm_id", "message", "table_id", "waiting_users",
+        "max_users",
     ];
 
     static readonly int[] Codes = typeof(Messages).GetFields()
@@ -88,6 +83,9 @@ public sealed class HostileMessagesProperty : IDisposable
         """{"id":422,"tableId":3,"gameId":4}""",
         """{"id":102,"roomId":2,"roomUsers":9}""",
         """{"id":212,"gameId":9,"userCount":2}""",
+        """{"id":4,"userId":8,"username":"Н","proUntil":1893456000000}""",
+        """{"id":"dm","dm_id":1,"fud":8,"tud":77,"message":"Сайн уу"}""",
+        """{"id":"table_invitation","table_id":3,"game_id":4,"user_id":8}""",
     ];
 
     static readonly Gen<string> Mutated = Gen.Select(Gen.Int[0, Recorded.Length - 1], Gen.Int[0, 5], Gen.Int[0, 1000], Gen.Char)
@@ -107,11 +105,24 @@ public sealed class HostileMessagesProperty : IDisposable
             };
         });
 
+    /// <summary>Three generated messages to one mutated recording.</summary>
+    public static readonly Gen<string> Any = Gen.Frequency((3, Message), (1, Mutated));
+}
+
+/// <summary>Thousands of hostile server messages fed through the in-memory transport with the long-lived
+/// objects alive: nothing may escape the frame loop, no handler of ours may fail, and the session must
+/// stay well-formed.</summary>
+public sealed class HostileMessagesProperty : IDisposable
+{
+    readonly SessionScene scene = new();
+    public HostileMessagesProperty() => scene.Begin();
+    public void Dispose() => scene.Dispose();
+
     [Fact]
     public void No_server_message_breaks_the_session()
     {
         using var log = LogCapture.Start();
-        Gen.Frequency((3, Message), (1, Mutated)).Sample(text =>
+        HostileMessages.Any.Sample(text =>
         {
             scene.Display.Alerts.Clear();
             scene.Display.Flashes.Clear();

@@ -14,6 +14,7 @@ public sealed class TcpTransportScenes : IDisposable
     readonly LinePeer peer = new();
     readonly string savedHost = DataManager.SOCKET_HOST;
     readonly int savedPort = DataManager.SOCKET_PORT;
+    readonly TimeSpan savedTimeout = NetworkController.ConnectTimeout;
 
     public TcpTransportScenes()
     {
@@ -27,6 +28,7 @@ public sealed class TcpTransportScenes : IDisposable
         peer.Dispose();
         DataManager.SOCKET_HOST = savedHost;
         DataManager.SOCKET_PORT = savedPort;
+        NetworkController.ConnectTimeout = savedTimeout;
     }
 
     NetworkController Net => NetworkController.instance!;
@@ -218,6 +220,38 @@ public sealed class TcpTransportScenes : IDisposable
         scene.Runner.Step();
         Assert.Single(scene.Display.Alerts);
         Assert.Equal(2, log.Lines.Count(l => l == "Can't connect to server"));
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_is_given_up_after_the_connect_timeout()
+    {
+        using var silent = new SilentPeer();
+        DataManager.SOCKET_PORT = silent.Port;
+        NetworkController.ConnectTimeout = TimeSpan.FromMilliseconds(300);
+        using var log = LogCapture.Start();
+
+        scene.Begin(transport: TransportKind.Tcp); // the connect holds this frame until it gives up
+
+        Assert.False(silent.GaveUpWaiting, "the connect waited for the peer to go away instead of giving up");
+        Assert.Contains("Can't connect to server", log.Lines);
+        Assert.Equal(("Интернет холболт тасарлаа", "Холбогдох"), (scene.Display.Alerts[0].Text, scene.Display.Alerts[0].Button));
+        Assert.Null(Net.networkThread);
+    }
+
+    [Fact]
+    public void Quitting_closes_the_connection_without_an_alert()
+    {
+        Connect();
+        peer.ReadLine();
+        using var log = LogCapture.Start();
+
+        NetworkController.Stop();
+        scene.Runner.Step();
+
+        Assert.Throws<EndOfStreamException>(() => peer.ReadLine());
+        Assert.False(Net.IsConnected);
+        Assert.Empty(scene.Display.Alerts);
+        Assert.DoesNotContain("Connection lost", log.Lines);
     }
 
     [Fact]

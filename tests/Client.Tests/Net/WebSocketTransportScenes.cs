@@ -13,6 +13,7 @@ public sealed class WebSocketTransportScenes : IDisposable
     readonly WssPeer peer = new();
     readonly string savedHost = DataManager.SOCKET_HOST;
     readonly int savedPort = DataManager.SECURE_WEB_SOCKET_PORT;
+    readonly TimeSpan savedTimeout = NetworkController.ConnectTimeout;
     int connectedRaised;
 
     public WebSocketTransportScenes()
@@ -29,6 +30,7 @@ public sealed class WebSocketTransportScenes : IDisposable
         DataManager.SOCKET_HOST = savedHost;
         DataManager.SECURE_WEB_SOCKET_PORT = savedPort;
         WebsocketController.TrustedCertificateSha256 = null;
+        NetworkController.ConnectTimeout = savedTimeout;
     }
 
     WebsocketController Ws => WebsocketController.instance!;
@@ -120,6 +122,26 @@ public sealed class WebSocketTransportScenes : IDisposable
     }
 
     [Fact]
+    public void A_server_that_never_answers_is_given_up_after_the_connect_timeout()
+    {
+        using var silent = new SilentPeer();
+        DataManager.SECURE_WEB_SOCKET_PORT = silent.Port;
+        NetworkController.ConnectTimeout = TimeSpan.FromMilliseconds(300);
+        using var log = LogCapture.Start();
+        scene.Begin(transport: TransportKind.Wss);
+        EventManager.SocketConnected += () => connectedRaised++;
+
+        StepUntilConnectFinished();
+        scene.Runner.Step();
+        scene.Runner.Step();
+
+        Assert.False(silent.GaveUpWaiting);
+        Assert.Contains("Error: connection timed out", log.Lines);
+        Assert.Equal(1, connectedRaised);
+        Assert.Equal("Интернет холболт тасарлаа", Assert.Single(scene.Display.Alerts).Text);
+    }
+
+    [Fact]
     public void A_suspension_drops_the_socket_and_the_queue_and_offers_to_reconnect()
     {
         Connect();
@@ -133,6 +155,38 @@ public sealed class WebSocketTransportScenes : IDisposable
         Assert.Null(Ws.w);
         Assert.Equal(0, Ws.messageQueue.Count);
         Assert.Equal("Интернет холболт тасарлаа", Assert.Single(scene.Display.Alerts).Text);
+    }
+
+    [Fact]
+    public void Quitting_says_so_in_the_log_and_closes_the_socket_without_an_alert()
+    {
+        Connect();
+        peer.Receive();
+        using var log = LogCapture.Start();
+
+        NetworkController.Stop();
+        scene.Runner.Step();
+        scene.Runner.Step();
+
+        Assert.Contains("Application quit", log.Lines);
+        Assert.Null(Ws.w);
+        Assert.Empty(scene.Display.Alerts);
+    }
+
+    [Fact]
+    public void A_socket_that_failed_just_before_a_suspension_still_offers_to_reconnect()
+    {
+        Connect();
+        peer.Receive();
+        peer.Close();
+        Until(() => Ws.w?.Error is not null, "the close was not noticed");
+        scene.Runner.Step(); // the routine queues "disconnected" and lets the socket go
+
+        scene.Time.AdvanceSeconds(31);
+        scene.Runner.Step();
+
+        Assert.Equal("Интернет холболт тасарлаа", Assert.Single(scene.Display.Alerts).Text);
+        Assert.Equal(0, Ws.messageQueue.Count);
     }
 
     [Fact]

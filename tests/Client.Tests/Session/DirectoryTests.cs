@@ -21,6 +21,20 @@ public sealed class DirectoryTests : IDisposable
         Assert.Equal((0, "Борволди", 0, false, false, 0L), (u.userId, u.nickname, u.relationType, u.isOnline, u.isPro, u.proUntil));
     }
 
+    [Theory]
+    [InlineData("""{"id":211,"roomName":"R","maxSeats":4,"games":{"a":{"id":9,"name":"Бат","seats":4}}}""")]
+    [InlineData("""{"id":4,"username":"Бат","proUntil":0}""")]
+    [InlineData("""{"id":"relations","users":[{"nickname":"Бат","type":2}]}""")]
+    [InlineData("""{"id":"relation","relation":2,"nickname":"Бат"}""")]
+    public void A_record_without_a_user_id_never_names_the_nobody_of_the_banners(string message)
+    {
+        scene.Receive(message);
+        scene.Receive("""{"id":7,"proUntil":1893456000000}""");
+
+        Assert.Equal("Борволди", Directory.GetUser(0).nickname);
+        Assert.False(Directory.users.ContainsKey(0));
+    }
+
     [Fact]
     public void Pro_counts_until_its_last_second()
     {

@@ -100,6 +100,13 @@ public class AutomationTests
     }
 
     [Fact]
+    public void Typed_text_arrives_as_code_points_with_a_surrogate_pair_as_one()
+    {
+        _run.Host.Automation.Type("ө\U0001F0CF");
+        Assert.Equal([0x4E9, 0x1F0CF], _router.Chars);
+    }
+
+    [Fact]
     public void Sent_returns_requests_since_an_index()
     {
         _run.Host.Automation.SentLog.Add("""{"id":10,"game":1}""");
@@ -114,6 +121,7 @@ public class AutomationTests
     [InlineData("""{"cmd":"fly"}""", "unknown command")]
     [InlineData("""{"cmd":"frames","n":-3}""", "n must be 0..100000")]
     [InlineData("""{"cmd":"find"}""", "find needs \"text\" or \"name\"")]
+    [InlineData("""{"cmd":"type","text":"a\ud800"}""", "request failed")] // a lone surrogate
     [InlineData("""{"cmd":"screenshot","path":"/tmp/x.png"}""", "screenshot not available")]
     public void Bad_requests_answer_errors_and_leave_the_app_running(string request, string error)
     {

@@ -176,6 +176,75 @@ public class LifecycleTests
         Assert.Equal(["late.Start", "r.Update", "late.Update"], _log.Skip(4).Take(3));
     }
 
+    [Theory]
+    [InlineData("Awake", new[] { "a.Awake", "a.OnDestroy" })]
+    [InlineData("OnEnable", new[] { "a.Awake", "a.OnEnable", "a.OnDisable", "a.OnDestroy" })]
+    public void A_node_destroyed_while_waking_enters_no_further_step(string step, string[] expected)
+    {
+        // A duplicate singleton does this in Awake: it must not enable (and subscribe) before it goes, and the
+        // other components on its node must not wake at all.
+        var root = new Node("root");
+        var dup = root.Child("dup");
+        var a = dup.Record(_log, "a");
+        if (step == "Awake") a.OnAwake = self => Node.Destroy(self.Node);
+        else a.AfterEnable = self => Node.Destroy(self.Node);
+        dup.Record(_log, "b");
+        _run.Host.AddRoot(root);
+        _run.Step();
+        Assert.Equal(expected, _log);
+        Assert.Equal(0, root.ChildCount);
+    }
+
+    [Fact]
+    public void Teardown_callbacks_that_move_or_attach_nodes_leave_nothing_alive_behind()
+    {
+        var root = new Node("root");
+        var pool = root.Child("pool");
+        var hand = root.Child("hand");
+        var card = hand.Child("card");
+        // The card returns itself to the pool when disabled; the hand leaves a note behind when destroyed.
+        card.Record(_log, "card").AfterDisable = self => self.Node.SetParent(pool, false);
+        Node? note = null;
+        hand.Record(_log, "hand").AfterDestroy = self =>
+        {
+            note = new Node("note");
+            note.Record(_log, "note");
+            note.SetParent(self.Node, false);
+        };
+        _run.Host.AddRoot(root);
+        _run.Step();
+        _log.Clear();
+
+        Node.Destroy(hand);
+        _run.Step(2);
+
+        Assert.Equal(0, pool.ChildCount);
+        Assert.Null(card.Parent);
+        Assert.True(note!.IsDestroyed);
+        Assert.Equal(["hand.OnDisable", "hand.OnDestroy", "note.Awake", "note.OnEnable",
+            "card.OnDisable", "card.OnDestroy", "note.OnDisable", "note.OnDestroy"], _log);
+        Assert.Equal(["pool"], root.Children.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void Toggling_activity_inside_on_disable_of_a_destroyed_node_does_not_enable_it_again()
+    {
+        var root = new Node("root");
+        var holder = root.Child("holder");
+        var item = holder.Child("item");
+        var r = item.Record(_log, "i");
+        r.AfterDisable = _ => { holder.SetActive(false); holder.SetActive(true); };
+        _run.Host.AddRoot(root);
+        _run.Step();
+        _log.Clear();
+
+        Node.Destroy(item);
+        _run.Step();
+
+        Assert.Equal(["i.OnDisable", "i.OnDestroy"], _log);
+        Assert.False(r.IsActiveAndEnabled);
+    }
+
     [Fact]
     public void Exceptions_in_callbacks_are_logged_and_the_frame_goes_on_when_not_rethrowing()
     {

@@ -77,6 +77,36 @@ public class ScreenTests
     }
 
     [Fact]
+    public void A_load_asked_for_while_a_load_is_applied_waits_for_the_next_frame_end()
+    {
+        var screens = _run.Host.Screens;
+        screens.Register("Login", Screen("login"));
+        // The lobby's own start-up asks for the rooms at once; leaving the lobby asks for the login again.
+        screens.Register("Lobby", () =>
+        {
+            var root = new Node();
+            var r = root.Record(_log, "lobby");
+            r.OnAwake = _ => screens.LoadScreen("Rooms");
+            r.AfterDestroy = _ => screens.LoadScreen("Login");
+            return root;
+        });
+        screens.Register("Rooms", Screen("rooms"));
+        screens.LoadScreen("Lobby");
+
+        _run.Step();
+        Assert.Equal("Lobby", screens.CurrentName);
+        Assert.Equal("Rooms", screens.PendingName);
+        _run.Step();
+        Assert.Equal("Rooms", screens.CurrentName);
+        Assert.Equal("Login", screens.PendingName);
+        _run.Step();
+        Assert.Equal("Login", screens.CurrentName);
+        Assert.Equal(1, _log.Count(l => l == "lobby.OnDestroy"));
+        Assert.Equal(["lobby.Awake", "lobby.OnEnable", "lobby.Start", "lobby.Update", "lobby.LateUpdate",
+            "lobby.OnDisable", "lobby.OnDestroy", "rooms.Awake", "rooms.OnEnable"], _log.Take(9));
+    }
+
+    [Fact]
     public void An_unknown_screen_is_logged_and_ignored()
     {
         using var log = Log.Capture();

@@ -263,27 +263,59 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_press_carried_out_of_the_window_and_released_there_clicks_nothing_and_clears_the_press()
+    {
+        var s = new UiScene();
+        var (ok, log) = MakeButton(s, "ok", 0, 0);
+        s.Down(s.CenterOf(ok.Node));
+        Assert.Equal(SelectionState.Pressed, ok.CurrentState);
+        s.MoveTo(new Vector2(-40, 300)); // past the window's left edge
+        Assert.Equal(SelectionState.Normal, ok.CurrentState);
+        s.Up(new Vector2(-40, 300));
+        s.MoveTo(s.CenterOf(ok.Node)); // coming back with the button up
+        Assert.Equal(new[] { "ok down" }, log);
+        Assert.False(ok.IsPointerDown);
+        Assert.Equal(SelectionState.Highlighted, ok.CurrentState);
+    }
+
+    [Fact]
     public void A_failing_click_handler_is_logged_and_the_frame_goes_on()
     {
         var s = new UiScene();
         s.Host.RethrowComponentErrors = false;
-        var lines = new List<string>();
-        Log.WriteToStderr = false;
-        Log.Sink = (_, line) => lines.Add(line);
-        try
-        {
-            var (ok, log) = MakeButton(s, "ok", 0, 0);
-            ok.OnClick += () => throw new InvalidOperationException("boom");
-            s.Click(ok.Node);
-            s.Click(ok.Node);
-            Assert.Equal(new[] { "ok down", "ok click", "ok down", "ok click" }, log);
-            Assert.Equal(2, lines.Count(l => l.Contains("Button.Click failed")));
-        }
-        finally
-        {
-            Log.Sink = null;
-            Log.WriteToStderr = true;
-        }
+        using var capture = Log.Capture();
+        var (ok, log) = MakeButton(s, "ok", 0, 0);
+        ok.OnClick += () => throw new InvalidOperationException("boom");
+        s.Click(ok.Node);
+        s.Click(ok.Node);
+        Assert.Equal(new[] { "ok down", "ok click", "ok down", "ok click" }, log);
+        Assert.Equal(2, capture.Lines.Count(l => l.Contains("Button.Click failed")));
+    }
+
+    [Fact]
+    public void Failing_typing_submit_and_key_handlers_are_logged_and_the_frame_goes_on()
+    {
+        var s = new UiScene();
+        s.Host.RethrowComponentErrors = false;
+        using var capture = Log.Capture();
+        var input = s.Add<TextInput>("input", null, 0, 0, 400, 60);
+        input.OnValueChanged += _ => throw new InvalidOperationException("changed");
+        input.OnSubmit += _ => throw new InvalidOperationException("submit");
+        var keys = new List<Key>();
+        s.Events.KeyPressed += k => { keys.Add(k.Key); throw new InvalidOperationException("key"); };
+        s.Step();
+        s.Click(input.Node);
+
+        s.Type("аб");
+        s.Key(Key.Enter);
+        s.Key(Key.Escape);
+        s.Key(Key.Escape);
+
+        Assert.Equal("аб", input.Text); // the second letter still arrived
+        Assert.Equal([Key.Escape, Key.Escape], keys);
+        Assert.Equal(2, capture.Lines.Count(l => l.Contains("TextInput typing failed")));
+        Assert.Single(capture.Lines, l => l.Contains("TextInput key Enter failed"));
+        Assert.Equal(2, capture.Lines.Count(l => l.Contains("Key handler for Escape failed")));
     }
 
     [Fact]

@@ -210,4 +210,25 @@ public class DrawListTests
         Assert.Equal(new RectF(910, 515, 100, 50), cmd.Rect);
         Assert.Equal(new RectF(0, 0, 200, 100), cmd.Source);
     }
+
+    [Fact]
+    public void A_picture_keeps_its_rounded_corners_scaled_and_capped_at_half_its_side()
+    {
+        // A round avatar: a pill radius on a square picture is a circle.
+        _run.Platform.Width = 960;
+        _run.Platform.Height = 540;
+        var tex = _run.Platform.Textures.Create(64, 64, new byte[64 * 64 * 4]);
+        Screen(root =>
+        {
+            var img = Box(root, "avatar", 0, 0, 120, 120, Color32.White).GetComponent<Image>()!;
+            img.Texture = tex;
+            img.CornerRadius = 999;
+            var card = Box(root, "card", 300, 0, 130, 182, Color32.White).GetComponent<Image>()!;
+            card.Texture = tex;
+            card.CornerRadius = 10;
+        });
+        Assert.Equal([DrawKind.Texture, DrawKind.Texture], Commands.Select(c => c.Kind));
+        Assert.Equal(30f, Commands[0].Radius, 3); // half of 120 canvas units at scale 0.5
+        Assert.Equal(5f, Commands[1].Radius, 3);
+    }
 }

@@ -218,4 +218,19 @@ public class RoutineTests
         Assert.False(r.IsRunning);
         Assert.True(log.Contains("Routine of Owner on 'root' failed: FormatException"));
     }
+
+    [Fact]
+    public void A_condition_that_throws_stops_its_routine_and_the_frame_goes_on()
+    {
+        _run.Host.RethrowComponentErrors = false;
+        int calls = 0;
+        IEnumerator Body() { yield return Wait.Until(() => ++calls > 1 ? throw new FormatException("bad") : false); }
+        using var log = Log.Capture();
+        var r = _owner.StartRoutine(Body());
+        _run.Step(3);
+        Assert.False(r.IsRunning);
+        Assert.Equal(2, calls);
+        Assert.Equal(3, _owner.Updates);
+        Assert.True(log.Contains("Routine of Owner on 'root' failed: FormatException"));
+    }
 }

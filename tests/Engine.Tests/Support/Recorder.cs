@@ -7,14 +7,17 @@ public class Recorder : Component
     public string Tag { get; set; } = "c";
     public Action<Recorder>? OnUpdate { get; set; }
     public Action<Recorder>? OnAwake { get; set; }
+    public Action<Recorder>? AfterEnable { get; set; }
+    public Action<Recorder>? AfterDisable { get; set; }
+    public Action<Recorder>? AfterDestroy { get; set; }
 
     protected override void Awake() { Journal.Add($"{Tag}.Awake"); OnAwake?.Invoke(this); }
-    protected override void OnEnable() => Journal.Add($"{Tag}.OnEnable");
+    protected override void OnEnable() { Journal.Add($"{Tag}.OnEnable"); AfterEnable?.Invoke(this); }
     protected override void Start() => Journal.Add($"{Tag}.Start");
     protected override void Update() { Journal.Add($"{Tag}.Update"); OnUpdate?.Invoke(this); }
     protected override void LateUpdate() => Journal.Add($"{Tag}.LateUpdate");
-    protected override void OnDisable() => Journal.Add($"{Tag}.OnDisable");
-    protected override void OnDestroy() => Journal.Add($"{Tag}.OnDestroy");
+    protected override void OnDisable() { Journal.Add($"{Tag}.OnDisable"); AfterDisable?.Invoke(this); }
+    protected override void OnDestroy() { Journal.Add($"{Tag}.OnDestroy"); AfterDestroy?.Invoke(this); }
 }
 
 public static class NodeExtensions

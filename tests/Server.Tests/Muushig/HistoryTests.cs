@@ -1,5 +1,6 @@
 using Borvoldi.Server.Games;
 using Borvoldi.Server.Games.Muushig;
+using Borvoldi.Server.Lobby;
 
 namespace Borvoldi.Server.Tests.Muushig;
 
@@ -14,21 +15,23 @@ public class HistoryTests
     };
 
     [Fact]
-    public void A_history_row_holds_seats_1_to_5_with_nulls_for_empty_seats_in_local_time()
+    public void A_muushig_history_row_holds_seats_1_to_5_with_nulls_for_empty_seats_in_local_time()
     {
         var ulaanbaatar = TimeZoneInfo.CreateCustomTimeZone("UB", TimeSpan.FromHours(8), "UB", "UB");
         Assert.Equal(
             """[55,"2024-05-01 14:30:00",102,101,102,null,104,null,3,0,null,12,null,"Болд","Сараа",null,"Дорж",null]""",
-            MuushigHistory.PageRow(ThreeOfFive, ulaanbaatar).ToJsonString(Relaxed));
-        Assert.Equal("2024-05-01 06:30:00", (string)MuushigHistory.PageRow(ThreeOfFive, TimeZoneInfo.Utc)[1]!);
+            HistoryHandler.Row(ThreeOfFive, "muushig", ulaanbaatar).ToJsonString(Relaxed));
+        Assert.Equal("2024-05-01 06:30:00", (string)HistoryHandler.Row(ThreeOfFive, "muushig", TimeZoneInfo.Utc)[1]!);
     }
 
     [Fact]
-    public void A_history_page_carries_the_next_offset_and_at_most_20_games()
+    public void A_thirteen_history_row_holds_seats_0_to_3()
     {
-        var page = MuushigHistory.Page(Enumerable.Repeat(ThreeOfFive, 30), -1, TimeZoneInfo.Utc);
-        Assert.Equal((313, -1, "muushig"), ((int)page["id"]!, (int)page["offset"]!, (string)page["game"]!));
-        Assert.Equal(20, page["history"]!.AsArray().Count);
+        var game = new FinishedGameSummary(56, DateTimeOffset.Parse("2024-05-01T06:30:00Z").ToUnixTimeMilliseconds(), 100,
+            [new FinishedSeat(0, 100, "Бат", 9), new FinishedSeat(3, 103, "Цэцэг", -9)]);
+        Assert.Equal(
+            """[56,"2024-05-01 06:30:00",100,100,null,null,103,9,null,null,-9,"Бат",null,null,"Цэцэг"]""",
+            HistoryHandler.Row(game, "thirteen", TimeZoneInfo.Utc).ToJsonString(Relaxed));
     }
 
     [Fact]

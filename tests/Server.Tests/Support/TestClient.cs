@@ -151,30 +151,14 @@ public sealed class TestClient : IAsyncDisposable
 
     private async Task ReadAsync()
     {
-        var buffer = new byte[64 * 1024];
-        var line = new MemoryStream();
         try
         {
-            while (true)
+            await LineReader.ReadAsync(stream, int.MaxValue, text =>
             {
-                var read = await stream.ReadAsync(buffer);
-                if (read == 0) break;
-                for (var i = 0; i < read; i++)
-                {
-                    if (buffer[i] != (byte)'\n')
-                    {
-                        line.WriteByte(buffer[i]);
-                        continue;
-                    }
-                    var text = Encoding.UTF8.GetString(line.GetBuffer(), 0, (int)line.Length);
-                    line.SetLength(0);
-                    if (JsonNode.Parse(text) is JsonObject message)
-                    {
-                        lock (gate) inbox.Add(message);
-                        arrived.Release();
-                    }
-                }
-            }
+                if (JsonNode.Parse(text) is not JsonObject message) return;
+                lock (gate) inbox.Add(message);
+                arrived.Release();
+            });
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
         {

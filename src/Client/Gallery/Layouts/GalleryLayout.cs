@@ -17,8 +17,8 @@ public static class GalleryLayout
 
         var grid = ShellKit.Child(root, "entries").Fill(120, 230, 120, 60);
         var layout = grid.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new System.Numerics.Vector2(540, 110);
-        layout.Spacing = new System.Numerics.Vector2(30, 26);
+        layout.CellSize = new System.Numerics.Vector2(390, 96);
+        layout.Spacing = new System.Numerics.Vector2(20, 18);
         foreach (var entry in GalleryCatalog.Entries)
         {
             var e = entry;

@@ -245,13 +245,36 @@ public sealed partial class Muushig
             card.Rect.LocalPosition = new Vector3(MuushigSeating.Position(r), 0);
             card.Rect.LocalScale = new Vector3(PlayedCardStartScale, PlayedCardStartScale, 1);
         }
-        Tween.Move(card, board.Rect.Position, FlightSeconds).SetEase(Ease.OutQuad).OnComplete(() =>
-        {
-            if (card.IsDestroyed || board.IsDestroyed) return;
-            if (ate) AddCardOnTop(card);
-            else AddCardOnBottom(card);
-        });
+        var landing = new Landing(card, ate);
+        _landings.Add(landing);
+        Tween.Move(card, board.Rect.Position, FlightSeconds).SetEase(Ease.OutQuad).OnComplete(() => Land(landing));
         Tween.Scale(card, Vector3.One, FlightSeconds);
+    }
+
+    /// <summary>A played card on its way to the board, and whether it goes on top.</summary>
+    private sealed record Landing(Node Card, bool Ate);
+
+    private readonly List<Landing> _landings = new();
+
+    private void Land(Landing landing)
+    {
+        if (!_landings.Remove(landing)) return;
+        var card = landing.Card;
+        if (card.IsDestroyed || board.IsDestroyed) return;
+        if (landing.Ate) AddCardOnTop(card);
+        else AddCardOnBottom(card);
+    }
+
+    /// <summary>Ends every flight to the board now, so a trick taken (or replayed) faster than a card flies
+    /// still holds all its cards and none lands on the next trick.</summary>
+    private void LandFlyingCards()
+    {
+        foreach (var landing in _landings.ToArray())
+        {
+            Tween.Cancel(landing.Card);
+            if (!landing.Card.IsDestroyed) landing.Card.Rect.LocalScale = Vector3.One;
+            Land(landing);
+        }
     }
 
     public void OnMuushigMoveResponse(JsonObject message)
@@ -273,6 +296,7 @@ public sealed partial class Muushig
 
     private void EndSession(int winner)
     {
+        LandFlyingCards();
         var onBoard = LiveChildren(board);
         if (onBoard.Count == 0) return;
         var top = onBoard[^1];

@@ -171,14 +171,16 @@ public sealed partial class Muushig
 
         foreach (var card in message.Obj("cards").Objects())
             CreateCard(hand, card.Int("type"), card.Int("number"), true);
+        // Only the hand is the player's to select; cards on the table and in the piles stay where they lie.
         foreach (var card in message.Obj("stack").Objects())
-            CreateCard(board, card.Int("type"), card.Int("number"), true);
+            CreateCard(board, card.Int("type"), card.Int("number"), true).GetComponent<CardPrefab>()!.interactable = false;
         foreach (var card in message.Obj("ger").Objects())
         {
             var pile = Seat(card.Int("pos"))?.gerContainer;
             if (pile is null) continue;
             var obj = CreateCard(pile, card.Int("type"), card.Int("number"), true);
             obj.Rect.LocalRotation = 0;
+            obj.GetComponent<CardPrefab>()!.interactable = false;
         }
 
         huzurType = message.Int("huzurType");

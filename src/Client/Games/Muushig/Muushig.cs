@@ -181,6 +181,7 @@ public sealed partial class Muushig : GameScreenBase
     private void StopTableTweens()
     {
         Tween.Cancel(ErrorFadeName);
+        _landings.Clear();
         if (betContainer is null || betContainer.IsDestroyed) return;
         foreach (var child in betContainer.Children) Tween.Cancel(child);
     }

@@ -62,6 +62,8 @@ public sealed class MuushigHistoryItem : Component
             var view = row.GetComponent<HistoryItemUser>();
             if (view is null) continue;
             if (view.usernameText is not null) view.usernameText.Text = user.Str("username");
+            // The row's picture is the player's, not the placeholder.
+            if (view.avatar is not null) view.avatar.userId = user.Int("userId");
             string points = user.Str("point");
             if (view.pointText is not null) view.pointText.Text = user.Int("userId") == winner ? points + "*" : points;
         }

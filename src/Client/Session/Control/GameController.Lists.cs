@@ -8,28 +8,11 @@ namespace Borvoldi.Client.Session;
 public sealed partial class GameController
 {
     /// <summary>Rebuilds the room list from the values of a "rooms" object, ordered by id.</summary>
-    public void SetRooms(JsonNode? rooms)
-    {
-        var list = new List<Room>();
-        foreach (var r in rooms.Objects()) list.Add(Room.From(r));
-        list.Sort(RoomComparer.Instance);
-        gameRooms = list;
-    }
+    public void SetRooms(JsonNode? rooms) => SetRooms(ElementOf(rooms));
 
     /// <summary>Rebuilds the table list from the values of a "games" object, fullest first, and notes
     /// each table's host in the user directory.</summary>
-    public void SetTables(JsonNode? games)
-    {
-        var list = new List<Table>();
-        foreach (var g in games.Objects())
-        {
-            var t = Table.From(g);
-            list.Add(t);
-            DataManager.instance?.SetUser(t.hostId, t.tableName, g.Bool("isPro"));
-        }
-        list.Sort(TableComparer.Instance);
-        tables = list;
-    }
+    public void SetTables(JsonNode? games) => SetTables(ElementOf(games));
 
     /// <summary>The same, from a parsed element (the dispatcher's path).</summary>
     public void SetRooms(JsonElement rooms)
@@ -52,6 +35,20 @@ public sealed partial class GameController
         }
         list.Sort(TableComparer.Instance);
         tables = list;
+    }
+
+    // Lists are read in one pass over parsed elements; a node built in code is written out as one first.
+    static JsonElement ElementOf(JsonNode? node)
+    {
+        if (node is null) return default;
+        try
+        {
+            return JsonSerializer.SerializeToElement(node);
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException or JsonException)
+        {
+            return default;
+        }
     }
 
     /// <summary>A lobby user joined or left: the room's player count, when the notice carries one.</summary>

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Borvoldi.Client.Net;
 
 namespace Borvoldi.Client.Session;
@@ -22,19 +21,7 @@ public record struct Room
         name = "";
     }
 
-    public static Room From(JsonObject r) => new()
-    {
-        id = r.Int("id"),
-        name = r.Str("name"),
-        userCount = r.Int("userCount"),
-        multiplier = r.Int("multiplier"),
-        isPro = r.Bool("isPro"),
-        isTournament = r.Int("is_tournament"),
-        dateStart = r.Long("start_date"),
-        dateEnd = r.Long("end_date"),
-    };
-
-    /// <summary>The same, from a parsed element, in one pass over its members (room lists are long).</summary>
+    /// <summary>A room from a value of the "rooms" object, read in one pass over its members (room lists are long).</summary>
     public static Room From(JsonElement r)
     {
         var room = new Room();

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Borvoldi.Client.Net;
 
 namespace Borvoldi.Client.Session;
@@ -27,23 +26,8 @@ public record struct Table
         type = "";
     }
 
-    /// <summary>A table from a value of the "games" object of the room information.</summary>
-    public static Table From(JsonObject t) => new()
-    {
-        id = t.Int("id"),
-        tableName = t.Str("name"),
-        userCount = t.Int("userCount"),
-        hostId = t.Int("hostId"),
-        status = t.Int("status"),
-        isLocked = t.Bool("havePassword"),
-        min = t.Int("min"),
-        max = t.Int("max"),
-        seats = t.Int("seats"),
-        type = t.Str("type"),
-    };
-
-    /// <summary>The same, from a parsed element, in one pass over its members (table lists are long);
-    /// also gives the host's pro flag, which the table record does not keep.</summary>
+    /// <summary>A table from a value of the "games" object of the room information, read in one pass over
+    /// its members (table lists are long); also gives the host's pro flag, which the record does not keep.</summary>
     public static Table From(JsonElement t, out bool hostIsPro)
     {
         var table = new Table();

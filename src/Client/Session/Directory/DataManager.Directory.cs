@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Net;
+using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Session;
 
@@ -24,6 +25,7 @@ public sealed partial class DataManager
     /// <summary>The same, from values already read; <paramref name="proUntilMilliseconds"/> since 1970 UTC.</summary>
     public void SetUser(int userId, string username, long proUntilMilliseconds)
     {
+        if (!Identified(userId)) return;
         var u = users.TryGetValue(userId, out var known) ? known : new User();
         u.userId = userId;
         u.nickname = username;
@@ -35,6 +37,7 @@ public sealed partial class DataManager
     /// <summary>Stores a user known by name and pro flag only (a table's host).</summary>
     public void SetUser(int userId, string username, bool isPro)
     {
+        if (!Identified(userId)) return;
         var u = users.TryGetValue(userId, out var known) ? known : new User();
         u.userId = userId;
         u.nickname = username;
@@ -48,6 +51,7 @@ public sealed partial class DataManager
         foreach (var r in relationsArray.Objects())
         {
             int id = r.Int("user_id");
+            if (!Identified(id)) continue;
             users[id] = new User
             {
                 userId = id,
@@ -86,6 +90,7 @@ public sealed partial class DataManager
     public void SetRelation(JsonObject msg)
     {
         int id = msg.Int("user_id");
+        if (!Identified(id)) return;
         var u = users.TryGetValue(id, out var known) ? known : new User();
         u.userId = id;
         u.relationType = msg.Int("relation");
@@ -93,6 +98,15 @@ public sealed partial class DataManager
         var nickname = msg.Str("nickname");
         if (nickname.Length > 0) u.nickname = nickname;
         users[id] = u;
+    }
+
+    // Id 0 is nobody (an empty seat, a banner about no one); a record without an id is not stored, or
+    // GetUser(0) would name whoever it described.
+    static bool Identified(int userId)
+    {
+        if (userId != 0) return true;
+        Log.Info("Ignored a user record without a user id");
+        return false;
     }
 
     /// <summary>How many known users stand in the given relation.</summary>

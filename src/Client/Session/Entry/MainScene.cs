@@ -10,6 +10,8 @@ public sealed class MainScene : Component
 {
     /// <summary>The object whose text label shows the online count.</summary>
     public Node? onlineUsers;
+    /// <summary>"Connecting…" with its spinner, shown until the transport is connected.</summary>
+    public Node? connectingMark;
 
     public const string OnlinePrefix = "Онлайн: ";
 
@@ -17,6 +19,12 @@ public sealed class MainScene : Component
     {
         var label = onlineUsers?.GetComponentInChildren<Label>();
         if (label != null) label.Text = OnlinePrefix + (GameController.control?.onlineUsers ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void Update()
+    {
+        bool show = Connection.IsConnecting;
+        if (connectingMark != null && connectingMark.ActiveSelf != show) connectingMark.SetActive(show);
     }
 
     protected override void OnEnable() => EventManager.MessageReceived += MessageReceived;

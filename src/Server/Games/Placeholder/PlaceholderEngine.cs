@@ -4,22 +4,25 @@ namespace Borvoldi.Server.Games;
 
 /// <summary>
 /// The engine of a game whose rules are not built yet: its tables seat players, show them the waiting
-/// table and never start a game. Commands are ignored with a log line.
+/// table and never start a game. At a Poker table watchers take and give up seats themselves
+/// (<see cref="PokerWaitingSeats"/>). Other commands are ignored with a log line.
 /// </summary>
 public sealed class PlaceholderEngine : IGameEngine
 {
     private readonly GameContext context;
     private readonly GameRules rules;
+    private readonly PokerWaitingSeats? poker;
 
     public PlaceholderEngine(GameContext context, GameRules rules)
     {
         this.context = context;
         this.rules = rules;
+        if (rules.Game == GameRules.Poker.Game) poker = new PokerWaitingSeats(context);
     }
 
     public void OnSeated(SeatInfo seat) { }
 
-    public void OnUnseated(int seat) { }
+    public void OnUnseated(int seat) => poker?.Unseated(seat);
 
     public void OnReady(int seat, bool ready) { }
 
@@ -27,19 +30,14 @@ public sealed class PlaceholderEngine : IGameEngine
 
     public void OnCommand(int seat, int userId, JsonObject command)
     {
-        var code = Protocol.Json.Code(command);
-        // A Poker watcher leaves with its own commands (leave, unwatch); without an engine nothing else happens.
-        if (rules.Game == "poker" && code is 603 or 608)
-        {
-            context.Output.Release(userId);
-            return;
-        }
-        context.Output.Log($"Table {context.TableId}: {rules.Game} command {code} ignored, no engine");
+        if (poker?.OnCommand(userId, command) == true) return;
+        context.Output.Log($"Table {context.TableId}: {rules.Game} command {Protocol.Json.Code(command)} ignored, no engine");
     }
 
     public void OnTimer(long timerId, object? state) { }
 
-    public IReadOnlyList<JsonObject> StatusFor(int seat) => WaitingStatus.For(rules, context, seat);
+    public IReadOnlyList<JsonObject> StatusFor(int seat) =>
+        poker is null ? WaitingStatus.For(rules, context, seat) : WaitingStatus.Poker(context, poker.Stacks);
 
     public void OnPlayerAway(int seat, AwayReason reason) { }
 

@@ -14,7 +14,7 @@ public static class WaitingStatus
         {
             "buur" => [Buur(context, receiverSeat)],
             "thirteen" => [Thirteen(context, receiverSeat)],
-            "poker" => Poker(context),
+            "poker" => Poker(context, null),
             _ => [Muushig(context, receiverSeat)],
         };
 
@@ -96,7 +96,10 @@ public static class WaitingStatus
     }
 
     /// <summary>POKER_NOTIFY_GAME_DETAIL 600 then POKER_NOTIFY_SEATS 630 for a table between hands.</summary>
-    public static IReadOnlyList<JsonObject> Poker(GameContext context)
+    public static IReadOnlyList<JsonObject> Poker(GameContext context) => Poker(context, null);
+
+    /// <summary>As <see cref="Poker(GameContext)"/>, each seat showing its stack ("inplay") from <paramref name="stacks"/>.</summary>
+    public static IReadOnlyList<JsonObject> Poker(GameContext context, IReadOnlyDictionary<int, long>? stacks)
     {
         var stake = Math.Max(1, context.Settings.Min);
         var count = context.Settings.SeatCount > 0 ? context.Settings.SeatCount : GameRules.Poker.SeatCount;
@@ -118,7 +121,7 @@ public static class WaitingStatus
                 ["player"] = s?.UserId ?? 0,
                 ["sn"] = sn,
                 ["nick"] = s?.UserName ?? "",
-                ["inplay"] = 0,
+                ["inplay"] = s is not null && stacks is not null && stacks.TryGetValue(sn, out var stack) ? stack : 0,
                 ["hand"] = new JsonArray(),
                 ["bet"] = 0,
             });

@@ -21,6 +21,8 @@ public static class MuushigLayout
     public static readonly Vector2 BoardPosition = new(0, 90);
     public static readonly Vector2 HandPosition = new(0, -395);
     public static readonly Vector2 ActionRowPosition = new(600, -445);
+    public static readonly Vector2 PlaybackPosition = new(650, -440);
+    public static readonly Vector2 PlaybackSize = new(520, 170);
 
     public static Node Build(EngineHost host)
     {
@@ -38,7 +40,8 @@ public static class MuushigLayout
         tableImage.OutlineThickness = 16;
 
         var deck = LayoutKit.Make("deckContainer", root, DeckPosition, new Vector2(CardView.Width, CardView.Height) * Muushig.DeckCardScale);
-        var pot = LayoutKit.Make("potChips", root, DeckPosition + new Vector2(-100, 0), new Vector2(120, 44));
+        // The count stands left of the pile, clear of its most tilted card.
+        var pot = LayoutKit.Make("potChips", root, DeckPosition + new Vector2(-125, 0), new Vector2(120, 44));
         var potLabel = LayoutKit.Label(pot, "0", 36, Theme.Colors.GoldLight, TextAlign.MiddleRight);
 
         var huzur = LayoutKit.Make("huzur", root, HuzurPosition, new Vector2(CardView.Width, CardView.Height));
@@ -66,7 +69,8 @@ public static class MuushigLayout
         var errorLabel = LayoutKit.Label(error, "", Theme.FontSizes.Body, Theme.Colors.Text);
 
         var actions = LayoutKit.Make("actionButtons", root, ActionRowPosition, new Vector2(640, 96));
-        Row(actions, Theme.Spacing.Small);
+        // Held to the right edge, so two buttons leave the hand's five cards clear.
+        Row(actions, Theme.Spacing.Small).ChildAlignment = TextAlign.MiddleRight;
         var hidden = LayoutKit.Make("hiddenButtons", root, Vector2.Zero, Vector2.Zero);
         hidden.SetActive(false);
 
@@ -105,29 +109,34 @@ public static class MuushigLayout
 
     private static void BuildPlaybackControls(Node root, Muushig screen)
     {
-        var box = LayoutKit.Make("playbackControlsContainer", root, new Vector2(-600, -440), new Vector2(600, 170));
+        // Where the action row stands at a live table: a replay shows no action buttons, and the hand's
+        // cards stay clear of the box.
+        var box = LayoutKit.Make("playbackControlsContainer", root, PlaybackPosition, PlaybackSize);
         LayoutKit.Image(box, Theme.Colors.ShellPanel.WithAlphaFactor(0.85f), Theme.Radii.Panel);
-        var title = LayoutKit.Make("playbackTitle", box, new Vector2(-110, 56), new Vector2(340, 40));
+        float half = PlaybackSize.X / 2, inner = half - 24;
+        var title = LayoutKit.Make("playbackTitle", box, new Vector2(-inner + 160, 56), new Vector2(320, 40));
         LayoutKit.Label(title, Texts.PlaybackTitle, Theme.FontSizes.Small, Theme.Colors.TextMuted, TextAlign.MiddleLeft);
-        var id = LayoutKit.Make("gameId", box, new Vector2(190, 56), new Vector2(180, 40));
+        var id = LayoutKit.Make("gameId", box, new Vector2(inner - 80, 56), new Vector2(160, 40));
         screen.gameId = LayoutKit.Label(id, "", Theme.FontSizes.Small, Theme.Colors.GoldLight, TextAlign.MiddleRight);
 
-        var sliderNode = LayoutKit.Make("playbackSlider", box, new Vector2(0, 14), new Vector2(540, 20));
+        var sliderNode = LayoutKit.Make("playbackSlider", box, new Vector2(0, 14), new Vector2(2 * inner, 20));
         screen.playbackSlider = ProgressBar(sliderNode);
 
-        const float y = -44, size = 76;
+        const float y = -44, size = 76, step = 90;
+        float x = -inner + size / 2;
         var ink = Theme.Colors.Text;
         var fill = Theme.Colors.Button;
-        LayoutKit.Button("PBReset", box, new Vector2(-230, y), new Vector2(size, size), ResetGlyph, Theme.FontSizes.Icon,
+        LayoutKit.Button("PBReset", box, new Vector2(x, y), new Vector2(size, size), ResetGlyph, Theme.FontSizes.Icon,
             fill, ink, screen.PBReset, FontFace.Icon);
-        var play = LayoutKit.Button("PBToggle", box, new Vector2(-140, y), new Vector2(size, size), Muushig.PlayGlyph,
+        var play = LayoutKit.Button("PBToggle", box, new Vector2(x + step, y), new Vector2(size, size), Muushig.PlayGlyph,
             Theme.FontSizes.Icon, Theme.Colors.Gold, Theme.Colors.TextOnGold, screen.PBToggle, FontFace.Icon);
         screen.playButtonText = play.Node.GetComponentInChildren<Label>(true)!;
-        LayoutKit.Button("PBForward", box, new Vector2(-50, y), new Vector2(size, size), StepGlyph, Theme.FontSizes.Icon,
+        LayoutKit.Button("PBForward", box, new Vector2(x + 2 * step, y), new Vector2(size, size), StepGlyph, Theme.FontSizes.Icon,
             fill, ink, screen.PBForward, FontFace.Icon);
-        LayoutKit.Button("PBSpeedUp", box, new Vector2(40, y), new Vector2(size, size), FastGlyph, Theme.FontSizes.Icon,
+        LayoutKit.Button("PBSpeedUp", box, new Vector2(x + 3 * step, y), new Vector2(size, size), FastGlyph, Theme.FontSizes.Icon,
             fill, ink, screen.PBSpeedUp, FontFace.Icon);
-        var speed = LayoutKit.Make("playBackSpeedText", box, new Vector2(190, y), new Vector2(180, size));
+        float speedLeft = x + 3 * step + size / 2 + 16;
+        var speed = LayoutKit.Make("playBackSpeedText", box, new Vector2((speedLeft + inner) / 2, y), new Vector2(inner - speedLeft, size));
         screen.playBackSpeedText = LayoutKit.Label(speed, "", Theme.FontSizes.Small, Theme.Colors.GoldLight,
             TextAlign.MiddleLeft, FontFace.Icon);
         screen.playbackControlsContainer = box;
@@ -154,7 +163,7 @@ public static class MuushigLayout
         return slider;
     }
 
-    private static void Row(Node node, float spacing)
+    private static HorizontalLayoutGroup Row(Node node, float spacing)
     {
         var row = node.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = spacing;
@@ -163,5 +172,6 @@ public static class MuushigLayout
         row.ControlChildHeight = false;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
+        return row;
     }
 }

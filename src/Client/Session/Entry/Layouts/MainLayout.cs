@@ -20,6 +20,13 @@ public static class MainLayout
         var button = ShellKit.Button(ShellKit.Child(root, "ButtonListTablesOnClick").Center(0, 120, 520, 100), Texts.MainRooms,
             Icons.Users, ButtonStyle.Primary);
         button.OnClick += main.ButtonListTablesOnClick;
+
+        var connecting = ShellKit.Child(root, "connectingMark").Anchor(0.5f, 1, 0, -40, 520, 56);
+        var spinner = ShellKit.Spinner(connecting, "spinner", 40, Theme.Colors.Gold, visible: true);
+        spinner.Node.Anchor(0, 0.5f, 40, 0, 40, 40).Rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        ShellKit.Text(ShellKit.Child(connecting, "Text").Place(80, 0, 440, 56), Texts.Connecting, Theme.FontSizes.Small, Theme.Colors.TextMuted);
+        connecting.SetActive(false);
+        main.connectingMark = connecting;
         return root;
     }
 }
