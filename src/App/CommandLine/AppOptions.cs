@@ -9,7 +9,10 @@ public sealed record AppOptions
     public const int DefaultServerPort = 81;
 
     public string? ServerHost { get; init; }
+    /// <summary>The port of --server; <see cref="DefaultServerPort"/> when none was written.</summary>
     public int ServerPort { get; init; } = DefaultServerPort;
+    /// <summary>True when --server named a port: it is then the port of the chosen transport.</summary>
+    public bool ServerPortGiven { get; init; }
     public Transport Transport { get; init; } = Transport.Tcp;
     /// <summary>Picture host; null with the embedded server (its own HTTP port is known only once it runs).</summary>
     public string? WebHost { get; init; }

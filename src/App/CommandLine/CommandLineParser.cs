@@ -43,7 +43,7 @@ public static class CommandLineParser
                 {
                     if (Value() is not { } v) return Missing(name, "HOST[:PORT]");
                     if (!TryParseServer(v, out var host, out var port, out var why)) return ParseResult.Fail($"--server {v}: {why}");
-                    o = o with { ServerHost = host, ServerPort = port };
+                    o = o with { ServerHost = host, ServerPort = port, ServerPortGiven = HasPort(v) };
                     break;
                 }
                 case "--transport":
@@ -137,6 +137,10 @@ public static class CommandLineParser
 
     private static bool TryPort(string? text, out int port) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out port) && port is >= 1 and <= 65535;
+
+    // "[::1]:5000" and "host:5000" name a port; "[::1]" and "host" do not.
+    private static bool HasPort(string server) =>
+        server.StartsWith('[') ? server.IndexOf("]:", StringComparison.Ordinal) >= 0 : server.Contains(':');
 
     internal static bool TryParseServer(string text, out string host, out int port, out string why)
     {

@@ -52,12 +52,14 @@ internal static class AppScreens
         if (options.Offline) return;
         DisplayLayer.Start(host);
         var transport = options.Transport == Transport.Wss ? TransportKind.Wss : TransportKind.Tcp;
-        if (transport == TransportKind.Wss) WebsocketController.TrustedCertificateSha256 = TrustedCertificate(options, embedded);
+        if (transport == TransportKind.Wss)
+            WebsocketController.TrustedCertificateSha256 = TrustedCertificate(options, embedded?.CertificateSha256);
         ClientSession.Start(host, transport);
     }
 
     /// <summary>The one self-signed certificate the secure socket accepts besides those the system trusts: the
-    /// one named on the command line, else the embedded server's own, which this process made.</summary>
-    public static string? TrustedCertificate(AppOptions options, EmbeddedServer? embedded) =>
-        options.TrustCertSha256 ?? (options.ServerHost == null ? embedded?.CertificateSha256 : null);
+    /// one named on the command line, else the embedded server's own, which this process made. A remote host
+    /// without --trust-cert gets the system's checks alone.</summary>
+    public static string? TrustedCertificate(AppOptions options, string? embeddedFingerprint) =>
+        options.TrustCertSha256 ?? (options.ServerHost == null ? embeddedFingerprint : null);
 }

@@ -23,7 +23,7 @@ public class StartUpTests
         var (code, stdout, _) = await AppRun.ToExitAsync(["--help"]);
         Assert.Equal(0, code);
         foreach (var option in new[] { "--server", "--transport", "--web-host", "--data-dir", "--headless", "--automation-port",
-                     "--window", "--trust-cert", "--gallery", "--serve" })
+                     "--window", "--trust-cert", "--gallery", "--widgets", "--serve" })
             Assert.Contains(option, stdout);
     }
 

@@ -50,10 +50,12 @@ public class MuushigWindowEndToEnd(ITestOutputHelper output)
         var gameStart = DateTime.UtcNow;
         var game = await PlayToTheEndAsync(road, app);
         output.WriteLine($"The game took {(DateTime.UtcNow - gameStart).TotalSeconds:F0} s: {game.Rounds} rounds in, " +
-                         $"{game.CardsPlayed} cards played, {game.Refusals} of {game.Tries} tries refused");
+                         $"{game.CardsPlayed} cards played, {game.Refusals} of {game.Tries} tries refused ({string.Join(" / ", game.RefusalTexts)})");
         Assert.Equal(4, game.Seated);
         Assert.True(game.CardsPlayed >= 1, $"the own seat played no card in {game.Rounds} rounds");
-        Assert.True(game.Refusals <= game.Tries, "refusals counted wrongly");
+        // Every card the server refused was answered on the error line, in words.
+        Assert.All(game.RefusalTexts, t => Assert.Matches(@"\p{IsCyrillic}", t));
+        if (game.Refusals > 0) Assert.NotEmpty(game.RefusalTexts);
 
         // After the game the table is ready for another: the two ready buttons are back.
         await road.FramesAsync(30);
@@ -99,7 +101,8 @@ public class MuushigWindowEndToEnd(ITestOutputHelper output)
         Assert.Equal("\uF04B", await PlayGlyphAsync(road)); // the play button offers to play again
     }
 
-    private sealed record GameResult(int Seated, int Rounds, int CardsPlayed, int Tries, int Refusals, string WinnerBanner);
+    private sealed record GameResult(int Seated, int Rounds, int CardsPlayed, int Tries, int Refusals,
+        IReadOnlyCollection<string> RefusalTexts, string WinnerBanner);
 
     /// <summary>Answers every prompt the table shows until the winner banner appears: "Орно" to every in-or-pass
     /// question, "Соль" with no card raised (keep the hand), "Навш" with none raised (keep the trump), and for
@@ -108,6 +111,7 @@ public class MuushigWindowEndToEnd(ITestOutputHelper output)
     {
         var end = DateTime.UtcNow + GameLimit;
         int rounds = 0, played = 0, tries = 0, refusals = 0, seated = 0;
+        var refusalTexts = new HashSet<string>();
         bool dealShot = false, trickShot = false;
         while (true)
         {
@@ -118,7 +122,7 @@ public class MuushigWindowEndToEnd(ITestOutputHelper output)
             {
                 await road.FramesAsync(20); // the banner slides all the way in
                 await ShotAsync(road, app, "muushig-game-end.png");
-                return new GameResult(seated, rounds, played, tries, refusals, banner);
+                return new GameResult(seated, rounds, played, tries, refusals, refusalTexts, banner);
             }
             if (!dealShot && view.Hand.Count == 5 && view.BoardCards == 0)
             {
@@ -147,7 +151,7 @@ public class MuushigWindowEndToEnd(ITestOutputHelper output)
             }
             else if (view.Shows("btnMove"))
             {
-                var (accepted, tried) = await PlayAnyCardAsync(road, view);
+                var (accepted, tried) = await PlayAnyCardAsync(road, view, refusalTexts);
                 tries += tried;
                 refusals += accepted ? tried - 1 : tried;
                 if (accepted) played++;
@@ -159,13 +163,15 @@ public class MuushigWindowEndToEnd(ITestOutputHelper output)
         }
     }
 
-    /// <summary>Raises one card at a time and presses "Гарга"; the server answers a legal card with the move
+    /// <summary>Raises one card at a time, highest first, and presses "Гарга"; the server answers a legal card with the move
     /// (which hides the button) and a wrong one with the error line, and the next card is tried.</summary>
-    private static async Task<(bool Accepted, int Tried)> PlayAnyCardAsync(RoadToSeatDriver road, MuushigTableView view)
+    private static async Task<(bool Accepted, int Tried)> PlayAnyCardAsync(RoadToSeatDriver road, MuushigTableView view,
+        HashSet<string> refusalTexts)
     {
         await LowerAllAsync(road, view);
         int tried = 0;
-        foreach (var card in view.Hand)
+        // Highest first: the first card taken then often wins the trick, which brings the game's end nearer.
+        foreach (var card in view.Hand.OrderBy(c => "AKQJT9876".IndexOf(c.Name[0])))
         {
             var now = await ViewAsync(road);
             if (!now.Shows("btnMove")) return (false, tried); // the turn ran out; the server played for us
@@ -175,8 +181,10 @@ public class MuushigWindowEndToEnd(ITestOutputHelper output)
             await road.ClickAsync("btnMove");
             tried++;
             if (await WaitWhileShownAsync(road, "btnMove", frames: 45)) return (true, tried);
-            // Refused: put the card back down before trying the next.
-            var back = (await ViewAsync(road)).Hand.FirstOrDefault(c => c.Name == card.Name);
+            // Refused: the error line says why; put the card back down before trying the next.
+            var refused = await ViewAsync(road);
+            if (refused.ErrorLine.Length > 0) refusalTexts.Add(refused.ErrorLine);
+            var back = refused.Hand.FirstOrDefault(c => c.Name == card.Name);
             if (back is { Raised: true }) await road.ClickPathAsync(back.ImagePath);
         }
         return (false, tried);

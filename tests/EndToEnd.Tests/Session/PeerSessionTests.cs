@@ -133,6 +133,10 @@ public sealed class PeerSessionTests : IAsyncLifetime
         await driver.WaitForScreenAsync("Rooms");
         await connection.SendAsync("""{"id":211,"roomName":"Эхлэгч 100","maxSeats":5,"games":{}}""");
         await driver.WaitForScreenAsync("Tables");
+        await connection.SendAsync("""{"id":211,"roomName":"Тэмцээн","maxSeats":5,"is_tournament":1,"point":0}""");
+        await driver.WaitForScreenAsync("TournamentTables");
+        await connection.SendAsync("""{"id":211,"roomName":"Эхлэгч 100","maxSeats":5,"games":{}}""");
+        await driver.WaitForScreenAsync("Tables");
 
         await connection.SendAsync("""{"id":6,"reason":"Ширээ дүүрсэн байна"}""");
         await driver.UntilAsync(async () => (await driver.FindAsync(text: "Ширээ дүүрсэн байна")).Count > 0,
