@@ -32,6 +32,21 @@ public class TableChatTests
     }
 
     [Fact]
+    public void A_long_evening_keeps_only_the_newest_lines()
+    {
+        var (scene, chat) = Table();
+        using var _ = scene;
+        int total = TableChat.MaxLines + 5;
+        for (int i = 0; i < total; i++)
+            EventManager.OnTableChat(Muushig.MuushigScene.Json($$"""{"userId":111,"username":"Бат","chat":"Мөр {{i}}"}"""));
+        scene.Runner.Step();
+        var bubbles = Bubbles(chat);
+        Assert.Equal(TableChat.MaxLines, bubbles.Count);
+        Assert.Equal("Мөр 5", bubbles[0].Text);
+        Assert.Equal($"Мөр {total - 1}", bubbles[^1].Text);
+    }
+
+    [Fact]
     public void A_line_arriving_behind_the_screen_is_kept_and_marks_the_chat_button_unread()
     {
         var (scene, chat) = Table();

@@ -16,6 +16,10 @@ public sealed class TableChat : Component
     /// <summary>Frames the scroll waits for the layout to settle before jumping to the newest line.</summary>
     public const int SettleFrames = 4;
 
+    /// <summary>Bubbles kept; the oldest go once there are more, so a long evening at one table does not make
+    /// every frame slower.</summary>
+    public const int MaxLines = 200;
+
     public Node messagePanel = null!;
     public Template messagePrefab = null!;
     public Template myMessagePrefab = null!;
@@ -65,7 +69,22 @@ public sealed class TableChat : Component
             if (view.message is not null) view.message.Text = chat.message;
             view.SetSender(chat.userId);
         }
+        DropOldestBeyond(MaxLines);
         if (IsActiveAndEnabled) StartRoutine(ScrollToBottomLater());
+    }
+
+    private void DropOldestBeyond(int limit)
+    {
+        int live = 0;
+        foreach (var child in messagePanel.Children)
+            if (!child.IsDestroyed) live++;
+        foreach (var child in messagePanel.Children)
+        {
+            if (live <= limit) break;
+            if (child.IsDestroyed) continue;
+            Node.Destroy(child);
+            live--;
+        }
     }
 
     private IEnumerator ScrollToBottomLater()
