@@ -140,14 +140,13 @@ public class MuushigWindowEndToEnd(ITestOutputHelper output)
 
             if (view.Shows("btnIn"))
             {
-                await road.ClickAsync("btnIn");
-                rounds++;
+                if (await TryClickAsync(road, "name", "btnIn")) rounds++;
             }
             else if (view.Shows("btnChange") || view.Shows("btnNavsh"))
             {
+                string button = view.Shows("btnChange") ? "btnChange" : "btnNavsh";
                 await LowerAllAsync(road, view);
-                await road.ClickAsync(view.Shows("btnChange") ? "btnChange" : "btnNavsh");
-                await WaitWhileShownAsync(road, view.Shows("btnChange") ? "btnChange" : "btnNavsh");
+                if (await TryClickAsync(road, "name", button)) await WaitWhileShownAsync(road, button);
             }
             else if (view.Shows("btnMove"))
             {
@@ -177,22 +176,33 @@ public class MuushigWindowEndToEnd(ITestOutputHelper output)
             if (!now.Shows("btnMove")) return (false, tried); // the turn ran out; the server played for us
             var current = now.Hand.FirstOrDefault(c => c.Name == card.Name);
             if (current is null) continue;
-            if (!current.Raised) await road.ClickPathAsync(current.ImagePath);
-            await road.ClickAsync("btnMove");
+            if (!current.Raised && !await TryClickAsync(road, "path", current.ImagePath)) continue;
+            if (!await TryClickAsync(road, "name", "btnMove")) return (false, tried);
             tried++;
-            if (await WaitWhileShownAsync(road, "btnMove", frames: 45)) return (true, tried);
+            if (await WaitWhileShownAsync(road, "btnMove", frames: 12)) return (true, tried); // a refusal comes back at once
             // Refused: the error line says why; put the card back down before trying the next.
             var refused = await ViewAsync(road);
             if (refused.ErrorLine.Length > 0) refusalTexts.Add(refused.ErrorLine);
             var back = refused.Hand.FirstOrDefault(c => c.Name == card.Name);
-            if (back is { Raised: true }) await road.ClickPathAsync(back.ImagePath);
+            if (back is { Raised: true }) await TryClickAsync(road, "path", back.ImagePath);
         }
         return (false, tried);
     }
 
     private static async Task LowerAllAsync(RoadToSeatDriver road, MuushigTableView view)
     {
-        foreach (var card in view.Hand.Where(c => c.Raised)) await road.ClickPathAsync(card.ImagePath);
+        foreach (var card in view.Hand.Where(c => c.Raised)) await TryClickAsync(road, "path", card.ImagePath);
+    }
+
+    /// <summary>Clicks a node by name or path if it is still there: the table moves on by itself (a turn runs out,
+    /// the server plays for the seat), so a prompt seen a moment ago may be gone.</summary>
+    private static async Task<bool> TryClickAsync(RoadToSeatDriver road, string by, string what)
+    {
+        var request = new JsonObject { ["cmd"] = "click", [by] = what };
+        var answer = await road.Driver.SendLineAsync(request.ToJsonString());
+        if (answer["ok"]?.GetValue<bool>() != true) return false;
+        await road.FramesAsync(2);
+        return true;
     }
 
     /// <summary>Runs frames until the button leaves the row; false when it is still there after

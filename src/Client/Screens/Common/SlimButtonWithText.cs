@@ -15,7 +15,13 @@ public sealed class SlimButtonWithText : Component, IPointerClickHandler
     public string action = "", label = "", icon = "";
     public Color32 color = Color32.White;
 
-    protected override void Start()
+    protected override void Start() => Apply();
+
+    // A button shown in the middle of a frame starts only on the next one; applying here too keeps it from being
+    // drawn for one frame as a blank plate.
+    protected override void OnEnable() => Apply();
+
+    void Apply()
     {
         if (labelText != null) labelText.Text = label;
         if (iconText != null) iconText.Text = icon;
