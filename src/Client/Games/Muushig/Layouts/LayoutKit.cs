@@ -22,6 +22,40 @@ internal static class LayoutKit
         return node;
     }
 
+    /// <summary>A popup panel of <paramref name="size"/> centred on its parent, on the shell's panel colour.</summary>
+    public static Node Panel(string name, Vector2 size)
+    {
+        var panel = new Node(name);
+        panel.Rect.AnchorMin = panel.Rect.AnchorMax = panel.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        panel.Rect.SizeDelta = size;
+        Image(panel, Theme.Colors.ShellPanel, Theme.Radii.Panel, raycast: true);
+        return panel;
+    }
+
+    /// <summary>A panel's title at the upper left and its close button at the upper right, both
+    /// <paramref name="fromTop"/> units below the panel's top edge.</summary>
+    public static void Header(Node panel, string titleName, string title, float titleX, float titleWidth, float fromTop,
+        Vector2 closeSize, float closeInset, string closeName, Action onClose)
+    {
+        var size = panel.Rect.SizeDelta;
+        float y = size.Y / 2 - fromTop;
+        var titleNode = Make(titleName, panel, new Vector2(titleX, y), new Vector2(titleWidth, closeSize.Y - 8));
+        Label(titleNode, title, Theme.FontSizes.Heading, Theme.Colors.GoldLight, TextAlign.MiddleLeft);
+        Button(closeName, panel, new Vector2(size.X / 2 - closeInset, y), closeSize,
+            Texts.Close, Theme.FontSizes.Small, Theme.Colors.ButtonPressed, Theme.Colors.Text, onClose);
+    }
+
+    /// <summary>A scroll box: a rounded well at <paramref name="position"/> with a clipping viewport filling it.
+    /// Returns the well (which takes the ScrollView) and the viewport (which holds the content).</summary>
+    public static (Node box, Node viewport) ScrollBox(string name, Node parent, Vector2 position, Vector2 size)
+    {
+        var box = Make(name, parent, position, size);
+        Image(box, Theme.Colors.ShellBackground, Theme.Radii.Input, raycast: true);
+        var viewport = Stretch("viewport", box);
+        viewport.AddComponent<RectMask>();
+        return (box, viewport);
+    }
+
     public static Node Stretch(string name, Node parent)
     {
         var node = new Node(name);

@@ -27,22 +27,13 @@ public static class MuushigHistoryLayout
 
     public static Node BuildPopup(EngineHost host)
     {
-        var root = new Node("muushigHistory");
-        root.Rect.AnchorMin = root.Rect.AnchorMax = root.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        root.Rect.SizeDelta = PopupSize;
-        LayoutKit.Image(root, Theme.Colors.ShellPanel, Theme.Radii.Panel, raycast: true);
+        var root = LayoutKit.Panel("muushigHistory", PopupSize);
         var popup = root.AddComponent<MuushigHistory>();
+        LayoutKit.Header(root, "historyTitle", Texts.MuushigHistoryTitle, -150, 520, 54, new Vector2(190, 68), 120,
+            "OnButtonClose", popup.OnButtonClose);
 
-        float top = PopupSize.Y / 2;
-        var title = LayoutKit.Make("historyTitle", root, new Vector2(-150, top - 54), new Vector2(520, 60));
-        LayoutKit.Label(title, Texts.MuushigHistoryTitle, Theme.FontSizes.Heading, Theme.Colors.GoldLight, TextAlign.MiddleLeft);
-        LayoutKit.Button("OnButtonClose", root, new Vector2(PopupSize.X / 2 - 120, top - 54), new Vector2(190, 68),
-            Texts.Close, Theme.FontSizes.Small, Theme.Colors.ButtonPressed, Theme.Colors.Text, popup.OnButtonClose);
-
-        var scrollNode = LayoutKit.Make("historyScroll", root, new Vector2(0, -50), new Vector2(PopupSize.X - 60, PopupSize.Y - 160));
-        LayoutKit.Image(scrollNode, Theme.Colors.ShellBackground, Theme.Radii.Input, raycast: true);
-        var viewport = LayoutKit.Stretch("viewport", scrollNode);
-        viewport.AddComponent<RectMask>();
+        var (scrollNode, viewport) = LayoutKit.ScrollBox("historyScroll", root, new Vector2(0, -50),
+            new Vector2(PopupSize.X - 60, PopupSize.Y - 160));
         var content = TopAnchoredColumn("historyContainer", viewport, Theme.Spacing.Small, Theme.Spacing.Small);
         var scroll = scrollNode.AddComponent<ScrollView>();
         scroll.Viewport = viewport;

@@ -52,22 +52,13 @@ public static class TableChatLayout
     /// <summary>The panel alone: title, close, the scrolling bubbles, the input line and send.</summary>
     public static Node BuildPanel(EngineHost host)
     {
-        var panel = new Node("tableChatPanel");
-        panel.Rect.AnchorMin = panel.Rect.AnchorMax = panel.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        panel.Rect.SizeDelta = PanelSize;
-        LayoutKit.Image(panel, Theme.Colors.ShellPanel, Theme.Radii.Panel, raycast: true);
+        var panel = LayoutKit.Panel("tableChatPanel", PanelSize);
         var chat = panel.AddComponent<TableChat>();
+        LayoutKit.Header(panel, "chatTitle", Texts.ChatTitle, -120, 360, 48, new Vector2(180, 64), 110,
+            "OnClickClose", chat.OnClickClose);
 
-        float top = PanelSize.Y / 2;
-        var title = LayoutKit.Make("chatTitle", panel, new Vector2(-120, top - 48), new Vector2(360, 56));
-        LayoutKit.Label(title, Texts.ChatTitle, Theme.FontSizes.Heading, Theme.Colors.GoldLight, TextAlign.MiddleLeft);
-        LayoutKit.Button("OnClickClose", panel, new Vector2(PanelSize.X / 2 - 110, top - 48), new Vector2(180, 64),
-            Texts.Close, Theme.FontSizes.Small, Theme.Colors.ButtonPressed, Theme.Colors.Text, chat.OnClickClose);
-
-        var scrollNode = LayoutKit.Make("messageScrollRect", panel, new Vector2(0, -10), new Vector2(PanelSize.X - 40, PanelSize.Y - 240));
-        LayoutKit.Image(scrollNode, Theme.Colors.ShellBackground, Theme.Radii.Input, raycast: true);
-        var viewport = LayoutKit.Stretch("viewport", scrollNode);
-        viewport.AddComponent<RectMask>();
+        var (scrollNode, viewport) = LayoutKit.ScrollBox("messageScrollRect", panel, new Vector2(0, -10),
+            new Vector2(PanelSize.X - 40, PanelSize.Y - 240));
         var content = new Node("messagePanel");
         content.SetParent(viewport, false);
         content.Rect.AnchorMin = new Vector2(0, 1);
