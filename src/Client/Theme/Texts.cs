@@ -84,6 +84,9 @@ public static class Texts
     // Tournament
     public const string TournamentPlay = "Тоглох";
     public const string TournamentWaitingTitle = "Тоглогч хүлээж байна";
+    public const string TournamentLeaders = "Тэргүүлэгчид";
+    public const string TournamentNoLeaders = "Одоогоор оноо авсан тоглогч алга";
+    public const string TournamentTimeLeft = "Дуусахад үлдсэн хугацаа";
 
     // Chat and direct messages
     public const string ChatTitle = "Чат";
