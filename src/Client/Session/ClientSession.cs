@@ -1,6 +1,8 @@
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Display;
+using Borvoldi.Client.Screens.Help.Layouts;
 using Borvoldi.Client.Screens.History.Layouts;
+using Borvoldi.Client.Screens.Settings.Layouts;
 using Borvoldi.Client.Screens.Lobby.Layouts;
 using Borvoldi.Client.Screens.Ranks.Layouts;
 using Borvoldi.Client.Screens.Rooms.Layouts;
@@ -45,6 +47,9 @@ public static class ClientSession
         ["Ranks"] = RanksLayout.Build,
         ["History"] = HistoryLayout.Build,
         ["TournamentTables"] = TournamentTablesLayout.Build,
+        ["Settings"] = SettingsLayout.Build,
+        ["Help"] = HelpLayout.Build,
+        ["GameHelp"] = GameHelpLayout.Build,
     };
 
     /// <summary>The popup templates that screens fill for the display services, by template name.</summary>
