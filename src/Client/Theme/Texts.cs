@@ -23,6 +23,9 @@ public static class Texts
     // Passcode and logout dialogs
     public const string PasscodeTitle = "Ширээний нууц үг";
     public const string PasscodeSend = "Илгээх";
+    public const string PasscodeEmpty = "Нууц үгээ оруулна уу.";
+    public const string ForgotPasswordLink = "Хөтөч нээгдсэнгүй. Нууц үг сэргээх хуудсыг энэ холбоосоор нээнэ үү:";
+    public const string CopyLink = "Хуулах";
     public const string LogoutQuestion = "Та гарахдаа итгэлтэй байна уу?";
     public const string LogoutConfirm = "Гарах";
 

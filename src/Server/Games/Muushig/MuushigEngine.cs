@@ -48,18 +48,18 @@ public sealed class MuushigEngine : IGameEngine
 
     public void StartGame()
     {
-        if (game is not null) { context.Output.Log($"Table {context.TableId}: Muushig start ignored, a game is running"); return; }
+        if (game is not null) { context.Output.Log($"Muushig start ignored, a game is running"); return; }
         var seats = context.Seats.Keys.Order().ToList();
         if (seats.Count < MuushigGame.MinPlayers)
         {
-            context.Output.Log($"Table {context.TableId}: Muushig start ignored, {seats.Count} players");
+            context.Output.Log($"Muushig start ignored, {seats.Count} players");
             return;
         }
         game = new MuushigGame(seats, DealerSeat == 0 ? seats[0] : DealerSeat, _ => MuushigDeck.Shuffled(context.Random));
         recorder = new MuushigRecorder(
             seats.Select(s => new RecordedSeat(s, context.Seats[s].UserId, context.Seats[s].UserName)),
             (int)TurnTime.TotalMilliseconds);
-        context.Output.Log($"Table {context.TableId}: Muushig game started, {seats.Count} players, dealer {game.Dealer}");
+        context.Output.Log($"Muushig game started, {seats.Count} players, dealer {game.Dealer}");
         Publish(game.Start());
     }
 
@@ -80,7 +80,7 @@ public sealed class MuushigEngine : IGameEngine
         }
         if (!MuushigCommandReader.IsPlayCode(code))
         {
-            context.Output.Log($"Table {context.TableId}: Muushig request {code} not known");
+            context.Output.Log($"Muushig request {code} not known");
             Answer(seat, userId, MuushigMessages.Error(MuushigRefusal.WrongAction));
             return;
         }
@@ -95,7 +95,7 @@ public sealed class MuushigEngine : IGameEngine
             refusal = outcome.Refusal;
         }
         // A refused command changes nothing and the turn timer runs on.
-        context.Output.Log($"Table {context.TableId}: Muushig request {code} from seat {seat} refused ({refusal})");
+        context.Output.Log($"Muushig request {code} from seat {seat} refused ({refusal})");
         Answer(seat, userId, MuushigMessages.Error(refusal!.Value));
     }
 
@@ -109,7 +109,7 @@ public sealed class MuushigEngine : IGameEngine
                 Publish(game.Advance());
                 break;
             case TimerKind.TurnOut:
-                context.Output.Log($"Table {context.TableId}: Muushig seat {game.ActingSeat} timed out");
+                context.Output.Log($"Muushig seat {game.ActingSeat} timed out");
                 Play(game.DefaultCommand());
                 break;
             case TimerKind.Computer:
@@ -149,7 +149,7 @@ public sealed class MuushigEngine : IGameEngine
         var outcome = game!.Apply(command);
         if (outcome.Accepted) { Publish(outcome.Events); return; }
         // Never expected: the computer's and the default choices are legal. Keep the table moving.
-        context.Output.Log($"Table {context.TableId}: Muushig automatic {command} refused ({outcome.Refusal}), playing the default");
+        context.Output.Log($"Muushig automatic {command} refused ({outcome.Refusal}), playing the default");
         Publish(game.Apply(game.DefaultCommand()).Events);
     }
 
@@ -173,7 +173,7 @@ public sealed class MuushigEngine : IGameEngine
         var recording = recorder!.Recording.ToJson();
         game = null;
         recorder = null;
-        context.Output.Log($"Table {context.TableId}: Muushig game over, seat {ended.Winner} won");
+        context.Output.Log($"Muushig game over, seat {ended.Winner} won");
         context.Output.GameFinished(new GameOutcome(ended.Winner, finished.Seats, removed, new Dictionary<int, int>(finished.Points), recording));
     }
 
@@ -214,7 +214,7 @@ public sealed class MuushigEngine : IGameEngine
             : null;
         if (refusal is not null)
         {
-            context.Output.Log($"Table {context.TableId}: Muushig dealer change from seat {seat} refused");
+            context.Output.Log($"Muushig dealer change from seat {seat} refused");
             Answer(seat, userId, MuushigMessages.Error(refusal));
             return;
         }
