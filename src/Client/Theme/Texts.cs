@@ -15,6 +15,8 @@ public static class Texts
     public const string SignupEmail = "И-мэйл";
     public const string SignupNickname = "Хоч нэр";
     public const string SignupPassword = "Нууц үг";
+    public const string SignupNicknameRule = "Хоч нэр: 3–20 тэмдэгт (үсэг, тоо, _ - .)";
+    public const string SignupPasswordRule = "Нууц үг: дор хаяж 6 тэмдэгт";
 
     // Any dialog
     public const string Close = "Хаах";
