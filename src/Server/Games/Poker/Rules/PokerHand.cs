@@ -132,12 +132,19 @@ public sealed class PokerHand
         return (int)Math.Clamp(amount, turn.Min, turn.Max);
     }
 
-    /// <summary>A player leaves mid-hand: he folds, in turn or not. Nothing happens once the showdown has begun.</summary>
+    /// <summary>A player leaves mid-hand: he folds, in turn or not; the last one in takes the pot first. Nothing happens once the showdown has begun.</summary>
     public IReadOnlyList<PokerEvent> Leave(int seat)
     {
         if (Phase is PokerPhase.NotStarted or PokerPhase.Over or PokerPhase.Awarding || Stage == ShowdownStage) return [];
         var player = players.FirstOrDefault(p => p.Seat == seat);
         if (player is null || player.Folded) return [];
+        if (InHand().Count() == 1)
+        {
+            // The last player in leaves: the pot is his before he goes.
+            if (Phase == PokerPhase.Betting) CloseRound();
+            AwardByFold();
+            return Flush();
+        }
         if (seat == ActingSeat) { Fold(player); return Flush(); }
         player.Folded = true;
         Emit(new Folded(seat));
