@@ -26,8 +26,8 @@ public static class UserPanelLayout
         card.Rect.SizeDelta = new Vector2(CardWidth, CardHeight);
         card.AddImage(Theme.Colors.ShellPanel, Theme.Radii.Panel).Outlined(Theme.Colors.Gold);
 
-        var close = LayoutKit.AddCaptionButton(card, nameof(UserPanel.closeButton), Kit.Icons.Close,
-            CardWidth / 2 - 56, CardHeight / 2 - 56, 72, 72, color: Theme.Colors.Button);
+        var close = ShellKit.CaptionButton(card, nameof(UserPanel.closeButton), Icons.Close,
+            CardWidth / 2 - 56, -(CardHeight / 2 - 56), 72, 72, fill: Theme.Colors.Button);
         close.Node.GetComponentInChildren<Label>()!.Color = Theme.Colors.Text;
         close.OnClick += panel.Close;
         panel.closeButton = close;
