@@ -140,6 +140,7 @@ public static class Texts
 
     // Games
     public const string MuushigHistoryTitle = "Тоглолтын түүх";
+    public const string MuushigHistoryEmpty = "Энэ ширээнд дууссан тоглолт алга байна.";
     public const string ThirteenPlay = "Гаргах";
     public const string ThirteenPass = "Өнжих";
     public const string ThirteenSortByFace = "Тоогоор";
