@@ -30,6 +30,7 @@ public static class Texts
     public const string LobbySettings = "Тохиргоо";
     public const string LobbyHelp = "Тусламж";
     public const string LobbyLogout = "Гарах";
+    public const string LobbyProfile = "Профайл";
     public const string LobbyNotProHint = "Про эрхээр илүү ихийг нээгээрэй";
     public const string GameMuushig = "Муушиг";
     public const string GameBuur = "Буур";
@@ -92,6 +93,8 @@ public static class Texts
     public const string ChatTitle = "Чат";
     public const string ChatPlaceholder = "Зурвас бичих…";
     public const string ChatSend = "Илгээх";
+    public const string DmOnline = "Онлайн байна";
+    public const string DmOffline = "Онлайн биш";
 
     // Friends and user panel
     public const string FriendsSearchPlaceholder = "Хэрэглэгч хайх";
