@@ -31,6 +31,7 @@ public static class DmPanelLayout
         var list = ShellKit.List(ShellKit.Child(root, nameof(DmPanel.messageScrollRect)).Fill(30, 150, 30, 140), spacing: 12, padding: 12);
         ShellKit.Panel(list.Node, Theme.Colors.InputBackground, Theme.Radii.Input);
         panel.messageScrollRect = list;
+        list.Content!.Name = nameof(DmPanel.messagePanel);
         panel.messagePanel = list.Content;
         var spinner = ShellKit.Text(ShellKit.Child(list.Content!, nameof(DmPanel.spinner)).Height(50), DmPanel.Fetched, 34,
             Theme.Colors.Gold, TextAlign.MiddleCenter);
