@@ -100,6 +100,7 @@ public static class Texts
     public const string FriendsSearchPlaceholder = "Хэрэглэгч хайх";
     public const string FriendsSearch = "Хайх";
     public const string FriendsInvite = "Урих";
+    public const string FriendsEmpty = "Энд одоогоор хэн ч алга";
     public const string UserPanelBlock = "Блоклох";
 
     /// <summary>The user panel's friend button by relation value 0..5 (none, request received, friends,

@@ -30,6 +30,9 @@ public sealed class Friends : Component
     public Node? friendsList, requestsList, sentList, blocksList;
     /// <summary>Shown when a search found nobody.</summary>
     public Node? notFoundText;
+    /// <summary>Shown while the chosen list is empty.</summary>
+    public Node? emptyText;
+    Node? chosenPanel;
 
     protected override void OnEnable()
     {
@@ -151,6 +154,12 @@ public sealed class Friends : Component
         notFoundText?.SetActive(found == 0);
     }
 
+    protected override void LateUpdate()
+    {
+        bool empty = chosenPanel == null || !chosenPanel.Children.Any(c => !c.IsDestroyed);
+        if (emptyText != null && emptyText.ActiveSelf != empty) emptyText.SetActive(empty);
+    }
+
     public void OnClickClose() => Node.Destroy(Node.Parent ?? Node);
 
     public void FriendsTabClicked() => Choose(friendsButton, friendsList, true);
@@ -165,6 +174,7 @@ public sealed class Friends : Component
         foreach (var t in new[] { friendsButton, requestButton, sentButton, blocksButton })
             if (t != null && Kit.ShellKit.LabelOf(t) is { } l) l.Color = TabIdle;
         foreach (var l in new[] { friendsList, requestsList, sentList, blocksList }) l?.SetActive(l == list);
+        chosenPanel = list == friendsList ? friendsPanel : list == requestsList ? requestsPanel : list == sentList ? sentPanel : blocksPanel;
         if (tab == null || tabBorder == null) return;
         tabBorder.SetActive(true);
         if (Kit.ShellKit.LabelOf(tab) is { } label) label.Color = TabChosen;

@@ -37,6 +37,10 @@ public static class FriendsLayout
         (friends.sentList, friends.sentPanel) = List(root, "sentList");
         (friends.blocksList, friends.blocksPanel) = List(root, "blocksList");
 
+        var empty = ShellKit.Text(ShellKit.Child(root, nameof(Friends.emptyText)).Place(48, 260, ListW, 60), Texts.FriendsEmpty,
+            Theme.FontSizes.Body, Theme.Colors.TextMuted, TextAlign.MiddleCenter);
+        friends.emptyText = empty.Node;
+
         const float sx = 48 + ListW + 40, sw = W - sx - 48;
         ShellKit.Panel(ShellKit.Child(root, "searchColumn").Place(sx, 120, sw, H - 160), Theme.Colors.ShellPanelRaised, Theme.Radii.Input);
         friends.searchInput = ShellKit.Input(root, nameof(Friends.searchInput), Texts.FriendsSearchPlaceholder, limit: 50);

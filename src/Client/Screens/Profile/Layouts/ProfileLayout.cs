@@ -26,10 +26,10 @@ public static class ProfileLayout
             Theme.FontSizes.Heading, Theme.Colors.Text, TextAlign.MiddleCenter).Clipped();
 
         var pro = ShellKit.Child(root, "proRow").Band(400, 60, 120, 120);
-        profile.proIconText = ShellKit.Text(ShellKit.Child(pro, nameof(Profile.proIconText)).Place(60, 0, 60, 60), "", 40, Theme.Colors.Gold,
+        profile.proIconText = ShellKit.Text(ShellKit.Child(pro, nameof(Profile.proIconText)).Place(130, 0, 60, 60), "", 40, Theme.Colors.Gold,
             TextAlign.MiddleCenter);
         profile.proIconText.Face = FontFace.Icon;
-        profile.proText = ShellKit.Text(ShellKit.Child(pro, nameof(Profile.proText)).Place(140, 0, 400, 60), "", Theme.FontSizes.Body,
+        profile.proText = ShellKit.Text(ShellKit.Child(pro, nameof(Profile.proText)).Place(205, 0, 360, 60), "", Theme.FontSizes.Body,
             Theme.Colors.Gold);
         profile.proUntilText = ShellKit.Text(ShellKit.Child(root, nameof(Profile.proUntilText)).Band(460, 44, 60, 60), "",
             Theme.FontSizes.Small, Theme.Colors.TextMuted, TextAlign.MiddleCenter);
