@@ -5,6 +5,7 @@ using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
+using Borvoldi.Client.Games.Thirteen.Layouts;
 using MuushigScreen = Borvoldi.Client.Games.Muushig.Muushig;
 
 namespace Borvoldi.App.Composition;
@@ -19,6 +20,7 @@ internal static class AppScreens
     [
         host => host.Screens.Register(StartScreenLayout.ScreenName, StartScreenLayout.Build),
         MuushigScreen.Register,
+        ThirteenGameTypeLayout.Register,
         ClientSession.RegisterScreens,
     ];
 
