@@ -35,7 +35,7 @@ public class RandomGamesTests
 
     private static BuurMove RandomChoice(BuurGame game, Random random)
     {
-        if (random.Next(5) == 0) return game.DefaultCommand();
+        if (random.Next(5) == 0) return game.DefaultCommand(game.ActingSeat);
         var legal = game.LegalPlays(game.ActingSeat);
         return new BuurMove(game.ActingSeat, legal[random.Next(legal.Count)]);
     }
@@ -56,7 +56,7 @@ public class RandomGamesTests
 
             Assert.NotEqual(0, game.ActingSeat);
             Assert.NotEmpty(game.LegalPlays(game.ActingSeat));
-            Assert.Null(game.Check(game.DefaultCommand()));
+            Assert.Null(game.Check(game.DefaultCommand(game.ActingSeat)));
 
             var move = choose(game, random);
             var outcome = game.Apply(move);

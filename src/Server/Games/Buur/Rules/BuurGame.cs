@@ -7,7 +7,7 @@ namespace Borvoldi.Server.Games.Buur;
 /// the caller asks <see cref="PauseSeconds"/> how long to wait before <see cref="Advance"/>, runs the
 /// turn timer itself and plays <see cref="DefaultCommand"/> when a turn runs out.
 /// </summary>
-public sealed class BuurGame
+public sealed class BuurGame : ITurnGame<BuurMove, BuurEvent, BuurRefusal>
 {
     /// <summary>Pause before a finished session goes to its taker, in seconds.</summary>
     public const double SessionEndPauseSeconds = 1;
@@ -64,6 +64,7 @@ public sealed class BuurGame
     public int ActingSeat { get; private set; }
     /// <summary>The winner once the game is over; 0 before.</summary>
     public int Winner { get; private set; }
+    public bool IsOver => Phase == BuurPhase.GameOver;
 
     /// <summary>Seconds to wait before <see cref="Advance"/>; null when the game waits for a seat or is over.</summary>
     public double? PauseSeconds => Phase switch
@@ -95,10 +96,10 @@ public sealed class BuurGame
     }
 
     /// <summary>Applies a seat's play, or refuses it without changing anything.</summary>
-    public BuurOutcome Apply(BuurMove move)
+    public RulesOutcome<BuurEvent, BuurRefusal> Apply(BuurMove move)
     {
         var refusal = Check(move);
-        if (refusal is not null) return BuurOutcome.Refused(refusal.Value);
+        if (refusal is not null) return RulesOutcome<BuurEvent, BuurRefusal>.Refused(refusal.Value);
         var r = round!;
         bool ate = r.Lay(move.Seat, move.Cards);
         Emit(new BuurPlayed(move.Seat, move.Cards.ToList(), ate));
@@ -108,7 +109,7 @@ public sealed class BuurGame
             ActingSeat = 0;
         }
         else Ask(r.SessionSeats[r.Session.Count]);
-        return new BuurOutcome(Flush(), null);
+        return new RulesOutcome<BuurEvent, BuurRefusal>(Flush(), null);
     }
 
     /// <summary>Why <paramref name="move"/> would be refused now, or null when it would be applied.</summary>
@@ -125,6 +126,8 @@ public sealed class BuurGame
             ? BuurPlayRules.Legal(round.HandOf(seat), round.RequiredCount(seat))
             : Array.Empty<IReadOnlyList<Card>>();
 
+    public IEnumerable<BuurMove> LegalMoves(int seat) => LegalPlays(seat).Select(cards => new BuurMove(seat, cards));
+
     /// <summary>What the acting seat may know; null when the game waits for nobody.</summary>
     public BuurSeatView? ViewFor(int seat)
     {
@@ -136,9 +139,10 @@ public sealed class BuurGame
     /// The play laid for the acting seat when its turn runs out. Buur has no move that risks nothing,
     /// so it is the computer player's choice.
     /// </summary>
-    public BuurMove DefaultCommand()
+    public BuurMove DefaultCommand(int seat)
     {
-        var view = ViewFor(ActingSeat) ?? throw new InvalidOperationException($"No seat to act for in phase {Phase}");
+        if (seat != ActingSeat) throw new InvalidOperationException($"Seat {seat} is not to act");
+        var view = ViewFor(seat) ?? throw new InvalidOperationException($"No seat to act for in phase {Phase}");
         return BuurBot.Choose(view);
     }
 

@@ -5,6 +5,7 @@ public enum BuurRefusal
 {
     NoGame,
     NotYourTurn,
+    WrongAction,
     NoCardChosen,
     CardNotInHand,
     RepeatedCard,
@@ -20,6 +21,7 @@ public static class BuurRefusalTexts
     {
         BuurRefusal.NoGame => "Тоглолт эхлээгүй байна.",
         BuurRefusal.NotYourTurn => "Таны ээлж биш байна.",
+        BuurRefusal.WrongAction => "Одоо энэ үйлдлийг хийх боломжгүй.",
         BuurRefusal.NoCardChosen => "Хөзрөө сонгоно уу.",
         BuurRefusal.CardNotInHand => "Энэ хөзөр таны гарт байхгүй байна.",
         BuurRefusal.RepeatedCard => "Нэг хөзрийг хоёр удаа сонгосон байна.",
