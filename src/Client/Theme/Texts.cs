@@ -84,6 +84,9 @@ public static class Texts
     // Tournament
     public const string TournamentPlay = "Тоглох";
     public const string TournamentWaitingTitle = "Тоглогч хүлээж байна";
+    public const string TournamentLeaders = "Тэргүүлэгчид";
+    public const string TournamentNoLeaders = "Одоогоор оноо авсан тоглогч алга";
+    public const string TournamentTimeLeft = "Дуусахад үлдсэн хугацаа";
 
     // Chat and direct messages
     public const string ChatTitle = "Чат";
@@ -120,11 +123,14 @@ public static class Texts
     public const string SettingsChangePicture = "Зураг солих";
     public const string PickerTitle = "Солих зургаа сонгоно уу.";
     public const string PickerEmpty = "Энд PNG зураг алга";
+    public const string PickerPath = "Хавтас эсвэл файлын зам бичээд Enter дарна уу";
+    public const string SettingsDropHint = "PNG зургаа цонх руу чирж оруулж бас болно";
 
     // Help
     public const string HelpUserIdCaption = "Төлбөр болон тусламжийн үед таны ID:";
     public const string HelpCopy = "Хуулах";
     public const string HelpSupportChat = "Тусламжийн чат";
+    public const string HelpSupportHint = "Тусламжийн чат таны хөтөч дээр нээгдэнэ. Асуухдаа дээрх ID-гаа бичээрэй.";
     public const string GameRulesTitle = "13 покерын дүрэм";
 
     // Games

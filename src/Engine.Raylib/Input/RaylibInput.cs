@@ -61,5 +61,23 @@ internal sealed class RaylibInput : IInput
         // The press queue holds first presses only; held editing keys repeat like in any text field.
         foreach (var held in KeyMap.Repeating)
             if (IsKeyPressedRepeat(held)) frame.Keys.Add(new KeyPress(KeyMap.From(held, ctrl), ctrl, shift));
+        if (IsFileDropped()) ReadDroppedFiles(frame);
+    }
+
+    private static unsafe void ReadDroppedFiles(InputFrame frame)
+    {
+        var list = LoadDroppedFiles();
+        try
+        {
+            for (uint i = 0; i < list.Count; i++)
+            {
+                var path = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)list.Paths[i]);
+                if (!string.IsNullOrEmpty(path)) frame.DroppedFiles.Add(path);
+            }
+        }
+        finally
+        {
+            UnloadDroppedFiles(list);
+        }
     }
 }

@@ -76,68 +76,35 @@ public sealed partial class Muushig : GameScreenBase
 
     protected override void OnEnable()
     {
-        EventManager.TableChat += OnTableChat;
-        EventManager.GameUserList += OnGameUserList;
-        EventManager.GameUserJoin += OnGameUserJoin;
-        EventManager.GameUserLeft += OnGameUserLeft;
-        EventManager.GameDisconnect += OnGameDisconnect;
-        EventManager.GameReconnect += OnGameReconnect;
-        EventManager.MuushigCurrentStatus += OnMuushigCurrentStatus;
-        EventManager.MuushigRoundStart += OnMuushigRoundStart;
-        EventManager.MuushigPassNotice += OnMuushigPassNotice;
-        EventManager.MuushigCommandToChange += OnMuushigCommandToChange;
-        EventManager.MuushigResponseToChange += OnMuushigResponseToChange;
-        EventManager.MuushigCardChangeNotice += OnMuushigCardChangeNotice;
-        EventManager.MuushigCommandToPickUp += OnMuushigCommandToPickUp;
-        EventManager.MuushigPickUpNotice += OnMuushigPickUpNotice;
-        EventManager.MuushigAsIfPlay += OnMuushigAsIfPlay;
-        EventManager.MuushigCommandToMove += OnMuushigCommandToMove;
-        EventManager.MuushigMoveNotice += OnMuushigMoveNotice;
-        EventManager.MuushigEndRoundInfo += OnMuushigEndRoundInfo;
-        EventManager.MuushigGameEndInfo += OnMuushigGameEndInfo;
-        EventManager.MuushigReadyNotice += OnMuushigReadyNotice;
-        EventManager.MuushigInNotice += OnMuushigInNotice;
-        EventManager.MuushigMoveResponse += OnMuushigMoveResponse;
-        EventManager.MuushigSessionEndNotice += OnMuushigSessionEndNotice;
-        EventManager.MuushigRoundEnd += OnMuushigRoundEnd;
-        EventManager.MuushigGameStart += OnMuushigGameStart;
-        EventManager.MuushigHistory += OnMuushigHistory;
-        EventManager.MuushigCountDownStarted += OnMuushigCountDownStarted;
-        EventManager.MuushigChangeDealer += OnMuushigChangeDealer;
-        EventManager.MuushigErrorMessage += OnMuushigErrorMessage;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.TableChat -= OnTableChat;
-        EventManager.GameUserList -= OnGameUserList;
-        EventManager.GameUserJoin -= OnGameUserJoin;
-        EventManager.GameUserLeft -= OnGameUserLeft;
-        EventManager.GameDisconnect -= OnGameDisconnect;
-        EventManager.GameReconnect -= OnGameReconnect;
-        EventManager.MuushigCurrentStatus -= OnMuushigCurrentStatus;
-        EventManager.MuushigRoundStart -= OnMuushigRoundStart;
-        EventManager.MuushigPassNotice -= OnMuushigPassNotice;
-        EventManager.MuushigCommandToChange -= OnMuushigCommandToChange;
-        EventManager.MuushigResponseToChange -= OnMuushigResponseToChange;
-        EventManager.MuushigCardChangeNotice -= OnMuushigCardChangeNotice;
-        EventManager.MuushigCommandToPickUp -= OnMuushigCommandToPickUp;
-        EventManager.MuushigPickUpNotice -= OnMuushigPickUpNotice;
-        EventManager.MuushigAsIfPlay -= OnMuushigAsIfPlay;
-        EventManager.MuushigCommandToMove -= OnMuushigCommandToMove;
-        EventManager.MuushigMoveNotice -= OnMuushigMoveNotice;
-        EventManager.MuushigEndRoundInfo -= OnMuushigEndRoundInfo;
-        EventManager.MuushigGameEndInfo -= OnMuushigGameEndInfo;
-        EventManager.MuushigReadyNotice -= OnMuushigReadyNotice;
-        EventManager.MuushigInNotice -= OnMuushigInNotice;
-        EventManager.MuushigMoveResponse -= OnMuushigMoveResponse;
-        EventManager.MuushigSessionEndNotice -= OnMuushigSessionEndNotice;
-        EventManager.MuushigRoundEnd -= OnMuushigRoundEnd;
-        EventManager.MuushigGameStart -= OnMuushigGameStart;
-        EventManager.MuushigHistory -= OnMuushigHistory;
-        EventManager.MuushigCountDownStarted -= OnMuushigCountDownStarted;
-        EventManager.MuushigChangeDealer -= OnMuushigChangeDealer;
-        EventManager.MuushigErrorMessage -= OnMuushigErrorMessage;
+        Subscribe(EventManager.TableChatFeed, OnTableChat);
+        Subscribe(EventManager.GameUserListFeed, OnGameUserList);
+        Subscribe(EventManager.GameUserJoinFeed, OnGameUserJoin);
+        Subscribe(EventManager.GameUserLeftFeed, OnGameUserLeft);
+        Subscribe(EventManager.GameDisconnectFeed, OnGameDisconnect);
+        Subscribe(EventManager.GameReconnectFeed, OnGameReconnect);
+        Subscribe(EventManager.MuushigCurrentStatusFeed, OnMuushigCurrentStatus);
+        Subscribe(EventManager.MuushigRoundStartFeed, OnMuushigRoundStart);
+        Subscribe(EventManager.MuushigPassNoticeFeed, OnMuushigPassNotice);
+        Subscribe(EventManager.MuushigCommandToChangeFeed, OnMuushigCommandToChange);
+        Subscribe(EventManager.MuushigResponseToChangeFeed, OnMuushigResponseToChange);
+        Subscribe(EventManager.MuushigCardChangeNoticeFeed, OnMuushigCardChangeNotice);
+        Subscribe(EventManager.MuushigCommandToPickUpFeed, OnMuushigCommandToPickUp);
+        Subscribe(EventManager.MuushigPickUpNoticeFeed, OnMuushigPickUpNotice);
+        Subscribe(EventManager.MuushigAsIfPlayFeed, OnMuushigAsIfPlay);
+        Subscribe(EventManager.MuushigCommandToMoveFeed, OnMuushigCommandToMove);
+        Subscribe(EventManager.MuushigMoveNoticeFeed, OnMuushigMoveNotice);
+        Subscribe(EventManager.MuushigEndRoundInfoFeed, OnMuushigEndRoundInfo);
+        Subscribe(EventManager.MuushigGameEndInfoFeed, OnMuushigGameEndInfo);
+        Subscribe(EventManager.MuushigReadyNoticeFeed, OnMuushigReadyNotice);
+        Subscribe(EventManager.MuushigInNoticeFeed, OnMuushigInNotice);
+        Subscribe(EventManager.MuushigMoveResponseFeed, OnMuushigMoveResponse);
+        Subscribe(EventManager.MuushigSessionEndNoticeFeed, OnMuushigSessionEndNotice);
+        Subscribe(EventManager.MuushigRoundEndFeed, OnMuushigRoundEnd);
+        Subscribe(EventManager.MuushigGameStartFeed, OnMuushigGameStart);
+        Subscribe(EventManager.MuushigHistoryFeed, OnMuushigHistory);
+        Subscribe(EventManager.MuushigCountDownStartedFeed, OnMuushigCountDownStarted);
+        Subscribe(EventManager.MuushigChangeDealerFeed, OnMuushigChangeDealer);
+        Subscribe(EventManager.MuushigErrorMessageFeed, OnMuushigErrorMessage);
     }
 
     /// <summary>Screen start: empty seats, the buttons built and hidden, then the table from the message that

@@ -47,14 +47,8 @@ public sealed class MuushigUser : Component
 
     protected override void OnEnable()
     {
-        EventManager.MuushigReadyNotice += OnMuushigReadyNotice;
-        EventManager.MuushigRoundStart += OnMuushigRoundStart;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.MuushigReadyNotice -= OnMuushigReadyNotice;
-        EventManager.MuushigRoundStart -= OnMuushigRoundStart;
+        Subscribe(EventManager.MuushigReadyNoticeFeed, OnMuushigReadyNotice);
+        Subscribe(EventManager.MuushigRoundStartFeed, OnMuushigRoundStart);
     }
 
     protected override void Update()

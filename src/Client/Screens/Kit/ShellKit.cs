@@ -22,7 +22,7 @@ public enum ButtonStyle
 /// layouts with, so they share one look. Positions are canvas units from the parent's top-left corner,
 /// x right and y down, which reads like a sketch of the screen; sizes are canvas units of the 1920×1080
 /// reference canvas. Nodes are named after the component field or the operation they stand for.</summary>
-public static class ShellKit
+public static partial class ShellKit
 {
     /// <summary>Left and right margin of a shell screen's content column (lists, toolbars, column heads),
     /// so every list screen lines up with the others.</summary>
@@ -101,7 +101,8 @@ public static class ShellKit
 
     public static Image Panel(Node parent, string name, Color32 color, float radius = 0) => Panel(Child(parent, name), color, radius);
 
-    public static Label Text(Node node, string text, float size, Color32 color, TextAlign align = TextAlign.MiddleLeft, bool wrap = false)
+    public static Label Text(Node node, string text, float size, Color32 color, TextAlign align = TextAlign.MiddleLeft,
+        bool wrap = false, FontFace face = FontFace.Text)
     {
         var label = node.AddComponent<Label>();
         label.Text = text;
@@ -109,11 +110,13 @@ public static class ShellKit
         label.Color = color;
         label.Alignment = align;
         label.Wrap = wrap;
+        label.Face = face;
         return label;
     }
 
     public static Label Text(Node parent, string name, string text, float size, Color32 color,
-        TextAlign align = TextAlign.MiddleLeft, bool wrap = false) => Text(Child(parent, name), text, size, color, align, wrap);
+        TextAlign align = TextAlign.MiddleLeft, bool wrap = false, FontFace face = FontFace.Text) =>
+        Text(Child(parent, name), text, size, color, align, wrap, face);
 
     /// <summary>A rounded button with an optional icon glyph before its label. The label node is "Text"
     /// and the icon node "Icon" under the button; either may be empty.</summary>

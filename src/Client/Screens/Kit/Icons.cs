@@ -22,4 +22,20 @@ public static class Icons
     public const string Close = "\uF00D";
     public const string Check = "\uF00C";
     public const string Home = "\uF015";
+    public const string Folder = "\uF07B";
+    public const string Image = "\uF03E";
+    public const string LevelUp = "\uF3BF";
+    public const string Copy = "\uF0C5";
+    public const string Comments = "\uF086";
+    public const string Envelope = "\uF0E0";
+    public const string Search = "\uF002";
+    public const string UserPlus = "\uF234";
+    public const string UserMinus = "\uF503";
+    public const string Ban = "\uF05E";
+    public const string Pen = "\uF044";
+    public const string Spinner = "\uF110";
+    public const string ArrowUp = "\uF176";
+    public const string Camera = "\uF030";
+    public const string Book = "\uF02D";
+    public const string Volume = "\uF028";
 }
