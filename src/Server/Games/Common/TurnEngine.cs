@@ -9,7 +9,7 @@ namespace Borvoldi.Server.Games.Common;
 /// game's messages, waits the pauses, times the turns, lets the computer play its seats and the default
 /// play out a turn that ran out, and reports the end to the table. A game declares only what is its own.
 /// </summary>
-public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngine
+public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngine, ITurnEngine
     where TGame : class, ITurnGame<TCommand, TEvent, TRefusal>
     where TCommand : class
     where TRefusal : struct
@@ -25,6 +25,10 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
 
     /// <summary>The running game, for the debug surface and tests; null while the table waits.</summary>
     public TGame? Game { get; private set; }
+
+    public bool IsRunning => Game is not null;
+
+    public IReadOnlyList<int> ActingSeats => Game?.ActingSeats ?? [];
 
     protected GameContext Context { get; }
 
@@ -185,4 +189,14 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
         Log($"{Name} game over, seat {outcome.WinnerSeat} won");
         Context.Output.GameFinished(outcome);
     }
+}
+
+/// <summary>What a turn engine waits for, seen from outside its game types (tests, the debug surface).</summary>
+public interface ITurnEngine
+{
+    /// <summary>A game runs.</summary>
+    bool IsRunning { get; }
+
+    /// <summary>The seats the running game waits for; empty in a pause or while no game runs.</summary>
+    IReadOnlyList<int> ActingSeats { get; }
 }
