@@ -24,6 +24,8 @@ public sealed class UserPanel : Component, IPointerClickHandler
     public Node? avatar;
     public Label? nicknameText, proIconText, proText, userIdText, proDateText;
     public Button? friendButton, blockButton, closeButton;
+    /// <summary>Opens a conversation; hidden on the own panel.</summary>
+    public Button? dmButton;
     public Label? relationText, friendsText, balanceText;
     /// <summary>Where a game screen adds its own buttons.</summary>
     public Node? actionButtonContainer;
@@ -77,6 +79,7 @@ public sealed class UserPanel : Component, IPointerClickHandler
             view.clickable = false;
         }
         relation = DataManager.instance?.GetUser(userId) ?? new User { nickname = DataManager.UnknownUserName };
+        dmButton?.Node.SetActive(!IsOwn);
         if (nicknameText != null) nicknameText.Text = relation.nickname;
         if (IsOwn)
         {
@@ -134,6 +137,16 @@ public sealed class UserPanel : Component, IPointerClickHandler
         var action = RelationActions.For(relation.relationType);
         if (action != null) request.Set("action", action);
         request.Send();
+        RemoveObject();
+    }
+
+    /// <summary>Opens the conversation with the shown user and closes the panel.</summary>
+    public void OnClickMessage()
+    {
+        if (acted) return;
+        acted = true;
+        Fill();
+        DirectMessages.DmPanel.Open(userId, relation.nickname);
         RemoveObject();
     }
 
