@@ -30,6 +30,7 @@ public static class Texts
     public const string LobbySettings = "Тохиргоо";
     public const string LobbyHelp = "Тусламж";
     public const string LobbyLogout = "Гарах";
+    public const string LobbyProfile = "Профайл";
     public const string LobbyNotProHint = "Про эрхээр илүү ихийг нээгээрэй";
     public const string GameMuushig = "Муушиг";
     public const string GameBuur = "Буур";
@@ -92,11 +93,14 @@ public static class Texts
     public const string ChatTitle = "Чат";
     public const string ChatPlaceholder = "Зурвас бичих…";
     public const string ChatSend = "Илгээх";
+    public const string DmOnline = "Онлайн байна";
+    public const string DmOffline = "Онлайн биш";
 
     // Friends and user panel
     public const string FriendsSearchPlaceholder = "Хэрэглэгч хайх";
     public const string FriendsSearch = "Хайх";
     public const string FriendsInvite = "Урих";
+    public const string FriendsEmpty = "Энд одоогоор хэн ч алга";
     public const string UserPanelBlock = "Блоклох";
 
     /// <summary>The user panel's friend button by relation value 0..5 (none, request received, friends,

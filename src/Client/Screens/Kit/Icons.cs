@@ -38,4 +38,5 @@ public static class Icons
     public const string Camera = "\uF030";
     public const string Book = "\uF02D";
     public const string Volume = "\uF028";
+    public const string Wallet = "\uF555";
 }

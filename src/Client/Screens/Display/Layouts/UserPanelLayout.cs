@@ -53,6 +53,11 @@ public static class UserPanelLayout
         block.OnClick += panel.OnClickBlockButton;
         panel.blockButton = block;
 
+        var dm = ShellKit.CaptionButton(card, nameof(UserPanel.dmButton), "\uF0E0", CardWidth / 2 - 80, -(CardHeight / 2 - 70), 110, 90);
+        if (dm.Node.GetComponentInChildren<Label>() is { } envelope) envelope.Face = Borvoldi.Engine.Platform.FontFace.Icon;
+        dm.OnClick += panel.OnClickMessage;
+        panel.dmButton = dm;
+
         var container = ShellKit.Child(card, nameof(UserPanel.actionButtonContainer))
             .Center(0, 420, CardWidth - 2 * Theme.Spacing.Medium, 110);
         var row = container.AddComponent<HorizontalLayoutGroup>();

@@ -1,3 +1,5 @@
+using Borvoldi.Server.Games.Common;
+
 namespace Borvoldi.Server.Games.Muushig;
 
 /// <summary>
@@ -24,7 +26,7 @@ public sealed class MuushigRecorder
                 askedAt = now;
                 break;
             case RoundStarted r:
-                var hands = MuushigSeating.OrderAfter(r.Hands.Keys.ToList(), r.Dealer)
+                var hands = SeatRing.OrderAfter(r.Hands.Keys.ToList(), r.Dealer)
                     .Select(s => new RecordedHand(s, r.Hands[s].ToList())).ToList();
                 Add(new RecordedRound(r.Dealer, hands, r.Trump, r.Stock.ToList()));
                 break;

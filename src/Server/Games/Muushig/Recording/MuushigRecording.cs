@@ -1,5 +1,6 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
+using Borvoldi.Server.Games.Common;
 
 namespace Borvoldi.Server.Games.Muushig;
 
@@ -58,19 +59,19 @@ public sealed record RecordedSeat(int Seat, int UserId, string Name);
 public abstract record RecordedStep;
 
 /// <summary>A deal: every hand in turn order, the face-up trump and the stock in drawing order.</summary>
-public sealed record RecordedRound(int Dealer, List<RecordedHand> Hands, MuushigCard Trump, List<MuushigCard> Stock) : RecordedStep;
+public sealed record RecordedRound(int Dealer, List<RecordedHand> Hands, Card Trump, List<Card> Stock) : RecordedStep;
 
-public sealed record RecordedHand(int Seat, List<MuushigCard> Cards);
+public sealed record RecordedHand(int Seat, List<Card> Cards);
 
 /// <summary>In or out; time 0 for the dealer who was not asked.</summary>
 public sealed record RecordedDecision(int Seat, int Time, bool IsIn, bool Asked) : RecordedStep;
 
-public sealed record RecordedExchange(int Seat, int Time, List<MuushigCard> Given, List<MuushigCard> Received) : RecordedStep;
+public sealed record RecordedExchange(int Seat, int Time, List<Card> Given, List<Card> Received) : RecordedStep;
 
 /// <summary>The trump taken for <paramref name="Given"/>; a declined swap leaves no step.</summary>
-public sealed record RecordedPickUp(int Seat, int Time, MuushigCard Given, MuushigCard Taken) : RecordedStep;
+public sealed record RecordedPickUp(int Seat, int Time, Card Given, Card Taken) : RecordedStep;
 
-public sealed record RecordedMove(int Seat, int Time, MuushigCard Card, bool Ate) : RecordedStep;
+public sealed record RecordedMove(int Seat, int Time, Card Card, bool Ate) : RecordedStep;
 
 public sealed record RecordedTrick(int Winner) : RecordedStep;
 

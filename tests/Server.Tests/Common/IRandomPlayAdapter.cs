@@ -1,0 +1,24 @@
+using System.Text.Json.Nodes;
+using Borvoldi.Server.Games;
+using Borvoldi.Server.Tests.Support;
+
+namespace Borvoldi.Server.Tests.Common;
+
+/// <summary>
+/// What the random-play run needs to know about one game: how to fill a table, how its refusal looks and
+/// how its points must balance at the end. Every registered engine has one (found by reflection).
+/// </summary>
+public interface IRandomPlayAdapter
+{
+    /// <summary>The game's name, as its engine factory gives it.</summary>
+    string Game { get; }
+
+    /// <summary>Seats players (humans and computers) for one game, chosen from <paramref name="random"/>.</summary>
+    void SeatPlayers(TableHarness<IGameEngine> table, Random random);
+
+    /// <summary>Whether <paramref name="message"/> is the game's refusal reply.</summary>
+    bool IsRefusal(JsonObject message);
+
+    /// <summary>Asserts that the finished game's points balance.</summary>
+    void CheckBalance(TableHarness<IGameEngine> table, GameOutcome outcome);
+}
