@@ -5,8 +5,8 @@ using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
-using Borvoldi.Client.Games.Thirteen.Layouts;
 using MuushigScreen = Borvoldi.Client.Games.Muushig.Muushig;
+using ThirteenScreen = Borvoldi.Client.Games.Thirteen.Thirteen;
 
 namespace Borvoldi.App.Composition;
 
@@ -20,7 +20,7 @@ internal static class AppScreens
     [
         host => host.Screens.Register(StartScreenLayout.ScreenName, StartScreenLayout.Build),
         MuushigScreen.Register,
-        ThirteenGameTypeLayout.Register,
+        ThirteenScreen.Register,
         ClientSession.RegisterScreens,
     ];
 

@@ -148,6 +148,9 @@ public static class Texts
     public const string ThirteenTypeFull = "Удаан";
     public const string ThirteenTypePassword = "Нууц үг";
     public const string ThirteenTypeCreate = "Үүсгэх";
+    public const string ThirteenReady = "Бэлэн";
+    public const string ThirteenNotReady = "Хүлээ";
+    public const string ThirteenHistoryTitle = "Тоглолтын түүх";
     public const string PokerCheck = "Шалгах";
     public const string PokerCall = "Дагах";
     public const string PokerAllIn = "Бүгдийг";

@@ -115,12 +115,12 @@ public class GameFlowTests
     public void A_time_out_passes_or_leads_the_weakest_card()
     {
         var scene = ThirteenScene.Dealt(1, PassOutHands);
-        Assert.Equal("3♦", Assert.Single(Assert.IsType<PlayCommand>(scene.Game.DefaultCommand()).Cards).ToString());
-        scene.Do(scene.Game.DefaultCommand());
-        Assert.IsType<PassCommand>(scene.Game.DefaultCommand());
+        Assert.Equal("3♦", Assert.Single(Assert.IsType<PlayCommand>(scene.Game.DefaultCommand(scene.Game.ActingSeat)).Cards).ToString());
+        scene.Do(scene.Game.DefaultCommand(scene.Game.ActingSeat));
+        Assert.IsType<PassCommand>(scene.Game.DefaultCommand(scene.Game.ActingSeat));
         scene.Pass(2, 3, 0);
         // Seat 1 leads again; his weakest card now is the 3♠.
-        Assert.Equal("3♠", Assert.Single(Assert.IsType<PlayCommand>(scene.Game.DefaultCommand()).Cards).ToString());
+        Assert.Equal("3♠", Assert.Single(Assert.IsType<PlayCommand>(scene.Game.DefaultCommand(scene.Game.ActingSeat)).Cards).ToString());
     }
 
     [Fact]

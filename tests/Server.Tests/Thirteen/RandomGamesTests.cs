@@ -26,7 +26,7 @@ public class RandomGamesTests
     private static ThirteenCommand RandomChoice(ThirteenGame game, Random random)
     {
         int seat = game.ActingSeat;
-        if (random.Next(6) == 0) return game.DefaultCommand();
+        if (random.Next(6) == 0) return game.DefaultCommand(game.ActingSeat);
         var plays = game.LegalPlays(seat);
         if (game.MayPass(seat) && random.Next(3) == 0) return new PassCommand(seat);
         return plays.Count == 0 ? new PassCommand(seat) : new PlayCommand(seat, plays[random.Next(plays.Count)].Cards);
@@ -78,7 +78,7 @@ public class RandomGamesTests
             if (game.PauseSeconds is not null) { See(game.Advance()); continue; }
             int seat = game.ActingSeat;
             Assert.True(game.LegalPlays(seat).Count > 0 || game.MayPass(seat), $"seed {seed}: seat {seat} stuck");
-            Assert.Null(game.Check(game.DefaultCommand()));
+            Assert.Null(game.Check(game.DefaultCommand(game.ActingSeat)));
             var command = choose(game, random);
             if (command is PlayCommand p)
                 Assert.Contains(game.LegalPlays(seat), l => l.Cards.ToHashSet().SetEquals(p.Cards));

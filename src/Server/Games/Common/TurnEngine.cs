@@ -135,7 +135,7 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
         }
     }
 
-    public void OnPlayerAway(int seat, AwayReason reason)
+    public virtual void OnPlayerAway(int seat, AwayReason reason)
     {
         // The computer takes over a seat whose turn is running.
         if (Game is not null && Game.ActingSeats.Contains(seat)) PlanTurns();

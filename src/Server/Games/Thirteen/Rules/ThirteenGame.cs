@@ -7,7 +7,7 @@ namespace Borvoldi.Server.Games.Thirteen;
 /// the caller asks <see cref="PauseSeconds"/> how long to wait before <see cref="Advance"/>, runs the turn
 /// timer itself and plays <see cref="DefaultCommand"/> when a turn runs out.
 /// </summary>
-public sealed class ThirteenGame
+public sealed class ThirteenGame : ITurnGame<ThirteenCommand, ThirteenEvent, ThirteenRefusal>
 {
     /// <summary>Pause before a finished session's board is cleared, in seconds.</summary>
     public const double SessionEndPauseSeconds = 1;
@@ -49,8 +49,12 @@ public sealed class ThirteenGame
     public ThirteenPhase Phase { get; private set; } = ThirteenPhase.NotStarted;
     /// <summary>Totals of every seat.</summary>
     public IReadOnlyDictionary<int, int> Points => points;
-    /// <summary>The seat whose choice the game waits for; -1 when it waits for none.</summary>
+    /// <summary>The seat whose choice the game waits for; -1 when it waits for none (seat 0 is a player).</summary>
     public int ActingSeat { get; private set; } = -1;
+
+    public IReadOnlyList<int> ActingSeats => ActingSeat < 0 ? [] : [ActingSeat];
+
+    public bool IsOver => Phase == ThirteenPhase.GameOver;
     /// <summary>The play on top of the board; null when the board is empty.</summary>
     public ThirteenPlay? Top { get; private set; }
     /// <summary>The card the next lead has to use (3♦ in a game's first session); null otherwise.</summary>
@@ -94,16 +98,16 @@ public sealed class ThirteenGame
     }
 
     /// <summary>Applies a seat's command, or refuses it without changing anything.</summary>
-    public ThirteenOutcome Apply(ThirteenCommand command)
+    public RulesOutcome<ThirteenEvent, ThirteenRefusal> Apply(ThirteenCommand command)
     {
         var refusal = Check(command);
-        if (refusal is not null) return ThirteenOutcome.Refused(refusal.Value);
+        if (refusal is not null) return RulesOutcome<ThirteenEvent, ThirteenRefusal>.Refused(refusal.Value);
         switch (command)
         {
             case PlayCommand c: Play(c.Seat, ThirteenPlay.Of(c.Cards)!); break;
             case PassCommand c: Pass(c.Seat); break;
         }
-        return new ThirteenOutcome(Flush(), null);
+        return new RulesOutcome<ThirteenEvent, ThirteenRefusal>(Flush(), null);
     }
 
     /// <summary>Why <paramref name="command"/> would be refused now, or null when it would be applied.</summary>
@@ -129,6 +133,13 @@ public sealed class ThirteenGame
             ? ThirteenMoves.Legal(HandOf(seat), Top, MustUse)
             : Array.Empty<ThirteenPlay>();
 
+    /// <summary>Every play the seat may lay now, then the pass when he may pass.</summary>
+    public IEnumerable<ThirteenCommand> LegalMoves(int seat)
+    {
+        var plays = LegalPlays(seat).Select(p => (ThirteenCommand)new PlayCommand(seat, p.Cards));
+        return MayPass(seat) ? plays.Append(new PassCommand(seat)) : plays;
+    }
+
     /// <summary>Whether the acting seat may pass (he may not when he leads).</summary>
     public bool MayPass(int seat) => Phase == ThirteenPhase.Playing && seat == ActingSeat && Top is not null;
 
@@ -144,10 +155,9 @@ public sealed class ThirteenGame
     /// The command played for the acting seat when its turn runs out: a pass, or for the leader his
     /// weakest legal play, the single weakest card (3♦ when the lead has to use it).
     /// </summary>
-    public ThirteenCommand DefaultCommand()
+    public ThirteenCommand DefaultCommand(int seat)
     {
-        if (Phase != ThirteenPhase.Playing) throw new InvalidOperationException($"No seat to act for in phase {Phase}");
-        int seat = ActingSeat;
+        if (Phase != ThirteenPhase.Playing || seat != ActingSeat) throw new InvalidOperationException($"Seat {seat} does not act in phase {Phase}");
         if (Top is not null) return new PassCommand(seat);
         var card = MustUse ?? HandOf(seat)[0];
         return new PlayCommand(seat, [card]);

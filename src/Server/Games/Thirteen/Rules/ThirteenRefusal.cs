@@ -17,7 +17,7 @@ public enum ThirteenRefusal
 /// <summary>The Mongolian lines a refused player reads on the table's error line.</summary>
 public static class ThirteenRefusalTexts
 {
-    public static string For(ThirteenRefusal refusal, string mustUse = "3♦") => refusal switch
+    public static string For(ThirteenRefusal refusal) => refusal switch
     {
         ThirteenRefusal.NoGame => "Тоглолт эхлээгүй байна.",
         ThirteenRefusal.NotYourTurn => "Таны ээлж биш байна.",
@@ -25,7 +25,7 @@ public static class ThirteenRefusalTexts
         ThirteenRefusal.CardNotInHand => "Энэ хөзөр таны гарт байхгүй байна.",
         ThirteenRefusal.RepeatedCard => "Нэг хөзрийг хоёр удаа сонгосон байна.",
         ThirteenRefusal.NotACombination => "Эдгээр хөзөр хослол болохгүй байна.",
-        ThirteenRefusal.MustUseThreeOfDiamonds => $"Эхний ээлжинд {mustUse} хөзрөө оролцуулах ёстой.",
+        ThirteenRefusal.MustUseThreeOfDiamonds => "Эхний ээлжинд хамгийн бага хөзрөө (3♦) оролцуулах ёстой.",
         ThirteenRefusal.DoesNotBeat => "Ширээн дээрх хөзрийг дарахгүй байна.",
         ThirteenRefusal.LeaderMustPlay => "Эхлэгч тоглогч өнжих боломжгүй.",
         _ => "Буруу үйлдэл.",
