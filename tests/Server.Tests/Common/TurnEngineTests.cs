@@ -68,7 +68,7 @@ public class TurnEngineTests
     [InlineData(2, """{"id":1,"number":1}""", "seat 2", "NotYourTurn")]
     [InlineData(1, """{"id":1,"number":5}""", "seat 1", "WrongNumber")]
     [InlineData(1, """{"id":77}""", "seat 1", "UnknownRequest")]
-    [InlineData(-1, """{"id":1,"number":1}""", "user 0", "NotYourTurn")]
+    [InlineData(-1, """{"id":1,"number":1}""", "user 0", "Watching")]
     public void A_refused_request_is_answered_to_its_sender_and_the_turn_clock_runs_on(int seat, string request, string to, string why)
     {
         var table = Table();
