@@ -128,4 +128,25 @@ public class TurnEngineTests
         // A seat nobody holds any more is the computer's.
         Assert.Equal(new TurnDue(TurnWait.Computer, 3), waits[2].Value);
     }
+
+    [Fact]
+    public void A_plan_is_known_by_what_it_was_made_for_until_a_timer_of_it_fires_or_it_is_cancelled()
+    {
+        var table = new TableHarness<CountingEngine>(new CountingEngineFactory());
+        table.Sit(1, 101, "Бат");
+        var driver = new TurnDriver(table.Context, TurnTiming.Of(10));
+        var turn = new object();
+
+        driver.Plan(null, [1], turn);
+        Assert.Same(turn, driver.PlannedFor);
+        var timer = Assert.Single(table.PendingTimers);
+        Assert.NotNull(driver.Take(timer.Id, timer.State));
+        table.Cancel(timer.Id);
+        Assert.Null(driver.PlannedFor);
+
+        driver.Plan(3, [], turn);
+        driver.Cancel();
+        Assert.Null(driver.PlannedFor);
+        Assert.Empty(table.PendingTimers);
+    }
 }
