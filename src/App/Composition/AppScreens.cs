@@ -6,6 +6,7 @@ using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Client.Games.Thirteen.Layouts;
+using BuurScreen = Borvoldi.Client.Games.Buur.Buur;
 using MuushigScreen = Borvoldi.Client.Games.Muushig.Muushig;
 
 namespace Borvoldi.App.Composition;
@@ -20,6 +21,7 @@ internal static class AppScreens
     [
         host => host.Screens.Register(StartScreenLayout.ScreenName, StartScreenLayout.Build),
         MuushigScreen.Register,
+        BuurScreen.Register,
         ThirteenGameTypeLayout.Register,
         ClientSession.RegisterScreens,
     ];
