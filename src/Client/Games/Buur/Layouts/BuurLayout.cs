@@ -44,12 +44,7 @@ public static class BuurLayout
         // The chat comes first so that, closed, it lies behind the felt; the chat button brings it forward.
         var chat = TableChatLayout.BuildPlaced(host, root);
 
-        var felt = TableKit.Stretch("felt", root);
-        TableKit.Image(felt, Theme.Colors.FeltDark, raycast: true);
-        var table = TableKit.Make("table", felt, new Vector2(0, 40), new Vector2(1560, 820));
-        var tableImage = TableKit.Image(table, Theme.Colors.Felt, 410);
-        tableImage.OutlineColor = Theme.Colors.FeltEdge;
-        tableImage.OutlineThickness = 16;
+        TableKit.Felt(root, new Vector2(0, 40), new Vector2(1560, 820), 410);
 
         var huzur = TableKit.Make("huzur", root, DeckPosition + HuzurOffset, new Vector2(CardView.Width, CardView.Height));
         huzur.Rect.LocalScale = new Vector3(DeckScale, DeckScale, 1);
