@@ -102,7 +102,7 @@ public static class BuurLayout
         hidden.SetActive(false);
 
         var screen = root.AddComponent<Buur>();
-        var backButton = TableKit.Button("btnBack", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
+        var backButton = TableKit.Button("backButton", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
             Theme.FontSizes.Button, Theme.Colors.Button, Theme.Colors.Text, screen.OnClickBack);
         var chatButton = TableKit.Button("chatButton", root, new Vector2(870, 478), new Vector2(100, 84), Buur.ChatGlyph,
             Theme.FontSizes.Icon + 8, Theme.Colors.Button, Theme.Colors.Gold, screen.OnClickChat, FontFace.Icon);
