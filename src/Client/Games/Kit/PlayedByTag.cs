@@ -13,8 +13,8 @@ namespace Borvoldi.Client.Games.Kit;
 public static class PlayedByTag
 {
     public const string NodeName = "playedBy";
-    /// <summary>Longest name shown in full; longer ones end with "…".</summary>
-    public const int MaxChars = 9;
+    /// <summary>Longest name shown in full on a tag; longer ones end with "…".</summary>
+    public const int MaxChars = 7;
 
     static readonly Color32 Fill = new(10, 16, 32, 220);
 
@@ -29,7 +29,8 @@ public static class PlayedByTag
         tag.Rect.SizeDelta = new Vector2(CardView.Width * 0.62f, 34);
         tag.Rect.AnchoredPosition = new Vector2(4, 6);
         TableKit.Image(tag, Fill, 10);
-        TableKit.TextChild("name", tag, Short(name), 22, Theme.Colors.Text);
+        var label = TableKit.TextChild("name", tag, Short(name), 20, Theme.Colors.Text);
+        label.Wrap = false;
         tag.SetAsLastSibling();
     }
 
@@ -47,14 +48,15 @@ public static class PlayedByTag
         return tag is null || tag.IsDestroyed ? null : tag.GetComponentInChildren<Label>()?.Text;
     }
 
-    public static string Short(string name)
+    /// <summary>The name cut to <paramref name="max"/> characters (whole letters), "…" marking a cut.</summary>
+    public static string Short(string name, int max = MaxChars)
     {
         var elements = System.Globalization.StringInfo.GetTextElementEnumerator(name ?? "");
         var sb = new System.Text.StringBuilder();
         int n = 0;
         while (elements.MoveNext())
         {
-            if (n++ == MaxChars) return sb.ToString().TrimEnd() + "…";
+            if (n++ == max) return sb.ToString().TrimEnd() + "…";
             sb.Append(elements.GetTextElement());
         }
         return sb.ToString();

@@ -34,7 +34,7 @@ public sealed class RoundSummary : Component
         {
             float y = node.Rect.SizeDelta.Y / 2 - 100 - 54 * i;
             var row = TableKit.Make("row" + i, node, new Vector2(0, y), new Vector2(460, 50));
-            TableKit.Label(TableKit.Stretch("name", row), PlayedByTag.Short(rows[i].Name), Theme.FontSizes.Small, Theme.Colors.Text,
+            TableKit.Label(TableKit.Stretch("name", row), PlayedByTag.Short(rows[i].Name, 16), Theme.FontSizes.Small, Theme.Colors.Text,
                 TextAlign.MiddleLeft);
             int change = rows[i].Change;
             bool good = lowerIsBetter ? change < 0 : change > 0;
