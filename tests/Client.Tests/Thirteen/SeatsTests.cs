@@ -30,7 +30,7 @@ public sealed class SeatsTests : IDisposable
             {
                 Assert.Equal(Vector2.Zero, seat.AnchorMin);
                 Assert.Equal(Vector2.Zero, seat.AnchorMax);
-                Assert.Equal(new Vector3(90, 90, 0), seat.LocalPosition);
+                Assert.Equal(new Vector2(90, 90), seat.AnchoredPosition);
                 Assert.Equal("", scene.Seat(s).nameText!.Text);
                 Assert.False(scene.Seat(s).cardNumberContainer!.ActiveSelf);
             }

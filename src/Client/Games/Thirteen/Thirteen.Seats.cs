@@ -42,7 +42,7 @@ public sealed partial class Thirteen
         {
             // The own seat sits near the bottom-left corner of the seats' area.
             obj.Rect.AnchorMin = obj.Rect.AnchorMax = Vector2.Zero;
-            obj.Rect.LocalPosition = ThirteenSeating.OwnSeatCorner;
+            obj.Rect.AnchoredPosition = ThirteenSeating.OwnSeatCorner;
             view.kickButton?.Node.SetActive(false);
             view.cardNumberContainer?.SetActive(false);
         }

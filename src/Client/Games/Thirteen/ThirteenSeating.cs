@@ -18,7 +18,7 @@ public static class ThirteenSeating
     ];
 
     /// <summary>The own seat's place from the bottom-left corner of the seats' parent.</summary>
-    public static readonly Vector3 OwnSeatCorner = new(90, 90, 0);
+    public static readonly Vector2 OwnSeatCorner = new(90, 90);
 
     /// <summary>The relative seat of seat number <paramref name="seat"/> seen from <paramref name="selfSeat"/>.</summary>
     public static int Relative(int seat, int selfSeat) => ((seat - selfSeat) % SeatCount + SeatCount) % SeatCount;

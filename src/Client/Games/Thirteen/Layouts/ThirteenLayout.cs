@@ -24,7 +24,8 @@ public static class ThirteenLayout
     public static readonly Vector2 TurnBarSize = new(1000, 18);
     public const float ActionRowY = -220;
     public static readonly Vector2 ActionButtonSize = new(200, 84);
-    public static readonly Vector2 PlaybackPosition = new(650, -230);
+    // Top right, where the history and chat buttons stand at a live table: a replay has neither.
+    public static readonly Vector2 PlaybackPosition = new(620, 335);
     public static readonly Vector2 PlaybackSize = new(520, 170);
 
     public static Node Build(EngineHost host)
