@@ -21,4 +21,13 @@ public interface IRandomPlayAdapter
 
     /// <summary>Asserts that the finished game's points balance.</summary>
     void CheckBalance(TableHarness<IGameEngine> table, GameOutcome outcome);
+
+    /// <summary>Starts play once the players are seated; a game whose hands deal themselves (Poker) needs nothing.</summary>
+    void Start(TableHarness<IGameEngine> table) => table.Engine.StartGame();
+
+    /// <summary>Whether the run is over: the game finished, or (a game that never finishes) enough was played.</summary>
+    bool IsDone(TableHarness<IGameEngine> table) => table.Finished.Count > 0;
+
+    /// <summary>Asserts the balance at the end of the run.</summary>
+    void CheckEnd(TableHarness<IGameEngine> table) => CheckBalance(table, Assert.Single(table.Finished));
 }

@@ -32,10 +32,10 @@ public class RandomPlayTests
         var random = new Random(seed);
         var table = new TableHarness<IGameEngine>(factory, seed);
         adapter.SeatPlayers(table, random);
-        table.Engine.StartGame();
+        adapter.Start(table);
         var turns = table.Engine as ITurnEngine;
 
-        for (int step = 0; table.Finished.Count == 0; step++)
+        for (int step = 0; !adapter.IsDone(table); step++)
         {
             Assert.True(step < StepLimit, $"{adapter.Game} seed {seed}: no end after {StepLimit} steps");
             var acting = turns?.ActingSeats ?? [];
@@ -56,7 +56,7 @@ public class RandomPlayTests
             }
             Assert.True(table.FireNext(), $"{adapter.Game} seed {seed}: the table waits with no timer and no move");
         }
-        adapter.CheckBalance(table, Assert.Single(table.Finished));
+        adapter.CheckEnd(table);
     }
 
     private static readonly IReadOnlyList<IRandomPlayAdapter> Adapters = typeof(RandomPlayTests).Assembly.GetTypes()

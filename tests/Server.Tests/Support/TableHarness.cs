@@ -11,8 +11,10 @@ public class TableHarness<TEngine> : ITableOutput, ITableClock, IGameHistory
     where TEngine : IGameEngine
 {
     private readonly Dictionary<int, SeatInfo> seats = new();
+    private readonly Dictionary<int, string> watchers = new();
     private readonly List<(long Id, TimeSpan Due, object? State)> timers = new();
     private long nextTimer = 1;
+    private int nextComputer = 950;
 
     /// <param name="factory">The game's engine factory.</param>
     /// <param name="seed">Seed of the table's random source (deals, computer delays).</param>
@@ -52,6 +54,19 @@ public class TableHarness<TEngine> : ITableOutput, ITableClock, IGameHistory
     }
 
     public SeatInfo Seat(int seat) => seats[seat];
+
+    /// <summary>Points of users at the table, for games that pay during play (Poker); users start at 0.</summary>
+    public Dictionary<int, long> Points { get; } = new();
+
+    /// <summary>Users who left the table (<see cref="ITableOutput.Release"/>).</summary>
+    public List<int> Released { get; } = new();
+
+    /// <summary>A user at the table without a seat (a Poker watcher) who has <paramref name="points"/>.</summary>
+    public void Watch(int userId, string name, long points)
+    {
+        watchers[userId] = name;
+        Points[userId] = points;
+    }
 
     /// <summary>The occupied seats, lowest first.</summary>
     public IReadOnlyList<int> SeatNumbers => seats.Keys.Order().ToList();
@@ -138,10 +153,43 @@ public class TableHarness<TEngine> : ITableOutput, ITableClock, IGameHistory
         }
     }
 
-    public long? ChangePoints(int userId, long delta) => null;
-    public void SetSeat(int userId, int seat) { }
-    public void Release(int userId) { }
-    public SeatInfo? AddComputerPlayer(int seat) => null;
+    public long? ChangePoints(int userId, long delta)
+    {
+        long now = Points.GetValueOrDefault(userId);
+        if (now + delta < 0) return null;
+        return Points[userId] = now + delta;
+    }
+
+    public long PointsOf(int userId) => Points.GetValueOrDefault(userId);
+
+    public void SetSeat(int userId, int seat)
+    {
+        var old = seats.Values.FirstOrDefault(s => s.UserId == userId);
+        if (old is not null) seats.Remove(old.Seat);
+        string name = old?.UserName ?? watchers.GetValueOrDefault(userId, "");
+        if (seat < 0)
+        {
+            if (old is not null && !old.IsComputer) watchers[userId] = name;
+            return;
+        }
+        if (seats.ContainsKey(seat)) return;
+        watchers.Remove(userId);
+        seats[seat] = new SeatInfo(seat, userId, name, old?.IsComputer ?? false) { IsReady = true };
+    }
+
+    public void Release(int userId)
+    {
+        SetSeat(userId, -1);
+        watchers.Remove(userId);
+        Released.Add(userId);
+    }
+
+    public SeatInfo? AddComputerPlayer(int seat)
+    {
+        if (seats.ContainsKey(seat)) return null;
+        int id = nextComputer++;
+        return seats[seat] = new SeatInfo(seat, id, $"Бот{id}", true) { IsReady = true };
+    }
     public void Log(string line) => Logs.Add(line);
 
     // IGameHistory

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Borvoldi.Server.Games.Common;
 using Borvoldi.Server.Protocol;
 
 namespace Borvoldi.Server.Games.Poker;
@@ -10,7 +11,7 @@ namespace Borvoldi.Server.Games.Poker;
 /// human sits and leave after a hand with none. The rules are <see cref="PokerTable"/>; this class seats,
 /// pays, times and speaks the protocol.
 /// </summary>
-public sealed class PokerEngine : IGameEngine
+public sealed class PokerEngine : IGameEngine, ITurnEngine
 {
     public const int ComputerFill = 4;
     public const int ComputerBuyInStakes = 50;
@@ -35,6 +36,14 @@ public sealed class PokerEngine : IGameEngine
 
     /// <summary>The rules, for tests and the debug surface.</summary>
     public PokerTable Table => table;
+
+    public bool IsRunning => table.Hand is not null;
+
+    public IReadOnlyList<int> ActingSeats => table.ActingSeat == 0 ? [] : [table.ActingSeat];
+
+    /// <summary>Chips computer players brought to the table and took away, for the chip balance of tests.</summary>
+    public long ComputerChipsIn { get; private set; }
+    public long ComputerChipsOut { get; private set; }
 
     public void OnSeated(SeatInfo seat) { }
 
@@ -152,7 +161,8 @@ public sealed class PokerEngine : IGameEngine
         var events = table.Leave(seat, out int returned);
         bool computer = computers.Remove(seat);
         players.Remove(seat);
-        if (!computer && returned > 0) context.Output.ChangePoints(userId, returned);
+        if (computer) ComputerChipsOut += returned;
+        else if (returned > 0) context.Output.ChangePoints(userId, returned);
         // The rest hear of his fold, then of his leaving, then of what follows (the next turn).
         int folded = events.TakeWhile(e => e is not Folded f || f.Seat != seat).Count();
         int split = Math.Min(events.Count, folded + 1);
@@ -189,6 +199,7 @@ public sealed class PokerEngine : IGameEngine
             if (context.Output.AddComputerPlayer(sn) is not { } info) return;
             // Computer players bring their chips with them; no points account pays for them.
             Seat(info, ComputerBuyInStakes * table.Stake);
+            ComputerChipsIn += ComputerBuyInStakes * table.Stake;
         }
     }
 

@@ -1,4 +1,4 @@
-using Borvoldi.Client.Games.Table;
+using Borvoldi.Client.Games.Kit;
 using System.Numerics;
 using Borvoldi.Client.Cards;
 using Borvoldi.Client.Screens.Chat;

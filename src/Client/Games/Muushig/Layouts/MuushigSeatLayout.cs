@@ -1,5 +1,5 @@
 using Borvoldi.Client.Screens.Kit;
-using Borvoldi.Client.Games.Table;
+using Borvoldi.Client.Games.Kit;
 using System.Numerics;
 using Borvoldi.Client.Cards;
 using Borvoldi.Engine;

@@ -3,7 +3,7 @@ using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
 
-namespace Borvoldi.Client.Games.Table;
+namespace Borvoldi.Client.Games.Kit;
 
 /// <summary>The node-building helpers every game table's layout is written with. Positions and sizes are canvas
 /// units measured from the parent's centre with y up, the way the table's seat geometry is given; a node made
