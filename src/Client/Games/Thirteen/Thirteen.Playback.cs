@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Borvoldi.Client.Audio;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;
@@ -14,8 +14,6 @@ namespace Borvoldi.Client.Games.Thirteen;
 // The table's game history panel and the replay of a recorded game.
 public sealed partial class Thirteen
 {
-    public const string PlayGlyph = "\uF04B";
-    public const string PauseGlyph = "\uF04C";
     /// <summary>Wait after a step that is not followed by a player's move or pass, seconds.</summary>
     public const float OtherStepSeconds = 0.3f;
     public const int MaxSpeed = 32;
@@ -48,7 +46,7 @@ public sealed partial class Thirteen
 
     public void OnClickGameHistory()
     {
-        DestroyChildren(gameList);
+        CardZone.DestroyChildren(gameList);
         Send(Request.Of(Messages.CLIENT_GAME_HISTORY_REQUEST));
     }
 
@@ -180,7 +178,7 @@ public sealed partial class Thirteen
     /// <summary>Back to the first record, paused, on an empty table.</summary>
     public void PBReset()
     {
-        Tween.Cancel(ErrorFadeName);
+        StopTableTweens();
         if (pbActive) PBToggle();
         ClearBoard();
         ClearHand();
@@ -222,8 +220,7 @@ public sealed partial class Thirteen
                 ApplyPoints(record.Obj("points"));
                 break;
             case Messages.TR_GAME_END:
-                if (seats.TryGetValue(record.Int("won_user_pos"), out var winner) && !winner.IsDestroyed)
-                    DisplayManager.ShowFlashMessage(0, winner.Name + " хожлоо.", "");
+                if (Seat(record.Int("won_user_pos")) is not null) AnnounceWinner(record.Int("won_user_pos"));
                 pbActive = false;
                 playButtonText.Text = PlayGlyph;
                 playBackSpeedText.Text = "";
@@ -234,7 +231,7 @@ public sealed partial class Thirteen
     private void PBGameStart(JsonObject record)
     {
         pbWaitMS = (float)record.Double("wait_ms");
-        int ownId = GameController.control?.userId ?? 0;
+        int ownId = OwnId;
         var entries = record.Arr("seats").Elements().OfType<JsonArray>().Where(e => e.Count >= 3).ToList();
         foreach (var entry in entries)
             if (entry[1].AsInt() == ownId) selfSeat = entry[0].AsInt();

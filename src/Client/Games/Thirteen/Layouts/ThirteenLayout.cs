@@ -2,6 +2,7 @@ using System.Numerics;
 using Borvoldi.Client.Cards;
 using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Screens.Chat;
+using Borvoldi.Client.Screens.Common.Layouts;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
@@ -22,6 +23,8 @@ public static class ThirteenLayout
     public static readonly Vector2 TurnBarPosition = new(70, -278);
     public static readonly Vector2 TurnBarSize = new(1000, 18);
     public const float ActionRowY = -220;
+    public static readonly Vector2 ActionRowPosition = new(460, ActionRowY);
+    public static readonly Vector2 ActionRowSize = new(640, 96);
     public static readonly Vector2 ActionButtonSize = new(200, 84);
     // Top right, where the history and chat buttons stand at a live table: a replay has neither.
     public static readonly Vector2 PlaybackPosition = new(620, 335);
@@ -72,10 +75,17 @@ public static class ThirteenLayout
             Texts.ThirteenSortByFace, Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.OnClickSortByFace);
         screen.btnSortBySuit = TableKit.Button("btnSortBySuit", root, new Vector2(-240, ActionRowY), ActionButtonSize,
             Texts.ThirteenSortBySuit, Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.OnClickSortBySuit);
-        screen.btnPass = TableKit.Button("btnPass", root, new Vector2(380, ActionRowY), ActionButtonSize,
-            Texts.ThirteenPass, Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.OnClickPass);
-        screen.btnPlay = TableKit.Button("btnPlay", root, new Vector2(600, ActionRowY), ActionButtonSize,
-            Texts.ThirteenPlay, Theme.FontSizes.Button, Theme.Colors.Gold, Theme.Colors.TextOnGold, screen.OnClickPlay);
+        // The play and pass buttons are the screen's action row, right of the sort buttons.
+        var actions = TableKit.Make("actionButtons", root, ActionRowPosition, ActionRowSize);
+        var row = actions.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = Theme.Spacing.Small;
+        row.ChildAlignment = TextAlign.MiddleRight;
+        row.ControlChildWidth = false;
+        row.ControlChildHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        var hidden = TableKit.Make("hiddenButtons", root, Vector2.Zero, Vector2.Zero);
+        hidden.SetActive(false);
         screen.btnReady = TableKit.Button("btnReady", root, new Vector2(-130, -120), ActionButtonSize,
             Texts.ThirteenReady, Theme.FontSizes.Button, Theme.Colors.Gold, Theme.Colors.TextOnGold, screen.OnClickReady);
         screen.btnNotReady = TableKit.Button("btnNotReady", root, new Vector2(130, -120), ActionButtonSize,
@@ -88,7 +98,7 @@ public static class ThirteenLayout
         var error = TableKit.Make("errorMessageText", root, new Vector2(0, 210), new Vector2(1100, 56));
         var errorLabel = TableKit.Label(error, "", Theme.FontSizes.Body, Theme.Colors.Text);
 
-        screen.btnBack = TableKit.Button("btnBack", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
+        screen.backButton = TableKit.Button("btnBack", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
             Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.OnClickBack);
         screen.btnHistory = TableKit.Button("btnHistory", root, new Vector2(690, 478), new Vector2(200, 84), Texts.ThirteenHistory,
             Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.OnClickGameHistory);
@@ -107,6 +117,9 @@ public static class ThirteenLayout
         screen.timeIndicatorFill = fill;
         screen.countDownSeconds = countDownLabel;
         screen.errorMessageText = errorLabel;
+        screen.actionButtons = actions;
+        screen.hiddenButtons = hidden;
+        screen.slimButtonWithText = host.Templates.Get(SlimButtonWithTextLayout.TemplateName);
         screen.chatButton = chatButton;
         screen.chatButtonText = chatButton.Node.GetComponentInChildren<Label>(true)!;
         screen.tableChat = chat;
