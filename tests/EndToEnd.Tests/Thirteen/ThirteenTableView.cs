@@ -55,7 +55,8 @@ public sealed class ThirteenTableView
 
         return new ThirteenTableView
         {
-            Buttons = ButtonNames.Where(n => At(Root + "/" + n) is not null).ToHashSet(),
+            // The tree lists active nodes only: a hidden play button is absent wherever it is kept.
+            Buttons = ButtonNames.Where(b => nodes.Any(n => Name(n) == b)).ToHashSet(),
             Hand = hand,
             Board = board,
             SeatPoints = seats,

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Cards;
 using Borvoldi.Client.Games.Kit;
+using Borvoldi.Client.Games.Thirteen.Layouts;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
@@ -20,6 +21,7 @@ public sealed partial class Thirteen
         rect.AnchoredPosition = ThirteenSeating.OwnSeatCorner;
         view.kickButton?.Node.SetActive(false);
         view.cardNumberContainer?.SetActive(false);
+        if (view.chipContainer is not null) view.chipContainer.Rect.AnchoredPosition = ThirteenSeatLayout.OwnChipPosition;
     }
 
     /// <summary>A card view at the origin of <paramref name="parent"/> that the player may or may not select.</summary>

@@ -21,7 +21,7 @@ public sealed partial class Thirteen : TableScreen<ThirteenUser>
     public const string ScreenName = "Thirteen";
     public const string PlayGlyph = "\uF04B";
     public const string PauseGlyph = "\uF04C";
-    public const string PassGlyph = "\uF04D";
+    public const string PassGlyph = "\uF00D";
 
     // State
     public bool isActive;

@@ -12,6 +12,8 @@ namespace Borvoldi.Client.Games.Thirteen;
 /// count of cards he holds, the pass mark of the current session and the host's kick button.</summary>
 public sealed class ThirteenUser : SeatView
 {
+    /// <summary>The points' background; beside the ring on the own seat, which sits in the screen's corner.</summary>
+    public Node? chipContainer;
     /// <summary>Holds the card count; hidden on the own seat.</summary>
     public Node? cardNumberContainer;
     public Label? cardsText;

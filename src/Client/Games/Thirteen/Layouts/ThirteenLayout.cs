@@ -26,8 +26,9 @@ public static class ThirteenLayout
     public static readonly Vector2 ActionRowPosition = new(460, ActionRowY);
     public static readonly Vector2 ActionRowSize = new(640, 96);
     public static readonly Vector2 ActionButtonSize = new(200, 84);
-    // Top right, where the history and chat buttons stand at a live table: a replay has neither.
-    public static readonly Vector2 PlaybackPosition = new(620, 335);
+    // Top right, below where the history and chat buttons stand at a live table (a replay has neither) and
+    // clear of the winner's banner.
+    public static readonly Vector2 PlaybackPosition = new(620, 255);
     public static readonly Vector2 PlaybackSize = new(520, 170);
 
     public static Node Build(EngineHost host)
