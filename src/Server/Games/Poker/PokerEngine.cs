@@ -18,11 +18,13 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
 
     private readonly GameContext context;
     private readonly PokerTable table;
-    private readonly PokerTurnClock clock;
+    private readonly TurnDriver turns;
     private readonly Dictionary<int, (int UserId, string Name)> players = new();
     private readonly HashSet<int> computers = new();
     private readonly HashSet<int> shown = new();
     private readonly object betweenSteps = new();
+    // What the running wait was planned for: a turn offer, or the pause between steps.
+    private object? planned;
 
     public PokerEngine(GameContext context)
     {
@@ -31,7 +33,7 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
         int seats = context.Settings.SeatCount is 5 or 7 ? context.Settings.SeatCount : GameRules.Poker.SeatCount;
         var random = context.Random;
         table = PokerTable.Shuffled(stake, seats, random);
-        clock = new PokerTurnClock(context);
+        turns = new TurnDriver(context, new TurnTiming(TimeSpan.FromMilliseconds(PokerCodes.TurnMilliseconds), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2)));
     }
 
     /// <summary>The rules, for tests and the debug surface.</summary>
@@ -89,16 +91,18 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
 
     public void OnTimer(long timerId, object? state)
     {
-        switch (clock.Take(state))
+        if (turns.Take(timerId, state) is not { } due) return;
+        planned = null;
+        switch (due.Wait)
         {
-            case PokerTurnClock.Wait.Pause:
+            case TurnWait.Pause:
                 Publish(table.Advance());
                 break;
-            case PokerTurnClock.Wait.TurnOut:
+            case TurnWait.TurnOut:
                 Log($"Poker seat {table.ActingSeat} timed out");
                 Publish(table.Apply(table.DefaultCommand()).Events);
                 break;
-            case PokerTurnClock.Wait.Computer:
+            case TurnWait.Computer:
                 var choice = PokerBot.Choose(table.Hand!);
                 var outcome = table.Apply(choice);
                 Publish(outcome.Accepted ? outcome.Events : table.Apply(table.DefaultCommand()).Events);
@@ -254,18 +258,20 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
     {
         if (table.PauseSeconds is { } pause)
         {
-            if (!moved && ReferenceEquals(clock.PlannedFor, betweenSteps)) return;
-            clock.Pause(pause, betweenSteps);
+            if (!moved && ReferenceEquals(planned, betweenSteps)) return;
+            turns.Plan(pause, []);
+            planned = betweenSteps;
             return;
         }
         if (table.Hand?.Turn is { } turn)
         {
-            if (!retime && ReferenceEquals(clock.PlannedFor, turn)) return;
-            bool computer = !context.Seats.TryGetValue(turn.Seat, out var info) || info.PlayedByComputer;
-            clock.Turn(turn, computer);
+            if (!retime && ReferenceEquals(planned, turn)) return;
+            turns.Plan(null, [turn.Seat]);
+            planned = turn;
             return;
         }
-        clock.Cancel();
+        turns.Cancel();
+        planned = null;
     }
 
     private void Refuse(int userId, string reason)
