@@ -6,6 +6,7 @@ using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using MuushigScreen = Borvoldi.Client.Games.Muushig.Muushig;
+using PokerScreen = Borvoldi.Client.Games.Poker.Poker;
 using ThirteenScreen = Borvoldi.Client.Games.Thirteen.Thirteen;
 
 namespace Borvoldi.App.Composition;
@@ -21,6 +22,7 @@ internal static class AppScreens
         host => host.Screens.Register(StartScreenLayout.ScreenName, StartScreenLayout.Build),
         MuushigScreen.Register,
         ThirteenScreen.Register,
+        PokerScreen.Register,
         ClientSession.RegisterScreens,
     ];
 
