@@ -110,6 +110,7 @@ public static class PokerLayout
         slider.WholeNumbers = true;
         slider.OnValueChanged += _ => screen.OnBetSliderChange();
         screen.betSlider = slider;
+        screen.betSliderArea = area;
         for (int i = 0; i < BetFractions.Length; i++)
         {
             float fraction = BetFractions[i];
