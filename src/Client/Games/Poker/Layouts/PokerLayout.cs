@@ -17,10 +17,13 @@ public static class PokerLayout
 {
     public static readonly Vector2 BoardPosition = new(0, 40);
     public const float BoardSpacing = 14;
-    public static readonly Vector2 ActionButtonSize = new(210, 84);
-    public const float ActionRowY = -478;
-    public static readonly Vector2 SliderAreaPosition = new(560, -360);
-    public static readonly Vector2 SliderAreaSize = new(640, 130);
+    // The action row stands right of the own seat, clear of its chips; the slider panel above its right end.
+    public static readonly Vector2 ActionButtonSize = new(160, 84);
+    public const float ActionSpacing = 12;
+    public const float ActionRowY = -490;
+    public const float ActionRowLeft = 90;
+    public static readonly Vector2 SliderAreaPosition = new(560, -375);
+    public static readonly Vector2 SliderAreaSize = new(640, 120);
     /// <summary>The bet slider's shortcut fractions of its range.</summary>
     public static readonly float[] BetFractions = [0.25f, 0.5f, 1f];
 
@@ -83,10 +86,11 @@ public static class PokerLayout
 
     private static void BuildActions(Node root, Poker screen)
     {
-        var row = TableKit.Make("actionButtons", root, new Vector2(420, ActionRowY), new Vector2(1100, ActionButtonSize.Y));
+        float step = ActionButtonSize.X + ActionSpacing, width = 4 * step + ActionButtonSize.X;
+        var row = TableKit.Make("actionButtons", root, new Vector2(ActionRowLeft + width / 2, ActionRowY), new Vector2(width, ActionButtonSize.Y));
         screen.actionButtons = row;
         var ink = Theme.Colors.Text;
-        float step = ActionButtonSize.X + 16, x = -2 * step;
+        float x = -2 * step;
         screen.btnFold = TableKit.Button("btnFold", row, new Vector2(x, 0), ActionButtonSize, Texts.PokerFold,
             Theme.FontSizes.Button, Theme.Colors.Danger, ink, screen.SendActionFold);
         screen.btnCheck = TableKit.Button("btnCheck", row, new Vector2(x + step, 0), ActionButtonSize, Texts.PokerCheck,
@@ -103,9 +107,9 @@ public static class PokerLayout
     {
         var area = TableKit.Make("betSliderArea", root, SliderAreaPosition, SliderAreaSize);
         TableKit.Image(area, Theme.Colors.ShellPanel.WithAlphaFactor(0.92f), Theme.Radii.Panel, raycast: true);
-        var value = TableKit.Make("sliderValue", area, new Vector2(-230, 30), new Vector2(150, 50));
+        var value = TableKit.Make("sliderValue", area, new Vector2(-230, 26), new Vector2(150, 50));
         screen.sliderValue = TableKit.Label(value, "", 34, Theme.Colors.GoldLight);
-        var sliderNode = TableKit.Make("betSlider", area, new Vector2(70, 30), new Vector2(440, 50));
+        var sliderNode = TableKit.Make("betSlider", area, new Vector2(70, 26), new Vector2(440, 50));
         var slider = ControlLayouts.Slider(sliderNode);
         slider.WholeNumbers = true;
         slider.OnValueChanged += _ => screen.OnBetSliderChange();
@@ -115,7 +119,7 @@ public static class PokerLayout
         {
             float fraction = BetFractions[i];
             string caption = fraction >= 1 ? "Max" : fraction == 0.5f ? "1/2" : "1/4";
-            TableKit.Button("fraction" + i, area, new Vector2(-160 + 160 * i, -34), new Vector2(140, 50), caption,
+            TableKit.Button("fraction" + i, area, new Vector2(-160 + 160 * i, -30), new Vector2(140, 48), caption,
                 Theme.FontSizes.Small, Theme.Colors.Button, Theme.Colors.Text, () => screen.SetBetFraction(fraction));
         }
     }
