@@ -1,4 +1,4 @@
-using Borvoldi.Client.Games.Muushig;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Screens.Avatars;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;

@@ -16,15 +16,16 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
     public const int ComputerFill = 4;
     public const int ComputerBuyInStakes = 50;
 
+    /// <summary>A human's turn as the turn notice tells it; the computer thinks one to two seconds.</summary>
+    public static readonly TurnTiming Timing = TurnTiming.Of(PokerCodes.TurnMilliseconds / 1000);
+
     private readonly GameContext context;
     private readonly PokerTable table;
-    private readonly TurnDriver turns;
+    private readonly TurnDriver clock;
     private readonly Dictionary<int, (int UserId, string Name)> players = new();
     private readonly HashSet<int> computers = new();
     private readonly HashSet<int> shown = new();
     private readonly object betweenSteps = new();
-    // What the running wait was planned for: a turn offer, or the pause between steps.
-    private object? planned;
 
     public PokerEngine(GameContext context)
     {
@@ -33,7 +34,7 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
         int seats = context.Settings.SeatCount is 5 or 7 ? context.Settings.SeatCount : GameRules.Poker.SeatCount;
         var random = context.Random;
         table = PokerTable.Shuffled(stake, seats, random);
-        turns = new TurnDriver(context, new TurnTiming(TimeSpan.FromMilliseconds(PokerCodes.TurnMilliseconds), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2)));
+        clock = new TurnDriver(context, Timing);
     }
 
     /// <summary>The rules, for tests and the debug surface.</summary>
@@ -91,9 +92,7 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
 
     public void OnTimer(long timerId, object? state)
     {
-        if (turns.Take(timerId, state) is not { } due) return;
-        planned = null;
-        switch (due.Wait)
+        switch (clock.Take(timerId, state)?.Wait)
         {
             case TurnWait.Pause:
                 Publish(table.Advance());
@@ -258,20 +257,17 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
     {
         if (table.PauseSeconds is { } pause)
         {
-            if (!moved && ReferenceEquals(planned, betweenSteps)) return;
-            turns.Plan(pause, []);
-            planned = betweenSteps;
+            if (!moved && ReferenceEquals(clock.PlannedFor, betweenSteps)) return;
+            clock.Plan(pause, [], betweenSteps);
             return;
         }
         if (table.Hand?.Turn is { } turn)
         {
-            if (!retime && ReferenceEquals(planned, turn)) return;
-            turns.Plan(null, [turn.Seat]);
-            planned = turn;
+            if (!retime && ReferenceEquals(clock.PlannedFor, turn)) return;
+            clock.Plan(null, [turn.Seat], turn);
             return;
         }
-        turns.Cancel();
-        planned = null;
+        clock.Cancel();
     }
 
     private void Refuse(int userId, string reason)

@@ -1,4 +1,4 @@
-using Borvoldi.Client.Games.Table;
+using Borvoldi.Client.Games.Kit;
 using System.Numerics;
 using Borvoldi.Client.Cards;
 using Borvoldi.Client.Screens.Chat;
@@ -33,12 +33,7 @@ public static class MuushigLayout
         // The chat comes first so that, closed, it lies behind the felt; the chat button brings it forward.
         var chat = TableChatLayout.BuildPlaced(host, root);
 
-        var felt = TableKit.Stretch("felt", root);
-        TableKit.Image(felt, Theme.Colors.FeltDark, raycast: true);
-        var table = TableKit.Make("table", felt, new Vector2(0, 40), new Vector2(1560, 820));
-        var tableImage = TableKit.Image(table, Theme.Colors.Felt, 410);
-        tableImage.OutlineColor = Theme.Colors.FeltEdge;
-        tableImage.OutlineThickness = 16;
+        TableKit.Felt(root, new Vector2(0, 40), new Vector2(1560, 820), 410);
 
         var deck = TableKit.Make("deckContainer", root, DeckPosition, new Vector2(CardView.Width, CardView.Height) * Muushig.DeckCardScale);
         // The count stands left of the pile, clear of its most tilted card.

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Borvoldi.Client.Cards;
-using Borvoldi.Client.Games.Table;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Screens.Chat;
 using Borvoldi.Client.Screens.Common.Layouts;
 using Borvoldi.Engine;

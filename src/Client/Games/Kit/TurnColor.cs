@@ -1,6 +1,6 @@
 using Borvoldi.Engine.Platform;
 
-namespace Borvoldi.Client.Games.Muushig;
+namespace Borvoldi.Client.Games.Kit;
 
 /// <summary>The colour of a turn ring at progress r of the turn: green turning yellow over the first half,
 /// yellow turning red over the second. Each channel is truncated to a whole number.</summary>

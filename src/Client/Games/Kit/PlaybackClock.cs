@@ -1,4 +1,4 @@
-namespace Borvoldi.Client.Games.Muushig;
+namespace Borvoldi.Client.Games.Kit;
 
 /// <summary>The pacing of a replayed game, apart from what each record draws. <see cref="Step"/> is the index
 /// of the next record; after a record is applied the wait before the next one is the time the acting player

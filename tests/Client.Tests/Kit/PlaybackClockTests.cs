@@ -1,6 +1,6 @@
-using Borvoldi.Client.Games.Muushig;
+using Borvoldi.Client.Games.Kit;
 
-namespace Borvoldi.Client.Tests.Muushig;
+namespace Borvoldi.Client.Tests.Kit;
 
 public class PlaybackClockTests
 {

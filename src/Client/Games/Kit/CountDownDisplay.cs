@@ -1,4 +1,4 @@
-namespace Borvoldi.Client.Games.Muushig;
+namespace Borvoldi.Client.Games.Kit;
 
 /// <summary>What the start countdown shows with <paramref name="secondsLeft"/> to go: the whole number
 /// floor(secondsLeft + 1), visible only while the fractional part is above one half, so each number blinks on

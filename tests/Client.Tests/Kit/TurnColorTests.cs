@@ -1,7 +1,7 @@
-using Borvoldi.Client.Games.Muushig;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Engine.Platform;
 
-namespace Borvoldi.Client.Tests.Muushig;
+namespace Borvoldi.Client.Tests.Kit;
 
 public class TurnColorTests
 {
