@@ -160,7 +160,8 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
     }
 
     /// <summary>A log line about this table.</summary>
-    protected void Log(string line) => Context.Output.Log($"Table {Context.TableId}: {line}");
+    // The table puts "Table N: " in front of every line itself.
+    protected void Log(string line) => Context.Output.Log(line);
 
     private void Play(int seat, TCommand command)
     {

@@ -276,5 +276,5 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
         context.Output.SendToUser(userId, Wire.Error(reason));
     }
 
-    private void Log(string line) => context.Output.Log($"Table {context.TableId}: {line}");
+    private void Log(string line) => context.Output.Log(line); // the table adds "Table N: "
 }
