@@ -51,7 +51,7 @@ public sealed class ServeCommandTests
 
             using var process = ServerProcess.Start("serve", "--port", "0", "--ws-port", "0", "--http-port", "0", "--data-dir", dir);
             process.StandardInput.Close();
-            await process.WaitForExitAsync().WaitAsync(TestClient.Patience);
+            await ServerProcess.WaitForExitAsync(process, TestClient.Patience);
 
             Assert.Equal(1, process.ExitCode);
             Assert.Contains("Server could not start: Database schema version 99 is newer than this server", process.StandardError.ReadToEnd());
@@ -62,15 +62,17 @@ public sealed class ServeCommandTests
         }
     }
 
-    [Fact]
-    public async Task Serve_prints_its_endpoints_and_fingerprint_and_stops_cleanly_on_ctrl_c()
+    [Theory]
+    [InlineData("SIGINT")]
+    [InlineData("SIGTERM")]
+    public async Task Serve_prints_its_endpoints_and_fingerprint_and_stops_cleanly_on_ctrl_c_or_sigterm(string signal)
     {
         var dir = Path.Combine(Path.GetTempPath(), "borvoldi-serve-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var process = ServerProcess.Start("serve", "--port", "0", "--ws-port", "0", "--http-port", "0", "--data-dir", dir);
             var banner = new List<string>();
-            while (await process.StandardOutput.ReadLineAsync() is { } line)
+            while (await ServerProcess.ReadLineAsync(process, TestClient.Patience) is { } line)
             {
                 banner.Add(line);
                 if (line == "Press Ctrl+C to stop.") break;
@@ -84,9 +86,12 @@ public sealed class ServeCommandTests
                 Assert.True(Json.Bool(await client.Expect(ServerCode.LoginReply), "success"));
             }
 
-            ServerProcess.Interrupt(process);
-            var rest = await process.StandardOutput.ReadToEndAsync();
-            await process.WaitForExitAsync().WaitAsync(TestClient.Patience);
+            // A test run started as a background job passes on an ignored SIGINT; Ctrl+C cannot reach such a
+            // process, and SIGTERM takes the same way out.
+            if (signal == "SIGINT" && !ServerProcess.IgnoresInterrupt(process)) ServerProcess.Interrupt(process);
+            else ServerProcess.Terminate(process);
+            var rest = await ServerProcess.ReadToEndAsync(process, TestClient.Patience);
+            await ServerProcess.WaitForExitAsync(process, TestClient.Patience);
 
             Assert.Equal(0, process.ExitCode);
             Assert.Contains("Stopping...", rest);
