@@ -46,6 +46,9 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>SHA-256 of the TLS certificate (DER), upper-case hex.</summary>
     public string CertificateSha256 { get; }
 
+    /// <summary>Connections admitted and still open, of every transport.</summary>
+    internal int OpenConnections => guard.Count;
+
     /// <summary>Look inside the running server (tests and checks by hand).</summary>
     public ServerDebug Debug { get; }
 

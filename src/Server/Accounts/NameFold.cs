@@ -13,8 +13,9 @@ internal static class NameFold
     public static string Key(string text)
     {
         var normal = Normal(text.Trim());
-        // Upper then lower: letters whose lower form has an upper partner of another lower form (ı, ſ) meet.
-        var folded = normal.ToUpperInvariant().ToLowerInvariant();
+        // Upper then lower: letters with two lower forms of one upper (ſ and s) meet. The invariant rules
+        // leave the Turkish dotted İ and dotless ı alone, so they are folded to i by hand.
+        var folded = normal.ToUpperInvariant().ToLowerInvariant().Replace('\u0130', 'i').Replace('\u0131', 'i');
         return Normal(folded);
     }
 

@@ -38,9 +38,11 @@ public sealed class TestClient : IAsyncDisposable
     /// <summary>Whether the server has closed the connection.</summary>
     public bool Closed => closed;
 
-    public static async Task<TestClient> ConnectAsync(int port)
+    /// <summary>Connect to the server's port, from <paramref name="from"/> (another loopback address) when given.</summary>
+    public static async Task<TestClient> ConnectAsync(int port, System.Net.IPAddress? from = null)
     {
-        var tcp = new TcpClient();
+        var tcp = new TcpClient(System.Net.Sockets.AddressFamily.InterNetwork);
+        if (from is not null) tcp.Client.Bind(new System.Net.IPEndPoint(from, 0));
         await tcp.ConnectAsync("127.0.0.1", port);
         return new TestClient(tcp);
     }
