@@ -65,7 +65,8 @@ public sealed class GameServer : IAsyncDisposable
         var database = Database.Open(options.DataDir, log);
         ServerCore? core = null;
         TcpLineListener? tcp = null;
-        var guard = new ConnectionGuard(options.Limits, clock, log);
+        var guard = new ConnectionGuard(options.Limits,
+            DescriptorBudget.Connections(options.Limits.MaxConnections, options.EnableWebHosts, log), clock, log);
         try
         {
             var engines = options.Engines ?? GameEngineRegistry.Discover();
@@ -78,7 +79,7 @@ public sealed class GameServer : IAsyncDisposable
             if (options.EnableWebHosts)
             {
                 var pictures = new PictureStore(options.DataDir, core.Tokens, log);
-                web = await WebHost.StartAsync(address, options.WsPort, options.HttpPort, certificate, core, guard, options.Limits, pictures, log, cancel)
+                web = await WebHost.StartAsync(address, options.WsPort, options.HttpPort, certificate, core, guard, pictures, log, cancel)
                     .ConfigureAwait(false);
             }
             tcp.Start();

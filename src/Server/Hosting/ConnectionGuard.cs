@@ -16,6 +16,7 @@ internal sealed class ConnectionGuard : IDisposable
     private static readonly TimeSpan SweepEvery = TimeSpan.FromSeconds(1);
 
     private readonly ServerLimits limits;
+    private readonly int maxConnections;
     private readonly IServerClock clock;
     private readonly object gate = new();
     private readonly Dictionary<string, int> perAddress = [];
@@ -24,9 +25,10 @@ internal sealed class ConnectionGuard : IDisposable
     private IDisposable? timer;
     private bool disposed;
 
-    public ConnectionGuard(ServerLimits limits, IServerClock clock, Action<string> log)
+    public ConnectionGuard(ServerLimits limits, int maxConnections, IServerClock clock, Action<string> log)
     {
         this.limits = limits;
+        this.maxConnections = maxConnections;
         this.clock = clock;
         Events = new RepeatedLog(log);
         lock (gate) timer = clock.Schedule(SweepEvery, Sweep);
@@ -34,6 +36,9 @@ internal sealed class ConnectionGuard : IDisposable
 
     /// <summary>Log of repeated events (refusals, closings, failed accepts).</summary>
     public RepeatedLog Events { get; }
+
+    /// <summary>The cap on open connections in force.</summary>
+    public int MaxConnections => maxConnections;
 
     /// <summary>Connections admitted and not yet released.</summary>
     public int Count
@@ -52,9 +57,9 @@ internal sealed class ConnectionGuard : IDisposable
     {
         lock (gate)
         {
-            if (admitted >= limits.MaxConnections)
+            if (admitted >= maxConnections)
             {
-                Events.Report($"Connection refused: {limits.MaxConnections} connections open");
+                Events.Report($"Connection refused: {maxConnections} connections open");
                 return false;
             }
             var mine = perAddress.GetValueOrDefault(address);

@@ -31,7 +31,7 @@ internal sealed partial class WebHost : IAsyncDisposable
     public int HttpPort { get; private set; }
 
     public static async Task<WebHost> StartAsync(IPAddress address, int wsPort, int httpPort, X509Certificate2 certificate,
-        IConnectionSink sink, ConnectionGuard guard, ServerLimits limits, PictureStore pictures, Action<string> log, CancellationToken cancel)
+        IConnectionSink sink, ConnectionGuard guard, PictureStore pictures, Action<string> log, CancellationToken cancel)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
@@ -40,8 +40,8 @@ internal sealed partial class WebHost : IAsyncDisposable
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = MaxUploadBody;
             // Picture requests and upgrades together stay within the server's own connection limit.
-            k.Limits.MaxConcurrentConnections = limits.MaxConnections;
-            k.Limits.MaxConcurrentUpgradedConnections = limits.MaxConnections;
+            k.Limits.MaxConcurrentConnections = guard.MaxConnections;
+            k.Limits.MaxConcurrentUpgradedConnections = guard.MaxConnections;
             k.Listen(address, wsPort, l =>
             {
                 l.Protocols = HttpProtocols.Http1;

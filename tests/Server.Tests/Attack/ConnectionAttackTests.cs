@@ -115,6 +115,52 @@ public sealed class ConnectionAttackTests
         Assert.True(server.Log.Count(l => l.Contains("Connection", StringComparison.Ordinal) && l.Contains("closed", StringComparison.Ordinal)) < 10);
     }
 
+    [Fact]
+    public async Task Near_the_descriptor_limit_the_server_refuses_logs_once_keeps_serving_and_recovers()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "borvoldi-fd-" + Guid.NewGuid().ToString("N"));
+        using var host = ServerProcess.Start(300, "host", "--data-dir", dir, "--default-limits", "--log");
+        try
+        {
+            var line = await ServerProcess.ReadLineAsync(host, Patience) ?? throw new InvalidOperationException("no port");
+            var port = int.Parse(line.Split(' ')[1]);
+            await using var user = await TestClient.ConnectAsync(port);
+            await user.SendAsync(ClientCode.SignUp, ("email", "fd@example.mn"), ("username", "Тэсвэр"), ("password", "secret1"));
+            user.UserId = Json.Int(await user.Expect(ServerCode.LoginReply), "userId");
+
+            using (var flood = await Flood.OpenAsync(port, 700, perAddress: 40, tolerateFailures: true))
+            {
+                try
+                {
+                    for (var i = 0; i < 10; i++) await user.SyncAsync();
+                }
+                catch (TimeoutException e)
+                {
+                    host.Kill();
+                    throw new TimeoutException(e.Message + " / " + await host.StandardError.ReadToEndAsync());
+                }
+                Assert.False(host.HasExited);
+            }
+
+            // The backlog drains and new connections are served again.
+            await using var later = await TestClient.ConnectAsync(port);
+            await later.SendAsync(ClientCode.SignUp, ("email", "later@example.mn"), ("username", "Дараа"), ("password", "secret1"));
+            Assert.True(Json.Bool(await later.Expect(ServerCode.LoginReply), "success"));
+            await user.SyncAsync();
+            host.StandardInput.Close();
+            await ServerProcess.WaitForExitAsync(host, Patience);
+            var log = await host.StandardError.ReadToEndAsync();
+            var lines = log.Split('\n');
+            Assert.Contains(lines, l => l.StartsWith("Connection limit lowered to", StringComparison.Ordinal));
+            Assert.InRange(lines.Count(l => l.Contains("accept failed", StringComparison.Ordinal) || l.StartsWith("Connection refused", StringComparison.Ordinal)), 1, 3);
+        }
+        finally
+        {
+            if (!host.HasExited) host.Kill(entireProcessTree: true);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
     private static async Task WaitForAsync(Func<bool> condition, string what)
     {
         var deadline = DateTime.UtcNow + Patience;

@@ -18,7 +18,7 @@ internal sealed partial class Flood : IDisposable
     public IReadOnlyList<Socket> Sockets => sockets;
 
     /// <summary>Open <paramref name="count"/> connections, <paramref name="perAddress"/> from each source address.</summary>
-    public static async Task<Flood> OpenAsync(int port, int count, int perAddress, int parallel = 64)
+    public static async Task<Flood> OpenAsync(int port, int count, int perAddress, int parallel = 64, bool tolerateFailures = false)
     {
         var flood = new Flood();
         using var gate = new SemaphoreSlim(parallel);
@@ -30,16 +30,23 @@ internal sealed partial class Flood : IDisposable
             {
                 var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
                 s.Bind(new IPEndPoint(Source(i / perAddress), 0));
-                using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(20));
-                await s.ConnectAsync(new IPEndPoint(IPAddress.Loopback, port), timeout.Token);
-                opened[i] = s;
+                using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(tolerateFailures ? 3 : 20));
+                try
+                {
+                    await s.ConnectAsync(new IPEndPoint(IPAddress.Loopback, port), timeout.Token);
+                    opened[i] = s;
+                }
+                catch (Exception e) when (tolerateFailures && e is SocketException or OperationCanceledException)
+                {
+                    s.Dispose();
+                }
             }
             finally
             {
                 gate.Release();
             }
         }));
-        flood.sockets.AddRange(opened);
+        flood.sockets.AddRange(opened.Where(s => s is not null));
         return flood;
     }
 

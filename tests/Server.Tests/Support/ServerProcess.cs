@@ -7,11 +7,21 @@ namespace Borvoldi.Server.Tests.Support;
 public static partial class ServerProcess
 {
     /// <summary>Start the load project with <paramref name="args"/>, its standard streams redirected.</summary>
-    public static Process Start(params string[] args)
+    public static Process Start(params string[] args) => Start(descriptorLimit: null, args);
+
+    /// <summary>As <see cref="Start(string[])"/>, with at most <paramref name="descriptorLimit"/> open files in the process.</summary>
+    public static Process Start(int? descriptorLimit, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Borvoldi.ServerLoad.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p ? p : "dotnet";
         var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        if (descriptorLimit is int limit)
+        {
+            info.FileName = "/bin/sh";
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add($"ulimit -n {limit} && exec \"$0\" \"$@\"");
+            info.ArgumentList.Add(dotnet);
+        }
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(dll);
         foreach (var arg in args) info.ArgumentList.Add(arg);
