@@ -77,6 +77,7 @@ internal sealed class AccountHandler
             return;
         }
         if (wait >= NoticeAfter) session.Link.Send(Wire.Error(SlowedText));
+        core.Log($"Connection {session.Link.Id}: login attempt waits {wait.TotalSeconds:F0} s after failed ones");
         session.LoginBusy = true;
         core.Clock.Schedule(wait, () => core.Actor.Post(() =>
         {

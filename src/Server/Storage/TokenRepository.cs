@@ -27,7 +27,7 @@ internal sealed class TokenRepository
                 ("@h", tokenHash), ("@u", userId), ("@now", now));
             tx.Execute(
                 "DELETE FROM tokens WHERE user_id = @u AND token_hash NOT IN " +
-                "(SELECT token_hash FROM tokens WHERE user_id = @u ORDER BY last_used_ms DESC, created_ms DESC LIMIT @cap);",
+                "(SELECT token_hash FROM tokens WHERE user_id = @u ORDER BY last_used_ms DESC, rowid DESC LIMIT @cap);",
                 ("@u", userId), ("@cap", Math.Max(1, limits.MaxTokensPerUser)));
             return 0;
         });
