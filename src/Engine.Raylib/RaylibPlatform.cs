@@ -66,6 +66,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         SetExitKey(KeyboardKey.Null); // Escape belongs to the screens (closing popups), not to quitting
         SetTargetFPS(options.TargetFps);
         SetWindowMinSize(480, 270);
+        ButtonQueue.Install();
 
         return new RaylibPlatform(new FontLibrary(files, DisplayScale.Read()), RaylibAudio.Open());
     }

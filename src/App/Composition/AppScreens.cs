@@ -6,6 +6,7 @@ using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using MuushigScreen = Borvoldi.Client.Games.Muushig.Muushig;
+using ThirteenScreen = Borvoldi.Client.Games.Thirteen.Thirteen;
 
 namespace Borvoldi.App.Composition;
 
@@ -19,6 +20,7 @@ internal static class AppScreens
     [
         host => host.Screens.Register(StartScreenLayout.ScreenName, StartScreenLayout.Build),
         MuushigScreen.Register,
+        ThirteenScreen.Register,
         ClientSession.RegisterScreens,
     ];
 

@@ -3,7 +3,8 @@ using Borvoldi.Client;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
-using static Borvoldi.App.StartScreen.UiBuilder;
+using Borvoldi.Client.Screens.Kit;
+using static Borvoldi.Client.Screens.Kit.ShellKit;
 
 namespace Borvoldi.App.StartScreen;
 
@@ -25,8 +26,8 @@ internal static class StartScreenLayout
         background.Color = Theme.Colors.ShellBackground;
         background.RaycastTarget = false;
 
-        Text(root, "titleLabel", StartTexts.Title, 80, 50, 900, 90, Theme.FontSizes.Title, Theme.Colors.Gold);
-        Text(root, "subtitleLabel", StartTexts.Subtitle, 80, 140, 900, 50, Theme.FontSizes.Body, Theme.Colors.TextMuted);
+        Text(Child(root, "titleLabel").Place(80, 50, 900, 90), StartTexts.Title, Theme.FontSizes.Title, Theme.Colors.Gold);
+        Text(Child(root, "subtitleLabel").Place(80, 140, 900, 50), StartTexts.Subtitle, Theme.FontSizes.Body, Theme.Colors.TextMuted);
 
         BuildTable(root);
         BuildForm(root, controller);
@@ -36,21 +37,21 @@ internal static class StartScreenLayout
 
     private static void BuildTable(Node root)
     {
-        var felt = Panel(root, "tablePanel", 80, 230, 600, 770, Theme.Colors.Felt, Theme.Radii.Panel).Node;
-        Text(felt, "tableCaption", StartTexts.TableCaption, 40, 30, 520, 60, Theme.FontSizes.Heading, Theme.Colors.Text);
-        Text(felt, "heroIcon", "\uF521", 30, 120, 180, 180, 140, Theme.Colors.Gold, TextAlign.MiddleCenter);
-        Text(felt, "suitsLabel", "♠ ♥ ♦ ♣", 230, 140, 340, 140, 84, Theme.Colors.Text);
-        Text(felt, "stakeLabel", StartTexts.Stake, 40, 350, 520, 60, Theme.FontSizes.Heading, Theme.Colors.GoldLight);
-        Text(felt, "gamesLabel", StartTexts.Games, 40, 430, 540, 50, Theme.FontSizes.Small, Theme.Colors.Text);
-        Text(felt, "starsLabel", "\uF005 \uF005 \uF005 \uF006 \uF006", 40, 520, 520, 80, 60, Theme.Colors.Gold);
-        Text(felt, "iconsLabel", "\uF075  \uF111  \uF044  \uF091  \uF110  \uF362  \uF4FC  \uF52B", 40, 630, 540, 80, 42,
-            Theme.Colors.Text);
+        var felt = Panel(Child(root, "tablePanel").Place(80, 230, 600, 770), Theme.Colors.Felt, Theme.Radii.Panel).Node;
+        Text(Child(felt, "tableCaption").Place(40, 30, 520, 60), StartTexts.TableCaption, Theme.FontSizes.Heading, Theme.Colors.Text);
+        Text(Child(felt, "heroIcon").Place(30, 120, 180, 180), "\uF521", 140, Theme.Colors.Gold, TextAlign.MiddleCenter);
+        Text(Child(felt, "suitsLabel").Place(230, 140, 340, 140), "♠ ♥ ♦ ♣", 84, Theme.Colors.Text);
+        Text(Child(felt, "stakeLabel").Place(40, 350, 520, 60), StartTexts.Stake, Theme.FontSizes.Heading, Theme.Colors.GoldLight);
+        Text(Child(felt, "gamesLabel").Place(40, 430, 540, 50), StartTexts.Games, Theme.FontSizes.Small, Theme.Colors.Text);
+        Text(Child(felt, "starsLabel").Place(40, 520, 520, 80), "\uF005 \uF005 \uF005 \uF006 \uF006", 60, Theme.Colors.Gold);
+        Text(Child(felt, "iconsLabel").Place(40, 630, 540, 80), "\uF075  \uF111  \uF044  \uF091  \uF110  \uF362  \uF4FC  \uF52B",
+            42, Theme.Colors.Text);
     }
 
     private static void BuildForm(Node root, StartScreenController c)
     {
-        var form = Panel(root, "formPanel", 720, 230, 580, 770, Theme.Colors.ShellPanel, Theme.Radii.Panel).Node;
-        Text(form, "nameCaption", StartTexts.UserName, 40, 20, 500, 40, Theme.FontSizes.Small, Theme.Colors.TextMuted);
+        var form = Panel(Child(root, "formPanel").Place(720, 230, 580, 770), Theme.Colors.ShellPanel, Theme.Radii.Panel).Node;
+        Text(Child(form, "nameCaption").Place(40, 20, 500, 40), StartTexts.UserName, Theme.FontSizes.Small, Theme.Colors.TextMuted);
         c.nameInput = Input(form, "nameInput", StartTexts.UserName, 40, 66, 500);
         c.passwordInput = Input(form, "passwordInput", StartTexts.Password, 40, 166, 500);
         c.passwordInput.PasswordMode = true;
@@ -59,21 +60,21 @@ internal static class StartScreenLayout
         c.signUpButton = TextButton(form, "signUpButton", StartTexts.SignUp, 40, 376, 400, Theme.Colors.Button, Theme.Colors.Text);
         c.settingsButton = TextButton(form, "settingsButton", StartTexts.Settings, 460, 376, 80, Theme.Colors.Button, Theme.Colors.Text);
 
-        c.volumeLabel = Text(form, "volumeLabel", StartTexts.VolumeValue(StartScreenController.InitialVolume), 40, 480, 500, 40,
-            Theme.FontSizes.Small, Theme.Colors.Text);
+        c.volumeLabel = Text(Child(form, "volumeLabel").Place(40, 480, 500, 40),
+            StartTexts.VolumeValue(StartScreenController.InitialVolume), Theme.FontSizes.Small, Theme.Colors.Text);
         c.volumeSlider = VolumeSlider(form, 40, 530, 500);
 
         c.namesToggle = Toggle(form, 40, 600);
-        Text(form, "namesCaption", StartTexts.ShowNames, 112, 600, 430, Theme.Sizes.ToggleSize, Theme.FontSizes.Small,
-            Theme.Colors.Text);
+        Text(Child(form, "namesCaption").Place(112, 600, 430, Theme.Sizes.ToggleSize), StartTexts.ShowNames,
+            Theme.FontSizes.Small, Theme.Colors.Text);
 
-        c.statusLabel = Text(form, "statusLabel", "", 40, 680, 500, 60, Theme.FontSizes.Small, Theme.Colors.GoldLight);
+        c.statusLabel = Text(Child(form, "statusLabel").Place(40, 680, 500, 60), "", Theme.FontSizes.Small, Theme.Colors.GoldLight);
     }
 
     private static void BuildRules(Node root)
     {
-        var panel = Panel(root, "rulesPanel", 1340, 230, 500, 770, Theme.Colors.ShellPanel, Theme.Radii.Panel).Node;
-        Text(panel, "rulesTitle", StartTexts.RulesTitle, 32, 24, 436, 60, Theme.FontSizes.Heading, Theme.Colors.Gold);
+        var panel = Panel(Child(root, "rulesPanel").Place(1340, 230, 500, 770), Theme.Colors.ShellPanel, Theme.Radii.Panel).Node;
+        Text(Child(panel, "rulesTitle").Place(32, 24, 436, 60), StartTexts.RulesTitle, Theme.FontSizes.Heading, Theme.Colors.Gold);
 
         var scrollNode = Child(panel, "rulesScroll").Place(20, 100, 460, 650);
         var catcher = scrollNode.AddComponent<Image>(); // takes drags on the gaps between paragraphs

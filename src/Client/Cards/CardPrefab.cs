@@ -42,14 +42,8 @@ public partial class CardPrefab : Component, IPointerClickHandler
 
     protected override void OnEnable()
     {
-        EventManager.PokerWin += OnPokerWin;
-        EventManager.PokerPotWinners += OnPokerPotWinners;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.PokerWin -= OnPokerWin;
-        EventManager.PokerPotWinners -= OnPokerPotWinners;
+        Subscribe(EventManager.PokerWinFeed, OnPokerWin);
+        Subscribe(EventManager.PokerPotWinnersFeed, OnPokerPotWinners);
     }
 
     /// <summary>Names the card; shows its face at once when <paramref name="revealed"/>, otherwise the

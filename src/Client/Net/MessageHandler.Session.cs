@@ -34,6 +34,7 @@ public static partial class MessageHandler
                 c.userId = m.Int("userId");
                 c.token = m.Str("token");
                 c.onlineUsers = m.Int("onlineUsers");
+                c.balance = m.Int("balance");
                 if (m.Bool("is_pro")) c.proUntil = m.Str("proUntil");
                 c.showAd = m.Bool("advertisement");
             }

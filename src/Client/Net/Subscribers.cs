@@ -12,7 +12,7 @@ interface ISubscriberList
 /// <summary>The subscriber list of one event. The list is an immutable array replaced as a whole with
 /// compare-and-swap, so subscribing from any thread never loses a change and a raise in progress keeps
 /// the array it started with.</summary>
-sealed class Subscribers<T> : ISubscriberList where T : Delegate
+sealed class Subscribers<T> : ISubscriberList, ISubscribable<T> where T : Delegate
 {
     T[] items = [];
 

@@ -1,10 +1,16 @@
 using Borvoldi.Client.Net;
+using Borvoldi.Client.Screens.DirectMessages.Layouts;
 using Borvoldi.Client.Screens.Display;
+using Borvoldi.Client.Screens.Friends.Layouts;
+using Borvoldi.Client.Screens.Help.Layouts;
 using Borvoldi.Client.Screens.History.Layouts;
+using Borvoldi.Client.Screens.Settings.Layouts;
 using Borvoldi.Client.Screens.Lobby.Layouts;
+using Borvoldi.Client.Screens.Profile.Layouts;
 using Borvoldi.Client.Screens.Ranks.Layouts;
 using Borvoldi.Client.Screens.Rooms.Layouts;
 using Borvoldi.Client.Screens.Tables.Layouts;
+using Borvoldi.Client.Screens.Tournaments.Layouts;
 using Borvoldi.Client.Session.Entry.Layouts;
 using Borvoldi.Engine;
 
@@ -43,6 +49,10 @@ public static class ClientSession
         ["Tables"] = TablesLayout.Build,
         ["Ranks"] = RanksLayout.Build,
         ["History"] = HistoryLayout.Build,
+        ["TournamentTables"] = TournamentTablesLayout.Build,
+        ["Settings"] = SettingsLayout.Build,
+        ["Help"] = HelpLayout.Build,
+        ["GameHelp"] = GameHelpLayout.Build,
     };
 
     /// <summary>The popup templates that screens fill for the display services, by template name.</summary>
@@ -50,6 +60,10 @@ public static class ClientSession
     {
         [DisplayTemplates.Signup] = SignupLayout.Build,
         [DisplayTemplates.Passcode] = PasscodeLayout.Build,
+        [DisplayTemplates.TournamentWaitingDialog] = TournamentWaitingLayout.Build,
+        [DisplayTemplates.Profile] = ProfileLayout.Build,
+        [FriendsLayout.TemplateName] = FriendsLayout.Build,
+        [DmPanelLayout.TemplateName] = DmPanelLayout.Build,
     };
 
     /// <summary>Registers every screen and filled popup template of the client: the builders above, then a

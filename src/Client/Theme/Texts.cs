@@ -30,6 +30,7 @@ public static class Texts
     public const string LobbySettings = "Тохиргоо";
     public const string LobbyHelp = "Тусламж";
     public const string LobbyLogout = "Гарах";
+    public const string LobbyProfile = "Профайл";
     public const string LobbyNotProHint = "Про эрхээр илүү ихийг нээгээрэй";
     public const string GameMuushig = "Муушиг";
     public const string GameBuur = "Буур";
@@ -84,16 +85,22 @@ public static class Texts
     // Tournament
     public const string TournamentPlay = "Тоглох";
     public const string TournamentWaitingTitle = "Тоглогч хүлээж байна";
+    public const string TournamentLeaders = "Тэргүүлэгчид";
+    public const string TournamentNoLeaders = "Одоогоор оноо авсан тоглогч алга";
+    public const string TournamentTimeLeft = "Дуусахад үлдсэн хугацаа";
 
     // Chat and direct messages
     public const string ChatTitle = "Чат";
     public const string ChatPlaceholder = "Зурвас бичих…";
     public const string ChatSend = "Илгээх";
+    public const string DmOnline = "Онлайн байна";
+    public const string DmOffline = "Онлайн биш";
 
     // Friends and user panel
     public const string FriendsSearchPlaceholder = "Хэрэглэгч хайх";
     public const string FriendsSearch = "Хайх";
     public const string FriendsInvite = "Урих";
+    public const string FriendsEmpty = "Энд одоогоор хэн ч алга";
     public const string UserPanelBlock = "Блоклох";
 
     /// <summary>The user panel's friend button by relation value 0..5 (none, request received, friends,
@@ -120,11 +127,14 @@ public static class Texts
     public const string SettingsChangePicture = "Зураг солих";
     public const string PickerTitle = "Солих зургаа сонгоно уу.";
     public const string PickerEmpty = "Энд PNG зураг алга";
+    public const string PickerPath = "Хавтас эсвэл файлын зам бичээд Enter дарна уу";
+    public const string SettingsDropHint = "PNG зургаа цонх руу чирж оруулж бас болно";
 
     // Help
     public const string HelpUserIdCaption = "Төлбөр болон тусламжийн үед таны ID:";
     public const string HelpCopy = "Хуулах";
     public const string HelpSupportChat = "Тусламжийн чат";
+    public const string HelpSupportHint = "Тусламжийн чат таны хөтөч дээр нээгдэнэ. Асуухдаа дээрх ID-гаа бичээрэй.";
     public const string GameRulesTitle = "13 покерын дүрэм";
 
     // Games
@@ -138,6 +148,9 @@ public static class Texts
     public const string ThirteenTypeFull = "Удаан";
     public const string ThirteenTypePassword = "Нууц үг";
     public const string ThirteenTypeCreate = "Үүсгэх";
+    public const string ThirteenReady = "Бэлэн";
+    public const string ThirteenNotReady = "Хүлээ";
+    public const string ThirteenHistoryTitle = "Тоглолтын түүх";
     public const string PokerCheck = "Шалгах";
     public const string PokerCall = "Дагах";
     public const string PokerAllIn = "Бүгдийг";

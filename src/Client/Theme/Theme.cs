@@ -38,6 +38,10 @@ public static class Theme
         public static readonly Color32 Backdrop = new(0, 0, 0, 160);
         public static readonly Color32 SuitRed = new(200, 30, 40);
         public static readonly Color32 SuitBlack = new(20, 20, 24);
+        /// <summary>The game tables' action buttons: go (ready, play in), stop (wait, pass) and act (exchange, play a card).</summary>
+        public static readonly Color32 ActionGo = new(67, 233, 182);
+        public static readonly Color32 ActionStop = new(241, 75, 75);
+        public static readonly Color32 ActionPlay = new(24, 167, 241);
     }
 
     /// <summary>Font sizes in canvas units (the label's pixel size is this times the canvas scale).</summary>

@@ -6,12 +6,13 @@ using static Raylib_cs.Raylib;
 namespace Borvoldi.Engine.Raylib.Input;
 
 /// <summary>Reads raylib's input once per frame. Keys and characters come from raylib's queues, so fast typing
-/// keeps its order. Mouse buttons have no queue: a change of the held state between two frames becomes one
-/// event, which means a press and release both inside one 33 ms frame cannot be seen.</summary>
+/// keeps its order; mouse buttons come from <see cref="ButtonQueue"/>, so a press and release inside one frame
+/// are both seen. Without the queue a change of the held state between two frames becomes one event.</summary>
 internal sealed class RaylibInput : IInput
 {
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private readonly bool[] _down = new bool[Buttons.Length];
+    private readonly List<(int Button, bool Down)> _queued = new();
 
     /// <summary>Where the pointer is reported while it is off the window with no button held.</summary>
     private static readonly Vector2 Away = new(-100_000f, -100_000f);
@@ -25,6 +26,15 @@ internal sealed class RaylibInput : IInput
         // still follows the pointer outside (the window keeps it until the release).
         if (!anyHeld && !IsCursorOnScreen()) pointer = Away;
         frame.Pointer = pointer;
+        _queued.Clear();
+        ButtonQueue.Drain(_queued);
+        foreach (var (button, isDown) in _queued)
+        {
+            if (button < 0 || button >= Buttons.Length || _down[button] == isDown) continue;
+            _down[button] = isDown;
+            frame.PointerEvents.Add(new PointerEvent(isDown ? PointerEventKind.Down : PointerEventKind.Up, pointer, button));
+        }
+        // The held state has the last word: a change the queue did not see (or no queue at all) is one event.
         for (int i = 0; i < Buttons.Length; i++)
         {
             bool down = IsMouseButtonDown(Buttons[i]);
@@ -51,5 +61,23 @@ internal sealed class RaylibInput : IInput
         // The press queue holds first presses only; held editing keys repeat like in any text field.
         foreach (var held in KeyMap.Repeating)
             if (IsKeyPressedRepeat(held)) frame.Keys.Add(new KeyPress(KeyMap.From(held, ctrl), ctrl, shift));
+        if (IsFileDropped()) ReadDroppedFiles(frame);
+    }
+
+    private static unsafe void ReadDroppedFiles(InputFrame frame)
+    {
+        var list = LoadDroppedFiles();
+        try
+        {
+            for (uint i = 0; i < list.Count; i++)
+            {
+                var path = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)list.Paths[i]);
+                if (!string.IsNullOrEmpty(path)) frame.DroppedFiles.Add(path);
+            }
+        }
+        finally
+        {
+            UnloadDroppedFiles(list);
+        }
     }
 }

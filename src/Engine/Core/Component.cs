@@ -15,6 +15,7 @@ public abstract class Component
     private bool _enabled = true;
     private bool _awoken, _enabledState, _started, _destroyRequested, _destroyed;
     private Node? _node;
+    private List<Action>? _unsubscribes;
 
     internal readonly ComponentTraits Traits;
 
@@ -84,6 +85,29 @@ public abstract class Component
         return Host.Routines.Start(this, routine);
     }
 
+    /// <summary>Runs <paramref name="subscribe"/> now and <paramref name="unsubscribe"/> when the component is
+    /// next disabled or destroyed (right after its OnDisable), so a subscription made in OnEnable needs no
+    /// matching line in OnDisable. Only while enabled: a subscription made in Awake would be undone on the
+    /// first disable and never made again.</summary>
+    protected void Subscribe(Action subscribe, Action unsubscribe)
+    {
+        ArgumentNullException.ThrowIfNull(subscribe);
+        ArgumentNullException.ThrowIfNull(unsubscribe);
+        if (!_enabledState)
+            throw new InvalidOperationException($"{GetType().Name} on '{_node?.Path}' is not enabled: subscribe in OnEnable.");
+        subscribe();
+        (_unsubscribes ??= new()).Add(unsubscribe);
+    }
+
+    /// <summary>Adds <paramref name="handler"/> to <paramref name="feed"/> now and removes it on the next disable;
+    /// see <see cref="Subscribe(Action, Action)"/>.</summary>
+    protected void Subscribe<T>(ISubscribable<T> feed, T handler) where T : Delegate
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        ArgumentNullException.ThrowIfNull(handler);
+        Subscribe(() => feed.Add(handler), () => feed.Remove(handler));
+    }
+
     /// <summary>Stops a routine where it waits (null: nothing).</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
@@ -143,6 +167,23 @@ public abstract class Component
         _enabledState = false;
         Host?.Routines.StopAll(this);
         Invoke(Step.OnDisable);
+        Unsubscribe();
+    }
+
+    // Newest first, the way hand-written pairs unwind; one failing unsubscribe does not keep the rest.
+    private void Unsubscribe()
+    {
+        var list = _unsubscribes;
+        if (list is null || list.Count == 0) return;
+        _unsubscribes = null;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            try { list[i](); }
+            catch (Exception e) when (Host == null || !Host.RethrowComponentErrors)
+            {
+                Log.Error($"{GetType().Name} failed to unsubscribe on '{_node?.Path}': {e.GetType().Name}");
+            }
+        }
     }
 
     internal void RunStart()

@@ -80,12 +80,16 @@ public sealed class HeadlessPlatform : IPlatform, IWindow, IRenderer, IInput, IT
 
     public void Wheel(float notches) => _pending.Wheel += notches;
 
+    /// <summary>A file dropped on the window, seen on the next poll.</summary>
+    public void DropFile(string path) => _pending.DroppedFiles.Add(path);
+
     public void Poll(InputFrame frame)
     {
         frame.Pointer = _pointer;
         frame.PointerEvents.AddRange(_pending.PointerEvents);
         frame.Chars.AddRange(_pending.Chars);
         frame.Keys.AddRange(_pending.Keys);
+        frame.DroppedFiles.AddRange(_pending.DroppedFiles);
         frame.Wheel += _pending.Wheel;
         _pending.Clear();
     }

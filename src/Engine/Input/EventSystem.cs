@@ -48,6 +48,9 @@ public sealed class EventSystem : IInputRouter
     /// Escape and Enter.</summary>
     public event Action<KeyPress>? KeyPressed;
 
+    /// <summary>A file was dropped on the window (its path); raised once per file, in order.</summary>
+    public event Action<string>? FileDropped;
+
     /// <summary>The node under the pointer (the raw raycast hit), or null.</summary>
     public Node? HoveredNode => _gestures.RawCurrent;
 
@@ -91,6 +94,14 @@ public sealed class EventSystem : IInputRouter
 
         foreach (int cp in input.Chars) TypeInto(Focused, cp);
         foreach (var key in input.Keys) RouteKey(key);
+        foreach (var path in input.DroppedFiles)
+        {
+            try { FileDropped?.Invoke(path); }
+            catch (Exception e) when (!_host.RethrowComponentErrors)
+            {
+                Log.Error($"File drop handler failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
     }
 
     // Typing and keys reach the screens' handlers (value changed, submit, Escape) straight from the frame

@@ -52,10 +52,13 @@ public sealed class InputFrame
     public readonly List<int> Chars = new();
     /// <summary>Key presses (and auto-repeats) in order.</summary>
     public readonly List<KeyPress> Keys = new();
+    /// <summary>Paths of files dropped on the window, in order.</summary>
+    public readonly List<string> DroppedFiles = new();
 
     public void Clear()
     {
         PointerEvents.Clear();
+        DroppedFiles.Clear();
         Chars.Clear();
         Keys.Clear();
         Wheel = 0;

@@ -240,6 +240,8 @@ internal sealed class AccountHandler
         reply["proUntil"] = user.ProUntilMs;
         reply["advertisement"] = false;
         reply["username"] = user.Name;
+        // The profile shows the balance before any purchase has reported it.
+        reply["balance"] = user.Balance;
         session.Link.Send(reply);
         core.Social.SendRelations(session);
         if (fresh) core.Social.AnnounceStatus(user.Id, online: true);

@@ -33,6 +33,9 @@ public sealed class GameEngineRegistry
     public IGameEngineFactory For(string game) =>
         factories.TryGetValue(game, out var f) ? f : new PlaceholderEngineFactory(game);
 
+    /// <summary>Every registered factory (no placeholders), by game name.</summary>
+    public IEnumerable<IGameEngineFactory> Factories => factories.Values.OrderBy(f => f.Game, StringComparer.Ordinal);
+
     /// <summary>Whether a real engine (not the placeholder) plays <paramref name="game"/>.</summary>
     public bool HasEngine(string game) => factories.ContainsKey(game);
 

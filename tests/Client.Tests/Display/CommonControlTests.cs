@@ -1,7 +1,7 @@
 using Borvoldi.Client.Screens.Common;
 using Borvoldi.Client.Screens.Common.Layouts;
 using Borvoldi.Client.Screens.Display;
-using Borvoldi.Client.Screens.Display.Layouts;
+using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
@@ -20,11 +20,11 @@ public class CommonControlTests : IDisposable
     [Fact]
     public void A_simple_button_colours_its_texts_and_first_image_but_not_its_icon()
     {
-        var root = LayoutKit.Child(scene.Canvas, "button").Centered(0, 0, 200, 80);
+        var root = ShellKit.Child(scene.Canvas, "button").Center(0, 0, 200, 80);
         var frame = root.AddImage(Color32.White);
-        var inner = LayoutKit.Child(root, "inner").Fill().AddImage(Color32.White);
-        var caption = LayoutKit.Child(root, "caption").Fill().AddLabel("Тоглох", 30, Color32.White);
-        var icon = LayoutKit.Child(root, SimpleButton.IconTextName).Fill().AddLabel("\uF04B", 30, Color32.White);
+        var inner = ShellKit.Child(root, "inner").Fill().AddImage(Color32.White);
+        var caption = ShellKit.Text(ShellKit.Child(root, "caption").Fill(), "Тоглох", 30, Color32.White);
+        var icon = ShellKit.Text(ShellKit.Child(root, SimpleButton.IconTextName).Fill(), "\uF04B", 30, Color32.White);
         root.AddComponent<SimpleButton>().color = Red;
 
         scene.Step();
@@ -38,7 +38,7 @@ public class CommonControlTests : IDisposable
     [Fact]
     public void A_slim_button_named_for_the_table_chat_opens_it()
     {
-        var node = LayoutKit.Child(scene.Canvas, "chatButton").Centered(0, -400, 200, 80);
+        var node = ShellKit.Child(scene.Canvas, "chatButton").Center(0, 400, 200, 80);
         node.AddImage(Theme.Colors.Button);
         node.AddComponent<SlimButton>().action = SlimButton.ShowTableChat;
         scene.Step();
@@ -52,7 +52,7 @@ public class CommonControlTests : IDisposable
     [Fact]
     public void A_slim_button_with_another_action_does_nothing_by_itself()
     {
-        var node = LayoutKit.Child(scene.Canvas, "other").Centered(0, -400, 200, 80);
+        var node = ShellKit.Child(scene.Canvas, "other").Center(0, 400, 200, 80);
         node.AddImage(Theme.Colors.Button);
         node.AddComponent<SlimButton>().action = "something_else";
         scene.Step();

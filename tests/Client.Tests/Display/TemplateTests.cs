@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Screens.Display.Layouts;
+using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
 
@@ -91,7 +92,7 @@ public class TemplateTests : IDisposable
     {
         scene.Host.Templates.Register(name, () =>
         {
-            var root = new Node(name).Centered(0, 0, 400, 300);
+            var root = new Node(name).Center(0, 0, 400, 300);
             root.AddImage(Theme.Colors.ShellPanel);
             root.AddComponent<T>();
             return root;

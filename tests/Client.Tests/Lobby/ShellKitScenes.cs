@@ -107,6 +107,31 @@ public sealed class ShellKitScenes
         Assert.Equal(Canvas(label.Node.Parent!), Canvas(label.Node));
     }
 
+    [Fact]
+    public void A_popup_frame_is_placed_y_down_from_its_centre_with_title_and_close_on_one_line_under_the_top()
+    {
+        bool closed = false;
+        var root = Screen(r =>
+        {
+            var panel = ShellKit.PopupPanel("popup", new System.Numerics.Vector2(800, 600));
+            panel.SetParent(r, false);
+            ShellKit.PopupHeader(panel, "title", "Гарчиг", -100, 400, 50, new System.Numerics.Vector2(160, 60), 100,
+                "close", () => closed = true);
+            ShellKit.ScrollWell("well", panel, 0, 40, 700, 400);
+        });
+
+        // The panel spans 560..1360 × 240..840 on the canvas.
+        Assert.Equal(new RectF(560, 240, 800, 600), Canvas(root.Find("popup")!));
+        Assert.Equal(new RectF(1180, 260, 160, 60), Canvas(root.Find("popup/close")!));
+        Assert.Equal(new RectF(660, 264, 400, 52), Canvas(root.Find("popup/title")!));
+        Assert.Equal(new RectF(610, 380, 700, 400), Canvas(root.Find("popup/well")!));
+        Assert.NotNull(root.Find("popup/well/viewport")!.GetComponent<RectMask>());
+
+        Assert.True(runner.Host.Events.SimulateClick(root.Find("popup/close")!));
+        runner.Step();
+        Assert.True(closed);
+    }
+
     // World rects are y-up from the canvas centre; this reads them as the layouts place them (x right, y down
     // from the top-left of the 1920×1080 canvas).
     static RectF Canvas(Node node)

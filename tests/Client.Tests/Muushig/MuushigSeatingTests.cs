@@ -21,7 +21,7 @@ public class MuushigSeatingTests
     public void Each_seat_is_placed_relative_to_the_own_seat(int selfSeat, int[] expected)
     {
         for (int seat = 1; seat <= 5; seat++)
-            Assert.Equal(expected[seat - 1], MuushigSeating.Relative(seat, selfSeat));
+            Assert.Equal(expected[seat - 1], MuushigSeating.Geometry.Relative(seat, selfSeat));
     }
 
     [Theory]
@@ -32,9 +32,9 @@ public class MuushigSeatingTests
     [InlineData(4, 645, -70, 60, 0.9f)]
     public void Relative_seats_have_fixed_places_angles_and_scales(int r, float x, float y, float angle, float scale)
     {
-        Assert.Equal(new Vector2(x, y), MuushigSeating.Position(r));
-        Assert.Equal(angle, MuushigSeating.PileAngle(r));
-        Assert.Equal(scale, MuushigSeating.Scale(r));
+        Assert.Equal(new Vector2(x, y), MuushigSeating.Geometry.Position(r));
+        Assert.Equal(angle, MuushigSeating.Geometry.PileAngle(r));
+        Assert.Equal(scale, MuushigSeating.Geometry.Scale(r));
     }
 
     [Theory]
@@ -43,6 +43,6 @@ public class MuushigSeatingTests
     [InlineData(12, 3, 4)]
     public void Odd_seat_numbers_still_land_on_a_place(int seat, int selfSeat, int expected)
     {
-        Assert.Equal(expected, MuushigSeating.Relative(seat, selfSeat));
+        Assert.Equal(expected, MuushigSeating.Geometry.Relative(seat, selfSeat));
     }
 }

@@ -21,11 +21,11 @@ public class SeatingTests
         Assert.Equal(ownSeat, screen.selfSeat);
         for (int seat = 1; seat <= 5; seat++)
         {
-            int r = MuushigSeating.Relative(seat, ownSeat);
+            int r = MuushigSeating.Geometry.Relative(seat, ownSeat);
             var obj = screen.seats[seat];
-            Assert.Equal(MuushigSeating.Position(r), new Vector2(obj.Rect.LocalPosition.X, obj.Rect.LocalPosition.Y));
-            Assert.Equal(MuushigSeating.Scale(r), obj.Rect.LocalScale.X);
-            Assert.Equal(MuushigSeating.PileAngle(r), scene.Seat(seat).gerContainer!.Rect.LocalRotation);
+            Assert.Equal(MuushigSeating.Geometry.Position(r), new Vector2(obj.Rect.LocalPosition.X, obj.Rect.LocalPosition.Y));
+            Assert.Equal(MuushigSeating.Geometry.Scale(r), obj.Rect.LocalScale.X);
+            Assert.Equal(MuushigSeating.Geometry.PileAngle(r), scene.Seat(seat).gerContainer!.Rect.LocalRotation);
         }
         Assert.Equal(new Vector2(0, -155), new Vector2(screen.seats[ownSeat].Rect.LocalPosition.X, screen.seats[ownSeat].Rect.LocalPosition.Y));
     }

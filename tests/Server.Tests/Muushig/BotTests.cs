@@ -1,3 +1,4 @@
+using Borvoldi.Server.Games.Common;
 using Borvoldi.Server.Games.Muushig;
 using static Borvoldi.Server.Tests.Muushig.Cards;
 
@@ -5,7 +6,7 @@ namespace Borvoldi.Server.Tests.Muushig;
 
 public class BotTests
 {
-    private static readonly MuushigCard ClubTrump = C("6♣");
+    private static readonly Card ClubTrump = C("6♣");
 
     private static MuushigSeatView View(MuushigPhase phase, string hand, string trick = "", bool passLeavesOneIn = false) =>
         new(1, phase, Of(hand), ClubTrump, Of(trick).Select((c, i) => new PlayedCard(i + 2, c)).ToList(), passLeavesOneIn);

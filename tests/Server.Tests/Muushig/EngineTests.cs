@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
-using Borvoldi.Server.Games;
+using Borvoldi.Server.Games.Common;
 using Borvoldi.Server.Games.Muushig;
+using Borvoldi.Server.Games;
 
 namespace Borvoldi.Server.Tests.Muushig;
 
@@ -132,7 +133,7 @@ public class EngineTests
         foreach (var seat in new[] { 1, 2 })
         {
             var deal = table.Sent.Single(s => s.To == $"seat {seat}" && (int)s.Message["id"]! == 401).Message;
-            var cards = deal["cards"]!.AsObject().Select(p => (p.Key, new MuushigCard((int)p.Value!["type"]!, (int)p.Value!["number"]!)));
+            var cards = deal["cards"]!.AsObject().Select(p => (p.Key, new Card((int)p.Value!["type"]!, (int)p.Value!["number"]!)));
             Assert.Equal(round.HandOf(seat).Select((c, i) => (i.ToString(), c)), cards);
             Assert.Equal(25, (int)deal["cardsAvailable"]!);
             Assert.Equal(round.Trump.Suit, (int)deal["huzurType"]!);
@@ -141,11 +142,11 @@ public class EngineTests
         table.Command(2, """{"id":406}""");
         table.Command(1, """{"id":406}""");
         var give = round.HandOf(2).Take(2).ToList();
-        table.Command(2, new JsonObject { ["id"] = 402, ["cards"] = MuushigCardJson.ArrayTypeNumber(give) });
+        table.Command(2, new JsonObject { ["id"] = 402, ["cards"] = CardJson.ArrayTypeNumber(give) });
 
         var toHim = table.Sent[^3];
         Assert.Equal("seat 2", toHim.To);
-        Assert.Equal(MuushigCardJson.ArrayTypeNumber(give).ToJsonString(), toHim.Message["oldCards"]!.ToJsonString());
+        Assert.Equal(CardJson.ArrayTypeNumber(give).ToJsonString(), toHim.Message["oldCards"]!.ToJsonString());
         Assert.Equal("all but 2", table.Sent[^2].To);
         Assert.Equal("""{"id":405,"userPos":2,"changeCount":2}""", table.Sent[^2].Message.ToJsonString());
         Assert.Equal("""{"id":403,"userPos":1}""", table.Sent[^1].Message.ToJsonString());
@@ -224,8 +225,8 @@ public class EngineTests
         Assert.Equal(1, (int)status["gamePos"]!);
         Assert.Equal(game.ActingSeat, (int)status["activeUserPos"]!);
         Assert.Equal(game.Dealer, (int)status["dealerPos"]!);
-        Assert.Equal(MuushigCardJson.KeyedTypeNumber(round.HandOf(1)).ToJsonString(), status["cards"]!.ToJsonString());
-        Assert.Equal(MuushigCardJson.KeyedTypeNumber(round.BoardOrder().Select(p => p.Card)).ToJsonString(), status["stack"]!.ToJsonString());
+        Assert.Equal(CardJson.KeyedTypeNumber(round.HandOf(1)).ToJsonString(), status["cards"]!.ToJsonString());
+        Assert.Equal(CardJson.KeyedTypeNumber(round.BoardOrder().Select(p => p.Card)).ToJsonString(), status["stack"]!.ToJsonString());
         var ger = status["ger"]!.AsObject();
         Assert.Equal(round.WonTricks.Count, ger.Count);
         Assert.Equal(round.WonTricks[0].Seat, (int)ger["0"]!["pos"]!);
@@ -245,7 +246,7 @@ public class EngineTests
 
         // Another seat sees its own cards, never seat 1's.
         var other = table.Engine.StatusFor(2)[0];
-        Assert.Equal(MuushigCardJson.KeyedTypeNumber(round.HandOf(2)).ToJsonString(), other["cards"]!.ToJsonString());
+        Assert.Equal(CardJson.KeyedTypeNumber(round.HandOf(2)).ToJsonString(), other["cards"]!.ToJsonString());
         Assert.False((bool)other["isPro"]!);
     }
 

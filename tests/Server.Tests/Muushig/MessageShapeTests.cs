@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Borvoldi.Server.Games.Common;
 using Borvoldi.Server.Games.Muushig;
 using static Borvoldi.Server.Tests.Muushig.Cards;
 
@@ -9,10 +10,10 @@ public class MessageShapeTests
     private static string Render(MuushigEvent e, IReadOnlyList<int>? removed = null) =>
         string.Join(" | ", MuushigMessages.For(e, removed).Select(m => $"{Receivers(m)} {m.Message.ToJsonString()}"));
 
-    private static string Receivers(MuushigOutgoing m) => m.Audience switch
+    private static string Receivers(OutgoingMessage m) => m.Audience switch
     {
-        MuushigAudience.Seat => $"seat {m.Seat}:",
-        MuushigAudience.AllExceptSeat => $"all but {m.Seat}:",
+        Audience.Seat => $"seat {m.Seat}:",
+        Audience.AllExceptSeat => $"all but {m.Seat}:",
         _ => "all:",
     };
 
@@ -48,10 +49,10 @@ public class MessageShapeTests
     [Fact]
     public void The_deal_sends_each_seat_its_own_hand_keyed_by_position()
     {
-        var hands = new Dictionary<int, IReadOnlyList<MuushigCard>> { [2] = Of("A♠ K♠ Q♠ J♠ T♠"), [1] = Of("9♠ 8♠ 7♠ 6♠ A♥") };
+        var hands = new Dictionary<int, IReadOnlyList<Card>> { [2] = Of("A♠ K♠ Q♠ J♠ T♠"), [1] = Of("9♠ 8♠ 7♠ 6♠ A♥") };
         var messages = MuushigMessages.For(new RoundStarted(1, 1, hands, C("6♣"), Of("A♣ K♣ Q♣ J♣ T♣ 9♣ 8♣ 7♣ 7♦ 6♦ 6♥ 7♥ 8♥ 9♥ T♥ J♥ Q♥ K♥ A♦ K♦ Q♦ J♦ T♦ 9♦ 8♦"))).ToList();
         Assert.Equal([1, 2], messages.Select(m => m.Seat));
-        Assert.All(messages, m => Assert.Equal(MuushigAudience.Seat, m.Audience));
+        Assert.All(messages, m => Assert.Equal(Audience.Seat, m.Audience));
         Assert.Equal(
             """{"id":401,"cards":{"0":{"type":1,"number":14},"1":{"type":1,"number":13},"2":{"type":1,"number":12},"3":{"type":1,"number":11},"4":{"type":1,"number":10}},"huzurType":4,"huzurNumber":6,"cardsAvailable":25,"dealerPos":1}""",
             messages[1].Message.ToJsonString());

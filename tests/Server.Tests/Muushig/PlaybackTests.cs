@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Borvoldi.Server.Games.Common;
 using Borvoldi.Server.Games.Muushig;
 
 namespace Borvoldi.Server.Tests.Muushig;
@@ -52,7 +53,7 @@ public class PlaybackTests
     {
         var (_, recording, _) = RecordedGame(1);
         var move = recording.Steps.OfType<RecordedMove>().First();
-        recording.Steps[recording.Steps.IndexOf(move)] = move with { Card = new MuushigCard(move.Card.Suit, move.Card.Face == 6 ? 7 : 6) };
+        recording.Steps[recording.Steps.IndexOf(move)] = move with { Card = new Card(move.Card.Suit, move.Card.Face == 6 ? 7 : 6) };
         Assert.Throws<InvalidDataException>(() => MuushigReplay.Run(recording));
     }
 
@@ -67,8 +68,8 @@ public class PlaybackTests
             records[0].ToJsonString(Relaxed));
         var firstDeal = recording.Steps.OfType<RecordedRound>().First();
         var roundStart = records.First(r => Kind(r) == 2);
-        Assert.Equal(MuushigCardJson.ArraySuitFace(firstDeal.Hands.Single(h => h.Seat == 1).Cards).ToJsonString(), roundStart["cards"]!.ToJsonString());
-        Assert.Equal(MuushigCardJson.SuitFace(firstDeal.Trump).ToJsonString(), roundStart["huzur"]!.ToJsonString());
+        Assert.Equal(CardJson.ArraySuitFace(firstDeal.Hands.Single(h => h.Seat == 1).Cards).ToJsonString(), roundStart["cards"]!.ToJsonString());
+        Assert.Equal(CardJson.SuitFace(firstDeal.Trump).ToJsonString(), roundStart["huzur"]!.ToJsonString());
         Assert.Equal(15, roundStart["deck"]!.AsArray().Count);
         Assert.Equal(firstDeal.Dealer, (int)roundStart["dealerPos"]!);
 
@@ -129,7 +130,7 @@ public class PlaybackTests
     [Fact]
     public void A_players_time_counts_from_his_prompt_and_an_unasked_dealer_took_none()
     {
-        var game = new MuushigGame([1, 2, 3], 3, _ => MuushigDeck.Ordered());
+        var game = new MuushigGame([1, 2, 3], 3, _ => CardPack.Short.Ordered());
         var recorder = new MuushigRecorder([new(1, 11, "А"), new(2, 12, "Б"), new(3, 13, "В")], 15000);
         foreach (var e in game.Start()) recorder.See(e, TimeSpan.FromSeconds(10));
         foreach (var e in game.Apply(new PassCommand(1)).Events) recorder.See(e, TimeSpan.FromSeconds(13));

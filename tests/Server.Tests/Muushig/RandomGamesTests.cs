@@ -1,3 +1,4 @@
+using Borvoldi.Server.Games.Common;
 using Borvoldi.Server.Games.Muushig;
 
 namespace Borvoldi.Server.Tests.Muushig;
@@ -71,7 +72,7 @@ public class RandomGamesTests
     private sealed class ConsistencyChecker(MuushigGame game, int seed)
     {
         private readonly Dictionary<int, int> points = game.Seats.ToDictionary(s => s, _ => MuushigScoring.StartPoints);
-        private readonly HashSet<MuushigCard> seen = new();
+        private readonly HashSet<Card> seen = new();
         private readonly List<int> inSeats = new();
         private readonly List<int> trickWinners = new();
         private int winner;
@@ -92,7 +93,7 @@ public class RandomGamesTests
                     seen.Clear(); inSeats.Clear(); trickWinners.Clear();
                     foreach (var card in r.Hands.Values.SelectMany(h => h).Append(r.Trump).Concat(r.Stock))
                         Assert.True(seen.Add(card), $"seed {seed}: {card} dealt twice");
-                    Assert.Equal(MuushigDeck.Size, seen.Count);
+                    Assert.Equal(CardPack.Short.Size, seen.Count);
                     Assert.All(r.Hands.Values, h => Assert.Equal(MuushigRound.HandSize, h.Count));
                     break;
                 case Decided d when d.IsIn:

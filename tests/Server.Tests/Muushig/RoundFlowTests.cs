@@ -1,3 +1,4 @@
+using Borvoldi.Server.Games.Common;
 using Borvoldi.Server.Games.Muushig;
 using static Borvoldi.Server.Tests.Muushig.Cards;
 
@@ -6,7 +7,7 @@ namespace Borvoldi.Server.Tests.Muushig;
 public class RoundFlowTests
 {
     // Three seats, dealer 3: seat 1 is dealt first, the dealer last; clubs are trump.
-    private static readonly List<MuushigCard> ThreeSeatDeck = Deck(
+    private static readonly List<Card> ThreeSeatDeck = Deck(
         ["A♥ K♥ 7♠ 8♠ 9♦", "Q♥ 6♥ T♠ J♦ 6♦", "8♣ 9♣ T♥ 7♦ 8♦"], "6♣", "A♣ K♣");
 
     [Fact]

@@ -1,3 +1,4 @@
+using Borvoldi.Server.Games.Common;
 using Borvoldi.Server.Games.Muushig;
 
 namespace Borvoldi.Server.Tests.Muushig;
@@ -18,7 +19,7 @@ internal sealed class RulesScene
     public List<string> Log { get; } = new();
     public MuushigRound Round => Game.Round!;
 
-    public static RulesScene Dealt(int[] seats, int dealer, IReadOnlyList<MuushigCard> deck, Dictionary<int, int>? points = null) =>
+    public static RulesScene Dealt(int[] seats, int dealer, IReadOnlyList<Card> deck, Dictionary<int, int>? points = null) =>
         new(new MuushigGame(seats, dealer, _ => deck, points));
 
     /// <summary>Applies commands that must be accepted.</summary>

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Borvoldi.Client.Cards;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
@@ -142,7 +142,7 @@ public sealed partial class Muushig
     private void PBGameStart(JsonObject record)
     {
         pbWaitMS = (float)record.Double("wait_ms");
-        int ownId = GameController.control?.userId ?? 0;
+        int ownId = OwnId;
         var triples = record.Arr("seats").Elements().OfType<JsonArray>().ToList();
         foreach (var triple in triples)
         {
@@ -155,74 +155,40 @@ public sealed partial class Muushig
         foreach (var triple in triples)
         {
             if (triple.Count < 3) continue;
-            SitUser(triple[1].AsInt(), triple[2].AsStr(), triple[0].AsInt(), 15);
+            SitUser(triple[1].AsInt(), triple[2].AsStr(), triple[0].AsInt(), StartPoints);
         }
     }
 
-    private void PBRoundStart(JsonObject record)
-    {
-        ClearHand();
-        foreach (var card in record.Arr("cards").Objects().Take(MaxCardCount))
-            CreateCard(hand, card.Int("suit"), card.Int("face"), false).GetComponent<CardPrefab>()!.FlipCard();
-        var trump = record.Obj("huzur");
-        huzurType = trump.Int("suit");
-        huzurNumber = trump.Int("face");
-        ShowHuzur();
-        int deck = record.Arr("deck")?.Count ?? 0;
-        SetPotChips(deck);
-        AddDeckCards(deck);
-        Seat(record.Int("dealerPos"))?.SetAsDealer(true);
-    }
+    private void PBRoundStart(JsonObject record) =>
+        DealRound(record.Arr("cards").Objects().Select(Card.FromSuitFace), Card.FromSuitFace(record.Obj("huzur")),
+            record.Arr("deck")?.Count ?? 0, record.Int("dealerPos"));
 
     private void PBInOrOut(JsonObject record) => Seat(record.Int("seat"))?.SetStatus(record.Bool("is_in"));
 
     private void PBCardChange(JsonObject record)
     {
         if (record.Int("seat") == selfSeat)
-        {
-            foreach (var card in record.Arr("old_cards").Objects())
-            {
-                string name = CardPrefab.SafeCardName(card.Int("suit"), card.Int("face"));
-                if (name.Length == 0) continue;
-                foreach (var child in LiveChildren(hand))
-                    if (child.GetComponent<CardPrefab>()?.ner == name) Node.Destroy(child);
-            }
-            foreach (var card in record.Arr("new_cards").Objects().Take(MaxCardCount))
-            {
-                CreateCard(hand, card.Int("suit"), card.Int("face"), false).GetComponent<CardPrefab>()!.FlipCard();
-                FlyDeckCardTo(0);
-            }
-        }
-        SetPotChips(PotChips - record.Int("change_count"));
+            ExchangeOwnCards(record.Arr("old_cards").Objects().Select(Card.FromSuitFace),
+                record.Arr("new_cards").Objects().Select(Card.FromSuitFace));
+        state.DeckCount -= record.Int("change_count");
     }
 
     private void PBHuzurChange(JsonObject record)
     {
         if (record.Int("seat") != selfSeat) return;
-        var old = record.Obj("old_card");
-        var given = FirstHandCard(CardPrefab.SafeCardName(old.Int("suit"), old.Int("face")));
-        if (given is not null) Node.Destroy(given);
-        var taken = record.Obj("new_card");
-        CreateCard(hand, taken.Int("suit"), taken.Int("face"), false).GetComponent<CardPrefab>()!.FlipCard();
+        Hand.RemoveFirst(Card.FromSuitFace(record.Obj("old_card")));
+        Hand.Deal(Card.FromSuitFace(record.Obj("new_card")));
         FlyDeckCardTo(0);
     }
 
-    private void PBCardMove(JsonObject record)
-    {
-        var card = record.Obj("card");
-        PlayCard(record.Int("seat"), card.Int("suit"), card.Int("face"), record.Bool("ate"));
-    }
+    private void PBCardMove(JsonObject record) =>
+        PlayCard(record.Int("seat"), Card.FromSuitFace(record.Obj("card")), record.Bool("ate"));
 
     private void PBRoundEnd(JsonObject record)
     {
-        ApplyRoundPoints(record.Obj("points"));
-        foreach (var view in SeatViews())
-        {
-            view.SetStatus(true);
-            view.SetAsDealer(false);
-        }
-        ClearGer();
-        HuzurCard()?.HideCard();
+        foreach (var view in SeatViews()) view.SetStatus(true);
+        EndRound(record.Obj("points"));
+        foreach (var view in SeatViews()) view.SetAsDealer(false);
     }
 
     private void PBGameEnd(JsonObject record)
@@ -275,10 +241,10 @@ public sealed partial class Muushig
         ClearBoard();
         ClearGer();
         ClearHand();
-        for (int seat = 1; seat <= MuushigSeating.SeatCount; seat++) StandUser(seat);
+        for (int seat = 1; seat <= Geometry.SeatCount; seat++) StandUser(seat);
         HuzurCard()?.HideCard();
         InitiatePlayback();
-        potChips.Text = "0";
+        state.DeckCount = 0;
     }
 
     private void UpdatePlayback(float delta)

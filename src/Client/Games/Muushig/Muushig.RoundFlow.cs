@@ -1,17 +1,16 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Borvoldi.Client.Audio;
 using Borvoldi.Client.Cards;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Net;
 using Borvoldi.Engine;
-using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
-using Borvoldi.Client.Screens.Display;
-using Borvoldi.Client.Audio;
 
 namespace Borvoldi.Client.Games.Muushig;
 
-// What the table does on each message of a running game.
+// What the table does on each message of a running game. The steps a replay shows too (the deal, an exchange,
+// a played card, a trick taken, the round's points) are apply methods both the handlers and the record player call.
 public sealed partial class Muushig
 {
     /// <summary>Length of every card flight, seconds.</summary>
@@ -21,39 +20,10 @@ public sealed partial class Muushig
     /// <summary>Scale and tilt of the cards in the deck pile.</summary>
     public const float DeckCardScale = 0.45f;
     public const float DeckTiltDegrees = 20;
-    /// <summary>Seconds the error line stays before it fades, and the fade's length.</summary>
-    public const float ErrorHoldSeconds = 1f;
-    public const float ErrorFadeSeconds = 0.5f;
     /// <summary>Scale a card played by another seat starts from as it leaves that seat.</summary>
     public const float PlayedCardStartScale = 0.6f;
 
-    public void OnMuushigCountDownStarted(JsonObject message)
-    {
-        countDownWaitTime = (float)message.Double("wait_seconds");
-        countDownActive = true;
-        countDownSeconds.Node.SetActive(true);
-        UpdateCountDown(0);
-    }
-
-    private void UpdateCountDown(float delta)
-    {
-        if (!countDownActive) return;
-        countDownWaitTime -= delta;
-        if (countDownWaitTime <= 0)
-        {
-            StopCountDown();
-            return;
-        }
-        var shown = CountDownDisplay.At(countDownWaitTime);
-        countDownSeconds.Text = shown.Text;
-        countDownSeconds.Color = shown.Visible ? Color32.White : new Color32(255, 255, 255, 0);
-    }
-
-    private void StopCountDown()
-    {
-        countDownActive = false;
-        countDownSeconds.Node.SetActive(false);
-    }
+    public void OnMuushigCountDownStarted(JsonObject message) => StartCountDown((float)message.Double("wait_seconds"));
 
     public void OnMuushigGameStart(JsonObject message)
     {
@@ -63,7 +33,7 @@ public sealed partial class Muushig
         float timer = (float)message.Double("timer");
         foreach (var view in SeatViews())
         {
-            view.SetChips(15);
+            view.SetChips(StartPoints);
             view.waitTime = timer;
             view.DeActivate();
         }
@@ -73,6 +43,7 @@ public sealed partial class Muushig
     public void OnMuushigChangeDealer(JsonObject message)
     {
         int dealer = message.Int("userPos");
+        state.Dealer = dealer;
         foreach (var view in SeatViews()) view.SetAsDealer(view.seat == dealer);
     }
 
@@ -81,30 +52,26 @@ public sealed partial class Muushig
         AudioManager.PlayCardShuffle();
         DeActivateAll();
         HideActionButtons();
-        ClearHand();
-        foreach (var card in message.Obj("cards").Objects())
-            CreateCard(hand, card.Int("type"), card.Int("number"), false).GetComponent<CardPrefab>()!.FlipCard();
-        huzurType = message.Int("huzurType");
-        huzurNumber = message.Int("huzurNumber");
-        ShowHuzur();
-        int available = message.Int("cardsAvailable");
-        potChips.Text = available.ToString(CultureInfo.InvariantCulture);
-        AddDeckCards(available);
-        Seat(message.Int("dealerPos"))?.SetAsDealer(true);
+        DealRound(message.Obj("cards").Objects().Select(Card.FromTypeNumber),
+            new Card(message.Int("huzurType"), message.Int("huzurNumber")),
+            message.Int("cardsAvailable"), message.Int("dealerPos"));
     }
 
-    public void OnMuushigAsIfPlay(JsonObject message)
+    /// <summary>A round dealt: the new hand face down, turning over; the trump turned over; the deck pile with
+    /// its count; the dealer marked.</summary>
+    private void DealRound(IEnumerable<Card> cards, Card trump, int deckCount, int dealer)
     {
-        HideActionButtons();
-        int pos = message.Int("userPos");
-        if (pos == selfSeat)
-        {
-            AudioManager.PlayPlayerTurn();
-            ShowBtnIn();
-            ShowBtnPass();
-        }
-        Seat(pos)?.Activate();
+        ClearHand();
+        foreach (var card in cards.Take(MaxCardCount)) Hand.Deal(card);
+        state.Trump = trump;
+        ShowHuzur();
+        state.DeckCount = deckCount;
+        AddDeckCards(deckCount);
+        state.Dealer = dealer;
+        Seat(dealer)?.SetAsDealer(true);
     }
+
+    public void OnMuushigAsIfPlay(JsonObject message) => OfferTurn(message, ShowBtnIn, ShowBtnPass);
 
     public void OnMuushigInNotice(JsonObject message) => Decision(message, true);
 
@@ -119,14 +86,23 @@ public sealed partial class Muushig
         Seat(message.Int("userPos"))?.SetStatus(plays);
     }
 
-    public void OnMuushigCommandToChange(JsonObject message)
+    public void OnMuushigCommandToChange(JsonObject message) => OfferTurn(message, ShowBtnChange);
+
+    public void OnMuushigCommandToPickUp(JsonObject message) => OfferTurn(message, ShowBtnNavsh);
+
+    public void OnMuushigCommandToMove(JsonObject message) => OfferTurn(message, ShowBtnMove, hideFirst: false);
+
+    /// <summary>A call to act: the buttons are hidden (except before a move), the own seat hears its turn and
+    /// gets its buttons, and the named seat's ring starts.</summary>
+    private void OfferTurn(JsonObject message, Action show, Action? alsoShow = null, bool hideFirst = true)
     {
-        HideActionButtons();
+        if (hideFirst) HideActionButtons();
         int pos = message.Int("userPos");
         if (pos == selfSeat)
         {
             AudioManager.PlayPlayerTurn();
-            ShowBtnChange();
+            show();
+            alsoShow?.Invoke();
         }
         Seat(pos)?.Activate();
     }
@@ -136,23 +112,24 @@ public sealed partial class Muushig
     public void OnMuushigResponseToChange(JsonObject message)
     {
         DeActivateAll();
-        var oldCards = message.Arr("oldCards").Objects().ToList();
-        var newCards = message.Arr("newCards").Objects().Take(MaxCardCount).ToList();
+        var oldCards = message.Arr("oldCards").Objects().Select(Card.FromTypeNumber).ToList();
+        var newCards = message.Arr("newCards").Objects().Select(Card.FromTypeNumber).Take(MaxCardCount).ToList();
         if (newCards.Count > 0) AudioManager.PlayChangeCard(newCards.Count);
         else AudioManager.PlayTap();
-        foreach (var card in oldCards)
+        ExchangeOwnCards(oldCards, newCards);
+        state.DeckCount -= oldCards.Count;
+    }
+
+    /// <summary>The own cards given away leave the hand; each new one arrives face down, turns over and brings a
+    /// card flying from the deck to the own seat.</summary>
+    private void ExchangeOwnCards(IEnumerable<Card> given, IEnumerable<Card> taken)
+    {
+        foreach (var card in given) Hand.RemoveAll(card);
+        foreach (var card in taken.Take(MaxCardCount))
         {
-            string name = CardPrefab.SafeCardName(card.Int("type"), card.Int("number"));
-            if (name.Length == 0) continue;
-            foreach (var child in LiveChildren(hand))
-                if (child.GetComponent<CardPrefab>()?.ner == name) Node.Destroy(child);
-        }
-        foreach (var card in newCards)
-        {
-            CreateCard(hand, card.Int("type"), card.Int("number"), false).GetComponent<CardPrefab>()!.FlipCard();
+            Hand.Deal(card);
             FlyDeckCardTo(0);
         }
-        SetPotChips(PotChips - oldCards.Count);
     }
 
     public void OnMuushigCardChangeNotice(JsonObject message)
@@ -171,21 +148,9 @@ public sealed partial class Muushig
             return;
         }
         AudioManager.PlayChangeCard(n);
-        SetPotChips(PotChips - n);
-        int r = MuushigSeating.Relative(message.Int("userPos"), selfSeat);
+        state.DeckCount -= n;
+        int r = Geometry.Relative(message.Int("userPos"), selfSeat);
         for (int i = 0; i < n; i++) FlyDeckCardTo(r);
-    }
-
-    public void OnMuushigCommandToPickUp(JsonObject message)
-    {
-        HideActionButtons();
-        int pos = message.Int("userPos");
-        if (pos == selfSeat)
-        {
-            AudioManager.PlayPlayerTurn();
-            ShowBtnNavsh();
-        }
-        Seat(pos)?.Activate();
     }
 
     /// <summary>The trump taken up: the card put away leaves the hand and the trump joins it, face up.</summary>
@@ -195,23 +160,10 @@ public sealed partial class Muushig
         DeActivateAll();
         if (message.Has("type"))
         {
-            string name = CardPrefab.SafeCardName(message.Int("type"), message.Int("number"));
-            var given = FirstHandCard(name);
-            if (given is not null) Node.Destroy(given);
-            CreateCard(hand, huzurType, huzurNumber, true);
+            Hand.RemoveFirst(Card.FromTypeNumber(message));
+            Hand.Add(state.Trump, reveal: true);
         }
         AudioManager.PlayChangeCard(1);
-    }
-
-    public void OnMuushigCommandToMove(JsonObject message)
-    {
-        int pos = message.Int("userPos");
-        if (pos == selfSeat)
-        {
-            AudioManager.PlayPlayerTurn();
-            ShowBtnMove();
-        }
-        Seat(pos)?.Activate();
     }
 
     public void OnMuushigMoveNotice(JsonObject message)
@@ -219,37 +171,36 @@ public sealed partial class Muushig
         AudioManager.PlayMoveCard();
         HideActionButtons();
         DeActivateAll();
-        PlayCard(message.Int("userPos"), message.Int("type"), message.Int("number"), message.Bool("ate"));
+        PlayCard(message.Int("userPos"), Card.FromTypeNumber(message), message.Bool("ate"));
     }
 
     /// <summary>A played card flies from its player to the board: the own card leaves the hand; another
     /// player's card appears face up at his seat. It lands on top when it beats the table, underneath otherwise.</summary>
-    private void PlayCard(int pos, int type, int number, bool ate)
+    private void PlayCard(int pos, Card played, bool ate)
     {
-        string name = CardPrefab.SafeCardName(type, number);
         Node card;
         if (pos == selfSeat)
         {
-            var own = FirstHandCard(name);
-            if (own is null) return;
-            var view = own.GetComponent<CardPrefab>()!;
+            var view = Hand.Find(played);
+            if (view is null) return;
             if (view.isActive) view.Toggle();
             view.interactable = false;
-            own.SetParent(betContainer, true);
-            card = own;
+            view.Node.SetParent(betContainer, true);
+            card = view.Node;
         }
         else
         {
-            card = CreateCard(betContainer, type, number, true);
-            card.GetComponent<CardPrefab>()!.interactable = false;
-            int r = MuushigSeating.Relative(pos, selfSeat);
-            card.Rect.LocalPosition = new Vector3(MuushigSeating.Position(r), 0);
+            card = CardViews.Create(cardPrefab, betContainer, played, reveal: true, interactable: false).Node;
+            int r = Geometry.Relative(pos, selfSeat);
+            card.Rect.LocalPosition = new Vector3(Geometry.Position(r), 0);
             card.Rect.LocalScale = new Vector3(PlayedCardStartScale, PlayedCardStartScale, 1);
         }
-        var landing = new Landing(card, ate);
-        _landings.Add(landing);
-        Tween.Move(card, BoardSlot(ate), FlightSeconds).SetEase(Ease.OutQuad).OnComplete(() => Land(landing));
-        Tween.Scale(card, Vector3.One, FlightSeconds);
+        Flights.FlyTo(card, BoardSlot(ate), FlightSeconds, landed =>
+        {
+            if (board.IsDestroyed) return;
+            if (ate) AddCardOnTop(landed);
+            else AddCardOnBottom(landed);
+        });
     }
 
     /// <summary>Where on the screen a card about to land will lie once the board's row has taken it: at the
@@ -258,37 +209,11 @@ public sealed partial class Muushig
     private Vector3 BoardSlot(bool onTop)
     {
         float spacing = board.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0;
-        int count = LiveChildren(board).Count + _landings.Count;
+        int count = Board.Live().Count + Flights.Pending + 1;
         float step = CardView.Width + spacing;
         float x = (onTop ? count - 1 : 0) * step - (count - 1) * step / 2;
         var world = board.Rect.TransformPoint(new Vector2(x, 0));
         return new Vector3(world, board.Rect.Position.Z);
-    }
-
-    /// <summary>A played card on its way to the board, and whether it goes on top.</summary>
-    private sealed record Landing(Node Card, bool Ate);
-
-    private readonly List<Landing> _landings = new();
-
-    private void Land(Landing landing)
-    {
-        if (!_landings.Remove(landing)) return;
-        var card = landing.Card;
-        if (card.IsDestroyed || board.IsDestroyed) return;
-        if (landing.Ate) AddCardOnTop(card);
-        else AddCardOnBottom(card);
-    }
-
-    /// <summary>Ends every flight to the board now, so a trick taken (or replayed) faster than a card flies
-    /// still holds all its cards and none lands on the next trick.</summary>
-    private void LandFlyingCards()
-    {
-        foreach (var landing in _landings.ToArray())
-        {
-            Tween.Cancel(landing.Card);
-            if (!landing.Card.IsDestroyed) landing.Card.Rect.LocalScale = Vector3.One;
-            Land(landing);
-        }
     }
 
     public void OnMuushigMoveResponse(JsonObject message)
@@ -308,10 +233,12 @@ public sealed partial class Muushig
         EndSession(winner);
     }
 
+    /// <summary>Every flight lands first, so the trick holds all its cards; then its top card goes to the
+    /// winner's pile and the rest leave the board.</summary>
     private void EndSession(int winner)
     {
-        LandFlyingCards();
-        var onBoard = LiveChildren(board);
+        Flights.LandAll();
+        var onBoard = Board.Live();
         if (onBoard.Count == 0) return;
         var top = onBoard[^1];
         var pile = Seat(winner)?.gerContainer;
@@ -339,22 +266,22 @@ public sealed partial class Muushig
     {
         HideActionButtons();
         ClearHand();
-        ApplyRoundPoints(message.Obj("points"));
-        ClearGer();
-        HuzurCard()?.HideCard();
+        EndRound(message.Obj("points"));
     }
 
-    private void ApplyRoundPoints(JsonObject? points)
+    /// <summary>The round's points on the seats (each named seat loses its dealer mark), the captured piles
+    /// emptied and the trump turned face down.</summary>
+    private void EndRound(JsonObject? points)
     {
-        if (points is null) return;
-        foreach (var (key, value) in points.ToArray())
+        foreach (var (seat, value) in SeatValues(points))
         {
-            if (!int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seat)) continue;
             var view = Seat(seat);
             if (view is null) continue;
             view.SetChips(value.AsInt());
             view.SetAsDealer(false);
         }
+        ClearGer();
+        HuzurCard()?.HideCard();
     }
 
     public void OnMuushigGameEndInfo(JsonObject message)
@@ -372,26 +299,8 @@ public sealed partial class Muushig
         }
     }
 
-    /// <summary>The banner naming the winner by the name he sat down with.</summary>
-    private void AnnounceWinner(int seat)
-    {
-        string name = seats.TryGetValue(seat, out var obj) && !obj.IsDestroyed ? obj.Name : "";
-        DisplayManager.ShowFlashMessage(0, name + " хожлоо.", "");
-    }
-
     /// <summary>The error line in white, fading to nothing after a second; a new error restarts it.</summary>
-    public void OnMuushigErrorMessage(JsonObject message)
-    {
-        Tween.Cancel(ErrorFadeName);
-        errorMessageText.Color = Color32.White;
-        errorMessageText.Text = message.Str("message");
-        var label = errorMessageText;
-        Tween.Value(1, 0, ErrorFadeSeconds, v =>
-            {
-                if (!label.Node.IsDestroyed) label.Color = Color32.FromFloats(v, v, v, v);
-            })
-            .SetDelay(ErrorHoldSeconds).SetEase(Ease.OutQuad).SetName(ErrorFadeName);
-    }
+    public void OnMuushigErrorMessage(JsonObject message) => ShowError(message.Str("message"));
 
     /// <summary>Rebuilds the face-down deck pile with <paramref name="number"/> cards, each at its own tilt.</summary>
     public void AddDeckCards(int number)
@@ -405,9 +314,8 @@ public sealed partial class Muushig
         }
         for (int i = 0; i < number; i++)
         {
-            var card = CreateCard(deckContainer, 2, 2, false);
+            var card = Deck.Add(new Card(2, 2), reveal: false, interactable: false).Node;
             card.Name = "deckCard";
-            card.GetComponent<CardPrefab>()!.interactable = false;
             card.Rect.LocalPosition = Vector3.Zero;
             card.Rect.LocalScale = new Vector3(DeckCardScale, DeckCardScale, 1);
             card.Rect.LocalRotation = (float)(random.NextDouble() * 2 * DeckTiltDegrees - DeckTiltDegrees);
@@ -431,29 +339,11 @@ public sealed partial class Muushig
     /// <summary>The top card of the deck pile flies to relative seat <paramref name="r"/> and disappears.</summary>
     private void FlyDeckCardTo(int r)
     {
-        var pile = LiveChildren(deckContainer);
+        var pile = Deck.Live();
         if (pile.Count == 0) return;
-        var card = pile[^1];
-        card.SetParent(betContainer, true);
-        var target = MuushigSeating.Position(r) + new Vector2(RandomOffset(), RandomOffset());
-        Tween.MoveLocal(card, new Vector3(target, 0), FlightSeconds).SetEase(Ease.OutQuad).OnComplete(() => DestroyObj(card));
+        var target = Geometry.Position(r) + new Vector2(RandomOffset(), RandomOffset());
+        Flights.FlyAway(pile[^1], new Vector3(target, 0), FlightSeconds);
     }
 
     private float RandomOffset() => (float)(random.NextDouble() * 40 - 20);
-
-    private Node? FirstHandCard(string name)
-    {
-        if (name.Length == 0) return null;
-        foreach (var child in LiveChildren(hand))
-            if (child.GetComponent<CardPrefab>()?.ner == name) return child;
-        return null;
-    }
-
-    private CardPrefab? HuzurCard() => huzur.GetComponentInChildren<CardPrefab>(true);
-
-    /// <summary>The number the deck label shows (0 when it shows none).</summary>
-    private int PotChips =>
-        int.TryParse(potChips.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
-
-    private void SetPotChips(int n) => potChips.Text = n.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,68 +1,57 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Net;
-using Borvoldi.Client.Session;
 using Borvoldi.Client.Screens.Chat;
+using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
-using Borvoldi.Client.Screens.Display;
-using Borvoldi.Client.Screens.Common.Layouts;
 
 namespace Borvoldi.Client.Games.Muushig;
 
-/// <summary>The Muushig table screen. The server runs the game; every handler first hides the action
-/// buttons, then draws what the message says, and buttons appear only when the server names the own seat.
-/// The node tree is built by <see cref="MuushigLayout"/>, which wires the scene references below.
-/// Behaviour is split by concern: seats and snapshot (Muushig.Seats.cs), buttons and commands
-/// (Muushig.Buttons.cs), the round (Muushig.RoundFlow.cs), history and playback (Muushig.Playback.cs).</summary>
-public sealed partial class Muushig : GameScreenBase
+/// <summary>The Muushig table screen, on the table kit. The server runs the game; every handler first hides the
+/// action buttons, then draws what the message says, and buttons appear only when the server names the own seat.
+/// The node tree is built by <see cref="MuushigLayout"/>, which wires the scene references below. Behaviour is
+/// split by concern: seats and snapshot (Muushig.Seats.cs), buttons and commands (Muushig.Buttons.cs), the round
+/// (Muushig.RoundFlow.cs), history and playback (Muushig.Playback.cs).</summary>
+public sealed partial class Muushig : TableScreen<MuushigUser>
 {
     public const string ScreenName = "Muushig";
 
-    public static readonly Color32 green = Color32.FromFloats(67 / 255f, 233 / 255f, 182 / 255f);
-    public static readonly Color32 red = Color32.FromFloats(241 / 255f, 75 / 255f, 75 / 255f);
-    public static readonly Color32 blue = Color32.FromFloats(24 / 255f, 167 / 255f, 241 / 255f);
+    public static readonly Color32 green = Theme.Colors.ActionGo;
+    public static readonly Color32 red = Theme.Colors.ActionStop;
+    public static readonly Color32 blue = Theme.Colors.ActionPlay;
 
-    // State
-    public int selfSeat;
-    /// <summary>Turn time given to new seat views, seconds.</summary>
-    public float waitTime = 5;
-    public int hostId;
-    public bool isGameStarted;
+    /// <summary>Points a player shows on joining a table.</summary>
+    public const int StartPoints = 15;
+
     public bool isTournament;
-    public Dictionary<int, Node> seats = new();
-    public int huzurType;
-    public int huzurNumber;
-    public bool hasUnreadMessage;
-    public bool countDownActive;
-    public float countDownWaitTime;
+
+    /// <summary>The face-up trump card of the round (game numbering).</summary>
+    public int huzurType { get => state.Trump.Suit; set => state.Trump = state.Trump with { Suit = value }; }
+    public int huzurNumber { get => state.Trump.Face; set => state.Trump = state.Trump with { Face = value }; }
 
     // Scene references, wired by the layout
-    public Node users = null!;
-    public Template memberPrefab = null!;
-    public Template cardPrefab = null!;
     public Node hand = null!;
     public Node board = null!;
     public Node huzur = null!;
     public Node deckContainer = null!;
     public Node betContainer = null!;
     public Label potChips = null!;
-    public Label countDownSeconds = null!;
-    public Label errorMessageText = null!;
-    public Node actionButtons = null!;
-    public Node hiddenButtons = null!;
-    public Template slimButtonWithText = null!;
-    public Button chatButton = null!;
-    public Label chatButtonText = null!;
-    public Node tableChat = null!;
-    public Button backButton = null!;
     public Button historyButton = null!;
 
-    /// <summary>Random tilts of the deck pile and flight offsets; replaceable so tests see fixed values.</summary>
-    public Random random = new();
+    private CardZone? _hand, _board, _deck;
+    private CardFlights? _flights;
 
-    private string ErrorFadeName => "muushigErrorFade#" + GetHashCode().ToString(CultureInfo.InvariantCulture);
+    private CardZone Hand => _hand ??= Zone(hand);
+    private CardZone Board => _board ??= Zone(board);
+    private CardZone Deck => _deck ??= Zone(deckContainer);
+    private CardFlights Flights => _flights ??= new CardFlights(betContainer);
+
+    protected override SeatGeometry Geometry => MuushigSeating.Geometry;
+
+    protected override int JoinPoints => StartPoints;
 
     /// <summary>Registers the screen "Muushig" and the templates it uses (card, seat, history popup).</summary>
     public static void Register(EngineHost host)
@@ -74,70 +63,35 @@ public sealed partial class Muushig : GameScreenBase
         host.Screens.Register(ScreenName, () => MuushigLayout.Build(host));
     }
 
+    protected override void Awake() => state.Changed += ShowState;
+
     protected override void OnEnable()
     {
-        EventManager.TableChat += OnTableChat;
-        EventManager.GameUserList += OnGameUserList;
-        EventManager.GameUserJoin += OnGameUserJoin;
-        EventManager.GameUserLeft += OnGameUserLeft;
-        EventManager.GameDisconnect += OnGameDisconnect;
-        EventManager.GameReconnect += OnGameReconnect;
-        EventManager.MuushigCurrentStatus += OnMuushigCurrentStatus;
-        EventManager.MuushigRoundStart += OnMuushigRoundStart;
-        EventManager.MuushigPassNotice += OnMuushigPassNotice;
-        EventManager.MuushigCommandToChange += OnMuushigCommandToChange;
-        EventManager.MuushigResponseToChange += OnMuushigResponseToChange;
-        EventManager.MuushigCardChangeNotice += OnMuushigCardChangeNotice;
-        EventManager.MuushigCommandToPickUp += OnMuushigCommandToPickUp;
-        EventManager.MuushigPickUpNotice += OnMuushigPickUpNotice;
-        EventManager.MuushigAsIfPlay += OnMuushigAsIfPlay;
-        EventManager.MuushigCommandToMove += OnMuushigCommandToMove;
-        EventManager.MuushigMoveNotice += OnMuushigMoveNotice;
-        EventManager.MuushigEndRoundInfo += OnMuushigEndRoundInfo;
-        EventManager.MuushigGameEndInfo += OnMuushigGameEndInfo;
-        EventManager.MuushigReadyNotice += OnMuushigReadyNotice;
-        EventManager.MuushigInNotice += OnMuushigInNotice;
-        EventManager.MuushigMoveResponse += OnMuushigMoveResponse;
-        EventManager.MuushigSessionEndNotice += OnMuushigSessionEndNotice;
-        EventManager.MuushigRoundEnd += OnMuushigRoundEnd;
-        EventManager.MuushigGameStart += OnMuushigGameStart;
-        EventManager.MuushigHistory += OnMuushigHistory;
-        EventManager.MuushigCountDownStarted += OnMuushigCountDownStarted;
-        EventManager.MuushigChangeDealer += OnMuushigChangeDealer;
-        EventManager.MuushigErrorMessage += OnMuushigErrorMessage;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.TableChat -= OnTableChat;
-        EventManager.GameUserList -= OnGameUserList;
-        EventManager.GameUserJoin -= OnGameUserJoin;
-        EventManager.GameUserLeft -= OnGameUserLeft;
-        EventManager.GameDisconnect -= OnGameDisconnect;
-        EventManager.GameReconnect -= OnGameReconnect;
-        EventManager.MuushigCurrentStatus -= OnMuushigCurrentStatus;
-        EventManager.MuushigRoundStart -= OnMuushigRoundStart;
-        EventManager.MuushigPassNotice -= OnMuushigPassNotice;
-        EventManager.MuushigCommandToChange -= OnMuushigCommandToChange;
-        EventManager.MuushigResponseToChange -= OnMuushigResponseToChange;
-        EventManager.MuushigCardChangeNotice -= OnMuushigCardChangeNotice;
-        EventManager.MuushigCommandToPickUp -= OnMuushigCommandToPickUp;
-        EventManager.MuushigPickUpNotice -= OnMuushigPickUpNotice;
-        EventManager.MuushigAsIfPlay -= OnMuushigAsIfPlay;
-        EventManager.MuushigCommandToMove -= OnMuushigCommandToMove;
-        EventManager.MuushigMoveNotice -= OnMuushigMoveNotice;
-        EventManager.MuushigEndRoundInfo -= OnMuushigEndRoundInfo;
-        EventManager.MuushigGameEndInfo -= OnMuushigGameEndInfo;
-        EventManager.MuushigReadyNotice -= OnMuushigReadyNotice;
-        EventManager.MuushigInNotice -= OnMuushigInNotice;
-        EventManager.MuushigMoveResponse -= OnMuushigMoveResponse;
-        EventManager.MuushigSessionEndNotice -= OnMuushigSessionEndNotice;
-        EventManager.MuushigRoundEnd -= OnMuushigRoundEnd;
-        EventManager.MuushigGameStart -= OnMuushigGameStart;
-        EventManager.MuushigHistory -= OnMuushigHistory;
-        EventManager.MuushigCountDownStarted -= OnMuushigCountDownStarted;
-        EventManager.MuushigChangeDealer -= OnMuushigChangeDealer;
-        EventManager.MuushigErrorMessage -= OnMuushigErrorMessage;
+        base.OnEnable();
+        Subscribe(EventManager.GameUserListFeed, OnGameUserList);
+        Subscribe(EventManager.MuushigCurrentStatusFeed, OnMuushigCurrentStatus);
+        Subscribe(EventManager.MuushigRoundStartFeed, OnMuushigRoundStart);
+        Subscribe(EventManager.MuushigPassNoticeFeed, OnMuushigPassNotice);
+        Subscribe(EventManager.MuushigCommandToChangeFeed, OnMuushigCommandToChange);
+        Subscribe(EventManager.MuushigResponseToChangeFeed, OnMuushigResponseToChange);
+        Subscribe(EventManager.MuushigCardChangeNoticeFeed, OnMuushigCardChangeNotice);
+        Subscribe(EventManager.MuushigCommandToPickUpFeed, OnMuushigCommandToPickUp);
+        Subscribe(EventManager.MuushigPickUpNoticeFeed, OnMuushigPickUpNotice);
+        Subscribe(EventManager.MuushigAsIfPlayFeed, OnMuushigAsIfPlay);
+        Subscribe(EventManager.MuushigCommandToMoveFeed, OnMuushigCommandToMove);
+        Subscribe(EventManager.MuushigMoveNoticeFeed, OnMuushigMoveNotice);
+        Subscribe(EventManager.MuushigEndRoundInfoFeed, OnMuushigEndRoundInfo);
+        Subscribe(EventManager.MuushigGameEndInfoFeed, OnMuushigGameEndInfo);
+        Subscribe(EventManager.MuushigReadyNoticeFeed, OnMuushigReadyNotice);
+        Subscribe(EventManager.MuushigInNoticeFeed, OnMuushigInNotice);
+        Subscribe(EventManager.MuushigMoveResponseFeed, OnMuushigMoveResponse);
+        Subscribe(EventManager.MuushigSessionEndNoticeFeed, OnMuushigSessionEndNotice);
+        Subscribe(EventManager.MuushigRoundEndFeed, OnMuushigRoundEnd);
+        Subscribe(EventManager.MuushigGameStartFeed, OnMuushigGameStart);
+        Subscribe(EventManager.MuushigHistoryFeed, OnMuushigHistory);
+        Subscribe(EventManager.MuushigCountDownStartedFeed, OnMuushigCountDownStarted);
+        Subscribe(EventManager.MuushigChangeDealerFeed, OnMuushigChangeDealer);
+        Subscribe(EventManager.MuushigErrorMessageFeed, OnMuushigErrorMessage);
     }
 
     /// <summary>Screen start: empty seats, the buttons built and hidden, then the table from the message that
@@ -167,25 +121,29 @@ public sealed partial class Muushig : GameScreenBase
 
     protected override void Update()
     {
-        UpdateCountDown(Time.Delta);
-        UpdateChatButton();
+        base.Update();
         UpdatePlayback(Time.Delta);
     }
 
-    protected override void OnDestroy()
-    {
-        StopTableTweens();
-    }
-
     /// <summary>Stops every tween this table started: flights in the animation layer and the error fade.</summary>
-    private void StopTableTweens()
+    protected override void StopTableTweens()
     {
-        Tween.Cancel(ErrorFadeName);
-        _landings.Clear();
+        base.StopTableTweens();
         if (betContainer is null || betContainer.IsDestroyed) return;
-        foreach (var child in betContainer.Children) Tween.Cancel(child);
+        Flights.Stop();
     }
 
-    /// <summary>Sends one request through the connection.</summary>
-    private static void Send(Request request) => NetworkController.sendString(request.ToJson());
+    /// <summary>The deck label shows the model's count.</summary>
+    private void ShowState()
+    {
+        if (potChips is not null) potChips.Text = state.DeckCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Turns a new seat's captured pile toward the table.</summary>
+    protected override void OnSeated(MuushigUser view, int r)
+    {
+        if (view.gerContainer is null) return;
+        view.gerContainer.Rect.LocalRotation = Geometry.PileAngle(r);
+        MuushigSeatLayout.SetPileReach(view.gerContainer, ownSeat: r == 0);
+    }
 }

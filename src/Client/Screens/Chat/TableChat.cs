@@ -33,9 +33,7 @@ public sealed class TableChat : Component
         chatInput.OnSubmit += OnSubmit;
     }
 
-    protected override void OnEnable() => EventManager.TableChat += OnTableChat;
-
-    protected override void OnDisable() => EventManager.TableChat -= OnTableChat;
+    protected override void OnEnable() => Subscribe(EventManager.TableChatFeed, OnTableChat);
 
     /// <summary>Sends the typed line, if there is one, and clears the input. A line of spaces is sent.</summary>
     public void OnClickSend()

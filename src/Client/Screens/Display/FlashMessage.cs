@@ -57,6 +57,8 @@ public sealed class FlashMessage : Component
                 .Send();
             return;
         }
+        // A reply opens the conversation with the sender.
+        if (type == "dm") DirectMessages.DmPanel.Open(userId, DisplayManager.NicknameOf(userId));
         RemoveActionButton();
     }
 

@@ -5,16 +5,21 @@ namespace Borvoldi.Client.Screens.Display;
 public static class RelationActions
 {
     public const string Block = "block";
+    public const string SendRequest = "send_request";
+    public const string AcceptRequest = "accept_request";
+    public const string RemoveFriend = "remove_friend";
+    public const string DeleteRequest = "delete_request";
+    public const string Unblock = "unblock";
 
     /// <summary>The "action" member for a relation value, or null when the request carries none
     /// (the other user has blocked us, or an unknown value).</summary>
     public static string? For(int relationType) => relationType switch
     {
-        0 => "send_request",
-        1 => "accept_request",
-        2 => "remove_friend",
-        3 => "delete_request",
-        4 => "unblock",
+        0 => SendRequest,
+        1 => AcceptRequest,
+        2 => RemoveFriend,
+        3 => DeleteRequest,
+        4 => Unblock,
         _ => null,
     };
 }

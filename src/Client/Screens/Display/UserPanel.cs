@@ -22,6 +22,8 @@ public sealed class UserPanel : Component, IPointerClickHandler
     public Node? avatar;
     public Label? nicknameText, proIconText, proText, userIdText, proDateText;
     public Button? friendButton, blockButton;
+    /// <summary>Opens a conversation; hidden on the own panel.</summary>
+    public Button? dmButton;
     public Label? relationText, friendsText, balanceText;
     /// <summary>Where a game screen adds its own buttons.</summary>
     public Node? actionButtonContainer;
@@ -46,6 +48,7 @@ public sealed class UserPanel : Component, IPointerClickHandler
             view.clickable = false;
         }
         relation = DataManager.instance?.GetUser(userId) ?? new User { nickname = DataManager.UnknownUserName };
+        dmButton?.Node.SetActive(userId != (GameController.control?.userId ?? 0));
         if (nicknameText != null) nicknameText.Text = relation.nickname;
         if (userIdText != null) userIdText.Text = "id: " + userId.ToString(CultureInfo.InvariantCulture);
         if (relation.isPro)
@@ -94,6 +97,16 @@ public sealed class UserPanel : Component, IPointerClickHandler
         var action = RelationActions.For(relation.relationType);
         if (action != null) request.Set("action", action);
         request.Send();
+        RemoveObject();
+    }
+
+    /// <summary>Opens the conversation with the shown user and closes the panel.</summary>
+    public void OnClickMessage()
+    {
+        if (acted) return;
+        acted = true;
+        Fill();
+        DirectMessages.DmPanel.Open(userId, relation.nickname);
         RemoveObject();
     }
 

@@ -73,6 +73,14 @@ public sealed class Lobby : Component
 
     public void OnClickSettings() => ScreenLoader.Load("Settings");
 
+    public void OnClickFriends() => Friends.FriendsPopup.Open();
+
+    public void OnClickProfile()
+    {
+        AudioManager.PlayButton(false);
+        DisplayManager.ShowProfile();
+    }
+
     public void OnClickHelp()
     {
         ScreenLoader.Load("Help");

@@ -5,6 +5,7 @@ using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
 using Borvoldi.Client.Screens.Avatars;
 using Borvoldi.Client.Screens.Display;
+using Borvoldi.Client.Screens.Kit;
 
 namespace Borvoldi.Client.Games.Muushig;
 
@@ -27,14 +28,14 @@ public static class MuushigHistoryLayout
 
     public static Node BuildPopup(EngineHost host)
     {
-        var root = LayoutKit.Panel("muushigHistory", PopupSize);
+        var root = ShellKit.PopupPanel("muushigHistory", PopupSize);
         var popup = root.AddComponent<MuushigHistory>();
-        LayoutKit.Header(root, "historyTitle", Texts.MuushigHistoryTitle, -150, 520, 54, new Vector2(190, 68), 120,
+        ShellKit.PopupHeader(root, "historyTitle", Texts.MuushigHistoryTitle, -150, 520, 54, new Vector2(190, 68), 120,
             "OnButtonClose", popup.OnButtonClose);
 
-        var (scrollNode, viewport) = LayoutKit.ScrollBox("historyScroll", root, new Vector2(0, -50),
-            new Vector2(PopupSize.X - 60, PopupSize.Y - 160));
-        var content = TopAnchoredColumn("historyContainer", viewport, Theme.Spacing.Small, Theme.Spacing.Small);
+        var (scrollNode, viewport) = ShellKit.ScrollWell("historyScroll", root, 0, 50,
+            PopupSize.X - 60, PopupSize.Y - 160);
+        var content = ShellKit.TopColumn(viewport, "historyContainer", Theme.Spacing.Small, Theme.Spacing.Small);
         var scroll = scrollNode.AddComponent<ScrollView>();
         scroll.Viewport = viewport;
         scroll.Content = content;
@@ -49,7 +50,7 @@ public static class MuushigHistoryLayout
     public static Node BuildItem(EngineHost host)
     {
         var root = new Node("historyItem");
-        LayoutKit.Image(root, Theme.Colors.ShellPanelRaised, Theme.Radii.Input);
+        ShellKit.Panel(root, Theme.Colors.ShellPanelRaised, Theme.Radii.Input);
         var column = root.AddComponent<VerticalLayoutGroup>();
         column.Padding = new Padding(Theme.Spacing.Small);
         column.Spacing = Theme.Spacing.Tight;
@@ -62,7 +63,7 @@ public static class MuushigHistoryLayout
         var date = new Node("dateText");
         date.SetParent(root, false);
         date.AddComponent<LayoutElement>().PreferredHeight = DateHeight;
-        item.dateText = LayoutKit.Label(date, "", Theme.FontSizes.Body, Theme.Colors.GoldLight, TextAlign.MiddleLeft);
+        item.dateText = ShellKit.Text(date, "", Theme.FontSizes.Body, Theme.Colors.GoldLight, wrap: true);
 
         var rows = new Node("container");
         rows.SetParent(root, false);
@@ -87,38 +88,16 @@ public static class MuushigHistoryLayout
         avatarHolder.SetParent(root, false);
         avatarHolder.Rect.AnchorMin = avatarHolder.Rect.AnchorMax = avatarHolder.Rect.Pivot = new Vector2(0, 0.5f);
         avatarHolder.Rect.SizeDelta = new Vector2(RowHeight - 6, RowHeight - 6);
-        view.avatar = LayoutKit.AvatarIn(avatarHolder);
+        view.avatar = ShellKit.AvatarIn(avatarHolder);
 
-        var name = LayoutKit.Stretch("usernameText", root);
-        name.Rect.OffsetMin = new Vector2(RowHeight + 10, 0);
-        name.Rect.OffsetMax = new Vector2(-180, 0);
-        view.usernameText = LayoutKit.Label(name, "", Theme.FontSizes.Body, Theme.Colors.Text, TextAlign.MiddleLeft);
+        var name = ShellKit.Child(root, "usernameText").Fill(RowHeight + 10, 0, 180, 0);
+        view.usernameText = ShellKit.Text(name, "", Theme.FontSizes.Body, Theme.Colors.Text, wrap: true);
 
-        var points = LayoutKit.Stretch("pointText", root);
+        var points = ShellKit.Child(root, "pointText").Fill();
         points.Rect.OffsetMin = new Vector2(-170, 0);
         points.Rect.AnchorMin = new Vector2(1, 0);
         points.Rect.OffsetMax = Vector2.Zero;
-        view.pointText = LayoutKit.Label(points, "", Theme.FontSizes.Body, Theme.Colors.GoldLight, TextAlign.MiddleRight);
+        view.pointText = ShellKit.Text(points, "", Theme.FontSizes.Body, Theme.Colors.GoldLight, TextAlign.MiddleRight, wrap: true);
         return root;
-    }
-
-    /// <summary>A column anchored to the top of <paramref name="parent"/>, as tall as its rows.</summary>
-    private static Node TopAnchoredColumn(string name, Node parent, float padding, float spacing)
-    {
-        var content = new Node(name);
-        content.SetParent(parent, false);
-        content.Rect.AnchorMin = new Vector2(0, 1);
-        content.Rect.AnchorMax = new Vector2(1, 1);
-        content.Rect.Pivot = new Vector2(0.5f, 1);
-        content.Rect.SizeDelta = Vector2.Zero;
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new Padding(padding);
-        column.Spacing = spacing;
-        column.ControlChildWidth = true;
-        column.ControlChildHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        return content;
     }
 }

@@ -1,3 +1,4 @@
+using Borvoldi.Client.Games.Kit;
 using System.Numerics;
 using Borvoldi.Client.Cards;
 using Borvoldi.Client.Screens.Chat;
@@ -32,56 +33,60 @@ public static class MuushigLayout
         // The chat comes first so that, closed, it lies behind the felt; the chat button brings it forward.
         var chat = TableChatLayout.BuildPlaced(host, root);
 
-        var felt = LayoutKit.Stretch("felt", root);
-        LayoutKit.Image(felt, Theme.Colors.FeltDark, raycast: true);
-        var table = LayoutKit.Make("table", felt, new Vector2(0, 40), new Vector2(1560, 820));
-        var tableImage = LayoutKit.Image(table, Theme.Colors.Felt, 410);
+        var felt = TableKit.Stretch("felt", root);
+        TableKit.Image(felt, Theme.Colors.FeltDark, raycast: true);
+        var table = TableKit.Make("table", felt, new Vector2(0, 40), new Vector2(1560, 820));
+        var tableImage = TableKit.Image(table, Theme.Colors.Felt, 410);
         tableImage.OutlineColor = Theme.Colors.FeltEdge;
         tableImage.OutlineThickness = 16;
 
-        var deck = LayoutKit.Make("deckContainer", root, DeckPosition, new Vector2(CardView.Width, CardView.Height) * Muushig.DeckCardScale);
+        var deck = TableKit.Make("deckContainer", root, DeckPosition, new Vector2(CardView.Width, CardView.Height) * Muushig.DeckCardScale);
         // The count stands left of the pile, clear of its most tilted card.
-        var pot = LayoutKit.Make("potChips", root, DeckPosition + new Vector2(-125, 0), new Vector2(120, 44));
-        var potLabel = LayoutKit.Label(pot, "0", 36, Theme.Colors.GoldLight, TextAlign.MiddleRight);
+        var pot = TableKit.Make("potChips", root, DeckPosition + new Vector2(-125, 0), new Vector2(120, 44));
+        var potLabel = TableKit.Label(pot, "0", 36, Theme.Colors.GoldLight, TextAlign.MiddleRight);
 
-        var huzur = LayoutKit.Make("huzur", root, HuzurPosition, new Vector2(CardView.Width, CardView.Height));
+        var huzur = TableKit.Make("huzur", root, HuzurPosition, new Vector2(CardView.Width, CardView.Height));
         huzur.Rect.LocalScale = new Vector3(HuzurScale, HuzurScale, 1);
         var trump = CardView.Build(host);
         trump.Name = "huzurCard";
         trump.SetParent(huzur, false);
         trump.GetComponent<CardPrefab>()!.interactable = false;
 
-        var board = LayoutKit.Make("board", root, BoardPosition, new Vector2(760, CardView.Height + 10));
+        var board = TableKit.Make("board", root, BoardPosition, new Vector2(760, CardView.Height + 10));
         Row(board, -CardView.Width * 0.35f);
 
-        var users = LayoutKit.Make("users", root, Vector2.Zero, Vector2.Zero);
+        var users = TableKit.Make("users", root, Vector2.Zero, Vector2.Zero);
 
-        var hand = LayoutKit.Make("hand", root, HandPosition, new Vector2(900, CardView.Height + 10));
+        var hand = TableKit.Make("hand", root, HandPosition, new Vector2(900, CardView.Height + 10));
         Row(hand, 14);
 
-        var bet = LayoutKit.Make("betContainer", root, Vector2.Zero, Vector2.Zero);
+        var bet = TableKit.Make("betContainer", root, Vector2.Zero, Vector2.Zero);
 
-        var countDown = LayoutKit.Make("countDownSeconds", root, BoardPosition, new Vector2(320, 220));
-        var countDownLabel = LayoutKit.Label(countDown, "", 170, Theme.Colors.Text);
+        var countDown = TableKit.Make("countDownSeconds", root, BoardPosition, new Vector2(320, 220));
+        var countDownLabel = TableKit.Label(countDown, "", 170, Theme.Colors.Text);
         countDown.SetActive(false);
 
-        var error = LayoutKit.Make("errorMessageText", root, new Vector2(0, 248), new Vector2(1100, 56));
-        var errorLabel = LayoutKit.Label(error, "", Theme.FontSizes.Body, Theme.Colors.Text);
+        var error = TableKit.Make("errorMessageText", root, new Vector2(0, 248), new Vector2(1100, 56));
+        var errorLabel = TableKit.Label(error, "", Theme.FontSizes.Body, Theme.Colors.Text);
 
-        var actions = LayoutKit.Make("actionButtons", root, ActionRowPosition, new Vector2(640, 96));
+        var actions = TableKit.Make("actionButtons", root, ActionRowPosition, new Vector2(640, 96));
         // Held to the right edge, so two buttons leave the hand's five cards clear.
         Row(actions, Theme.Spacing.Small).ChildAlignment = TextAlign.MiddleRight;
-        var hidden = LayoutKit.Make("hiddenButtons", root, Vector2.Zero, Vector2.Zero);
+        var hidden = TableKit.Make("hiddenButtons", root, Vector2.Zero, Vector2.Zero);
         hidden.SetActive(false);
 
         var screen = root.AddComponent<Muushig>();
-        var back = LayoutKit.Button("backButton", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
+        var back = TableKit.Button("backButton", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
             Theme.FontSizes.Button, Theme.Colors.Button, Theme.Colors.Text, screen.OnClickBack);
-        var history = LayoutKit.Button("historyButton", root, new Vector2(690, 478), new Vector2(200, 84), Texts.RoomsHistory,
+        var history = TableKit.Button("historyButton", root, new Vector2(690, 478), new Vector2(200, 84), Texts.RoomsHistory,
             Theme.FontSizes.Button, Theme.Colors.Button, Theme.Colors.Text, screen.OnClickHistory);
         history.Node.SetActive(false);
-        var chatButton = LayoutKit.Button("chatButton", root, new Vector2(870, 478), new Vector2(100, 84), Muushig.ChatGlyph,
+        var chatButton = TableKit.Button("chatButton", root, new Vector2(870, 478), new Vector2(100, 84), Muushig.ChatGlyph,
             Theme.FontSizes.Icon + 8, Theme.Colors.Button, Theme.Colors.Gold, screen.OnClickChat, FontFace.Icon);
+
+        // Friends, to invite one to this table.
+        TableKit.Button("friendsButton", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
+            Theme.FontSizes.Icon, Theme.Colors.Button, Theme.Colors.Gold, () => Screens.Friends.FriendsPopup.Open(), FontFace.Icon);
 
         BuildPlaybackControls(root, screen);
 
@@ -111,33 +116,33 @@ public static class MuushigLayout
     {
         // Where the action row stands at a live table: a replay shows no action buttons, and the hand's
         // cards stay clear of the box.
-        var box = LayoutKit.Make("playbackControlsContainer", root, PlaybackPosition, PlaybackSize);
-        LayoutKit.Image(box, Theme.Colors.ShellPanel.WithAlphaFactor(0.85f), Theme.Radii.Panel);
+        var box = TableKit.Make("playbackControlsContainer", root, PlaybackPosition, PlaybackSize);
+        TableKit.Image(box, Theme.Colors.ShellPanel.WithAlphaFactor(0.85f), Theme.Radii.Panel);
         float half = PlaybackSize.X / 2, inner = half - 24;
-        var title = LayoutKit.Make("playbackTitle", box, new Vector2(-inner + 160, 56), new Vector2(320, 40));
-        LayoutKit.Label(title, Texts.PlaybackTitle, Theme.FontSizes.Small, Theme.Colors.TextMuted, TextAlign.MiddleLeft);
-        var id = LayoutKit.Make("gameId", box, new Vector2(inner - 80, 56), new Vector2(160, 40));
-        screen.gameId = LayoutKit.Label(id, "", Theme.FontSizes.Small, Theme.Colors.GoldLight, TextAlign.MiddleRight);
+        var title = TableKit.Make("playbackTitle", box, new Vector2(-inner + 160, 56), new Vector2(320, 40));
+        TableKit.Label(title, Texts.PlaybackTitle, Theme.FontSizes.Small, Theme.Colors.TextMuted, TextAlign.MiddleLeft);
+        var id = TableKit.Make("gameId", box, new Vector2(inner - 80, 56), new Vector2(160, 40));
+        screen.gameId = TableKit.Label(id, "", Theme.FontSizes.Small, Theme.Colors.GoldLight, TextAlign.MiddleRight);
 
-        var sliderNode = LayoutKit.Make("playbackSlider", box, new Vector2(0, 14), new Vector2(2 * inner, 20));
+        var sliderNode = TableKit.Make("playbackSlider", box, new Vector2(0, 14), new Vector2(2 * inner, 20));
         screen.playbackSlider = ProgressBar(sliderNode);
 
         const float y = -44, size = 76, step = 90;
         float x = -inner + size / 2;
         var ink = Theme.Colors.Text;
         var fill = Theme.Colors.Button;
-        LayoutKit.Button("PBReset", box, new Vector2(x, y), new Vector2(size, size), ResetGlyph, Theme.FontSizes.Icon,
+        TableKit.Button("PBReset", box, new Vector2(x, y), new Vector2(size, size), ResetGlyph, Theme.FontSizes.Icon,
             fill, ink, screen.PBReset, FontFace.Icon);
-        var play = LayoutKit.Button("PBToggle", box, new Vector2(x + step, y), new Vector2(size, size), Muushig.PlayGlyph,
+        var play = TableKit.Button("PBToggle", box, new Vector2(x + step, y), new Vector2(size, size), Muushig.PlayGlyph,
             Theme.FontSizes.Icon, Theme.Colors.Gold, Theme.Colors.TextOnGold, screen.PBToggle, FontFace.Icon);
         screen.playButtonText = play.Node.GetComponentInChildren<Label>(true)!;
-        LayoutKit.Button("PBForward", box, new Vector2(x + 2 * step, y), new Vector2(size, size), StepGlyph, Theme.FontSizes.Icon,
+        TableKit.Button("PBForward", box, new Vector2(x + 2 * step, y), new Vector2(size, size), StepGlyph, Theme.FontSizes.Icon,
             fill, ink, screen.PBForward, FontFace.Icon);
-        LayoutKit.Button("PBSpeedUp", box, new Vector2(x + 3 * step, y), new Vector2(size, size), FastGlyph, Theme.FontSizes.Icon,
+        TableKit.Button("PBSpeedUp", box, new Vector2(x + 3 * step, y), new Vector2(size, size), FastGlyph, Theme.FontSizes.Icon,
             fill, ink, screen.PBSpeedUp, FontFace.Icon);
         float speedLeft = x + 3 * step + size / 2 + 16;
-        var speed = LayoutKit.Make("playBackSpeedText", box, new Vector2((speedLeft + inner) / 2, y), new Vector2(inner - speedLeft, size));
-        screen.playBackSpeedText = LayoutKit.Label(speed, "", Theme.FontSizes.Small, Theme.Colors.GoldLight,
+        var speed = TableKit.Make("playBackSpeedText", box, new Vector2((speedLeft + inner) / 2, y), new Vector2(inner - speedLeft, size));
+        screen.playBackSpeedText = TableKit.Label(speed, "", Theme.FontSizes.Small, Theme.Colors.GoldLight,
             TextAlign.MiddleLeft, FontFace.Icon);
         screen.playbackControlsContainer = box;
     }
@@ -150,9 +155,9 @@ public static class MuushigLayout
     // A slider used as a progress bar: it shows the replay's position, the player does not drag it.
     private static Slider ProgressBar(Node node)
     {
-        LayoutKit.Image(node, Theme.Colors.InputBackground, 10);
-        var fillArea = LayoutKit.Stretch("fill", node);
-        var fillImage = LayoutKit.Image(fillArea, Theme.Colors.Gold, 10);
+        TableKit.Image(node, Theme.Colors.InputBackground, 10);
+        var fillArea = TableKit.Stretch("fill", node);
+        var fillImage = TableKit.Image(fillArea, Theme.Colors.Gold, 10);
         var slider = node.AddComponent<Slider>();
         slider.FillRect = fillArea;
         slider.MinValue = 0;

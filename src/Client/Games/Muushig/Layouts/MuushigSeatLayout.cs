@@ -1,3 +1,5 @@
+using Borvoldi.Client.Screens.Kit;
+using Borvoldi.Client.Games.Kit;
 using System.Numerics;
 using Borvoldi.Client.Cards;
 using Borvoldi.Engine;
@@ -46,30 +48,30 @@ public static class MuushigSeatLayout
         pile.ChildForceExpandHeight = false;
         view.gerContainer = ger;
 
-        var ring = LayoutKit.Make("indicator", root, Vector2.Zero, new Vector2(RingSize, RingSize));
-        var indicator = LayoutKit.Image(ring, TurnColor.At(0));
+        var ring = TableKit.Make("indicator", root, Vector2.Zero, new Vector2(RingSize, RingSize));
+        var indicator = TableKit.Image(ring, TurnColor.At(0));
         indicator.FillRadial = true;
         indicator.RingThickness = RingThickness;
         indicator.FillAmount = 1;
         indicator.Enabled = false;
         view.indicator = indicator;
 
-        var avatarHolder = LayoutKit.Make("avatar", root, Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
-        view.avatar = LayoutKit.AvatarIn(avatarHolder);
+        var avatarHolder = TableKit.Make("avatar", root, Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
+        view.avatar = ShellKit.AvatarIn(avatarHolder);
 
-        var pass = LayoutKit.Make("passIndicator", root, Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
-        LayoutKit.Image(pass, new Color32(0, 0, 0, 160), AvatarSize / 2);
-        LayoutKit.TextChild("passIcon", pass, Muushig.NotReadyGlyph, 80, new Color32(255, 255, 255, 220),
+        var pass = TableKit.Make("passIndicator", root, Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
+        TableKit.Image(pass, new Color32(0, 0, 0, 160), AvatarSize / 2);
+        TableKit.TextChild("passIcon", pass, Muushig.NotReadyGlyph, 80, new Color32(255, 255, 255, 220),
             TextAlign.MiddleCenter, FontFace.Icon);
         pass.SetActive(false);
         view.passIndicator = pass;
 
-        var chip = LayoutKit.Make("chipContainer", root, new Vector2(0, -96), new Vector2(120, 44));
-        view.chipContainer = LayoutKit.Image(chip, MuushigUser.PlainColor, 22);
-        view.chipsText = LayoutKit.TextChild("chipsText", chip, "0", 30, Theme.Colors.Text);
+        var chip = TableKit.Make("chipContainer", root, new Vector2(0, -96), new Vector2(120, 44));
+        view.chipContainer = TableKit.Image(chip, MuushigUser.PlainColor, 22);
+        view.chipsText = TableKit.TextChild("chipsText", chip, "0", 30, Theme.Colors.Text);
 
-        var name = LayoutKit.Make("nameText", root, new Vector2(0, -140), new Vector2(280, 36));
-        view.nameText = LayoutKit.Label(name, "", 26, Theme.Colors.Text);
+        var name = TableKit.Make("nameText", root, new Vector2(0, -140), new Vector2(280, 36));
+        view.nameText = TableKit.Label(name, "", 26, Theme.Colors.Text);
         return root;
     }
 

@@ -1,4 +1,4 @@
-using Borvoldi.Client.Screens.Display.Layouts;
+using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
 
@@ -13,24 +13,24 @@ public static class AvatarLayout
 
     public static Node Build()
     {
-        var root = new Node("Avatar").Centered(0, 0, DefaultSize, DefaultSize);
+        var root = new Node("Avatar").Center(0, 0, DefaultSize, DefaultSize);
         var view = root.AddComponent<Avatar>();
 
         // The picture takes the taps for the whole view.
-        var picture = LayoutKit.Child(root, nameof(Avatar.avatarImg)).Fill();
+        var picture = ShellKit.Child(root, nameof(Avatar.avatarImg)).Fill();
         view.avatarImg = picture.AddImage(Theme.Colors.ShellPanelRaised, Theme.Radii.Pill).Outlined(Theme.Colors.Divider, 2);
         view.avatarImg.PreserveAspect = true;
 
-        var badge = LayoutKit.Child(root, nameof(Avatar.proImage));
+        var badge = ShellKit.Child(root, nameof(Avatar.proImage));
         badge.Rect.SetAnchors(new(0.72f, 0f), new(1f, 0.28f));
         badge.Rect.OffsetMin = badge.Rect.OffsetMax = default;
         view.proImage = badge.AddImage(Theme.Colors.Gold, Theme.Radii.Pill, raycast: false);
-        LayoutKit.Child(badge, "proStar").Fill(2).AddLabel("\uF005", 20, Theme.Colors.TextOnGold);
+        ShellKit.Text(ShellKit.Child(badge, "proStar").Fill(2, 2, 2, 2), "\uF005", 20, Theme.Colors.TextOnGold, TextAlign.MiddleCenter);
         badge.SetActive(false);
 
-        var mark = LayoutKit.Child(root, nameof(Avatar.disconnectedImage)).Fill();
+        var mark = ShellKit.Child(root, nameof(Avatar.disconnectedImage)).Fill();
         mark.AddImage(Theme.Colors.Backdrop, Theme.Radii.Pill, raycast: false);
-        LayoutKit.Child(mark, "disconnectedIcon").Fill(24).AddLabel("\uF00D", 48, Theme.Colors.Danger);
+        ShellKit.Text(ShellKit.Child(mark, "disconnectedIcon").Fill(24, 24, 24, 24), "\uF00D", 48, Theme.Colors.Danger, TextAlign.MiddleCenter);
         mark.SetActive(false);
         view.disconnectedImage = mark;
         return root;

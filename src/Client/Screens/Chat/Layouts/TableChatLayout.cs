@@ -1,10 +1,10 @@
 using System.Numerics;
-using Borvoldi.Client.Games.Muushig;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Screens.Avatars;
+using Borvoldi.Client.Screens.Kit;
 
 namespace Borvoldi.Client.Screens.Chat;
 
@@ -37,8 +37,8 @@ public static class TableChatLayout
     /// <paramref name="canvasRoot"/>. Returns the backdrop (what the chat button brings to the front).</summary>
     public static Node BuildPlaced(EngineHost host, Node canvasRoot)
     {
-        var backdrop = LayoutKit.Stretch("tableChat", canvasRoot);
-        LayoutKit.Image(backdrop, Theme.Colors.Backdrop, raycast: true);
+        var backdrop = ShellKit.Child(canvasRoot, "tableChat").Fill();
+        backdrop.AddImage(Theme.Colors.Backdrop);
         var popup = backdrop.AddComponent<PopupBackground>();
         popup.closeable = true;
         popup.destroyAble = false;
@@ -52,47 +52,32 @@ public static class TableChatLayout
     /// <summary>The panel alone: title, close, the scrolling bubbles, the input line and send.</summary>
     public static Node BuildPanel(EngineHost host)
     {
-        var panel = LayoutKit.Panel("tableChatPanel", PanelSize);
+        var panel = ShellKit.PopupPanel("tableChatPanel", PanelSize);
         var chat = panel.AddComponent<TableChat>();
-        LayoutKit.Header(panel, "chatTitle", Texts.ChatTitle, -120, 360, 48, new Vector2(180, 64), 110,
+        ShellKit.PopupHeader(panel, "chatTitle", Texts.ChatTitle, -120, 360, 48, new Vector2(180, 64), 110,
             "OnClickClose", chat.OnClickClose);
 
-        var (scrollNode, viewport) = LayoutKit.ScrollBox("messageScrollRect", panel, new Vector2(0, -10),
-            new Vector2(PanelSize.X - 40, PanelSize.Y - 240));
-        var content = new Node("messagePanel");
-        content.SetParent(viewport, false);
-        content.Rect.AnchorMin = new Vector2(0, 1);
-        content.Rect.AnchorMax = new Vector2(1, 1);
-        content.Rect.Pivot = new Vector2(0.5f, 1);
-        content.Rect.SizeDelta = Vector2.Zero;
-        var column = content.AddComponent<VerticalLayoutGroup>();
-        column.Padding = new Padding(Theme.Spacing.Small);
-        column.Spacing = Theme.Spacing.Small;
-        column.ControlChildWidth = true;
-        column.ControlChildHeight = true;
-        column.ChildForceExpandWidth = true;
-        column.ChildForceExpandHeight = false;
-        var fitter = content.AddComponent<ContentSizeFitter>();
-        fitter.VerticalFit = FitMode.PreferredSize;
+        var (scrollNode, viewport) = ShellKit.ScrollWell("messageScrollRect", panel, 0, 10,
+            PanelSize.X - 40, PanelSize.Y - 240);
+        var content = ShellKit.TopColumn(viewport, "messagePanel", Theme.Spacing.Small, Theme.Spacing.Small);
         var scroll = scrollNode.AddComponent<ScrollView>();
         scroll.Viewport = viewport;
         scroll.Content = content;
         scroll.Horizontal = false;
         scroll.Vertical = true;
 
-        float bottom = -PanelSize.Y / 2;
-        var inputNode = LayoutKit.Make("chatInput", panel, new Vector2(-90, bottom + 62), new Vector2(PanelSize.X - 220, 80));
-        LayoutKit.Image(inputNode, Theme.Colors.InputBackground, Theme.Radii.Input, raycast: true);
-        var inputText = LayoutKit.TextChild("text", inputNode, "", Theme.FontSizes.Body, Theme.Colors.Text, TextAlign.MiddleLeft);
-        var placeholder = LayoutKit.TextChild("placeholder", inputNode, Texts.ChatPlaceholder, Theme.FontSizes.Body,
-            Theme.Colors.Placeholder, TextAlign.MiddleLeft);
-        inputText.Rect.OffsetMin = placeholder.Rect.OffsetMin = new Vector2(20, 0);
-        inputText.Rect.OffsetMax = placeholder.Rect.OffsetMax = new Vector2(-20, 0);
+        float lineY = PanelSize.Y / 2 - 62;
+        var inputNode = ShellKit.Child(panel, "chatInput").Center(-90, lineY, PanelSize.X - 220, 80);
+        inputNode.AddImage(Theme.Colors.InputBackground, Theme.Radii.Input);
+        var inputText = ShellKit.Text(ShellKit.Child(inputNode, "text").Fill(20, 0, 20, 0), "", Theme.FontSizes.Body,
+            Theme.Colors.Text, wrap: true);
+        var placeholder = ShellKit.Text(ShellKit.Child(inputNode, "placeholder").Fill(20, 0, 20, 0), Texts.ChatPlaceholder,
+            Theme.FontSizes.Body, Theme.Colors.Placeholder, wrap: true);
         var input = inputNode.AddComponent<TextInput>();
         input.TextLabel = inputText;
         input.Placeholder = placeholder;
-        LayoutKit.Button("OnClickSend", panel, new Vector2(PanelSize.X / 2 - 100, bottom + 62), new Vector2(160, 80),
-            Texts.ChatSend, Theme.FontSizes.Small, Theme.Colors.Gold, Theme.Colors.TextOnGold, chat.OnClickSend);
+        ShellKit.CaptionButton(panel, "OnClickSend", Texts.ChatSend, PanelSize.X / 2 - 100, lineY, 160, 80,
+            fontSize: Theme.FontSizes.Small, inset: 0, wrap: true).OnClick += chat.OnClickSend;
 
         chat.messagePanel = content;
         chat.messagePrefab = host.Templates.Get(MessageTemplateName);
@@ -117,18 +102,13 @@ public static class TableChatLayout
         avatarHolder.Rect.AnchorMin = avatarHolder.Rect.AnchorMax = new Vector2(side, 1);
         avatarHolder.Rect.Pivot = new Vector2(side, 1);
         avatarHolder.Rect.SizeDelta = new Vector2(AvatarSize, AvatarSize);
-        view.avatar = LayoutKit.AvatarIn(avatarHolder);
+        view.avatar = ShellKit.AvatarIn(avatarHolder);
 
-        var container = LayoutKit.Stretch("messageContainer", root);
-        container.Rect.OffsetMin = new Vector2(own ? 0 : BubbleInset, 0);
-        container.Rect.OffsetMax = new Vector2(own ? -BubbleInset : 0, 0);
-        LayoutKit.Image(container, own ? OwnBubble : OtherBubble, Theme.Radii.Input);
+        var container = ShellKit.Child(root, "messageContainer").Fill(own ? 0 : BubbleInset, 0, own ? BubbleInset : 0, 0);
+        container.AddImage(own ? OwnBubble : OtherBubble, Theme.Radii.Input, raycast: false);
         container.AddComponent<LayoutElement>();
-        var text = LayoutKit.TextChild("messageText", container, "", Theme.FontSizes.Small, Theme.Colors.Text,
-            own ? TextAlign.MiddleRight : TextAlign.MiddleLeft);
-        text.Wrap = true;
-        text.Rect.OffsetMin = new Vector2(20, 20);
-        text.Rect.OffsetMax = new Vector2(-20, -20);
+        var text = ShellKit.Text(ShellKit.Child(container, "messageText").Fill(20, 20, 20, 20), "", Theme.FontSizes.Small,
+            Theme.Colors.Text, own ? TextAlign.MiddleRight : TextAlign.MiddleLeft, wrap: true);
         var grow = container.AddComponent<MessageContainer>();
         grow.message = text;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Borvoldi.Client.Screens.Display.Layouts;
+using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
 
@@ -14,7 +14,7 @@ public static class SlimButtonWithTextLayout
 
     public static Node Build()
     {
-        var root = new Node("SlimButtonWithText").Centered(0, 0, Width, Height);
+        var root = new Node("SlimButtonWithText").Center(0, 0, Width, Height);
         var image = root.AddImage(Theme.Colors.Button, Theme.Radii.Button);
         root.AddComponent<Button>();
         root.AddComponent<LayoutElement>().PreferredWidth = Width;
@@ -22,16 +22,16 @@ public static class SlimButtonWithTextLayout
         var slim = root.AddComponent<SlimButtonWithText>();
         slim.image = image;
 
-        var icon = LayoutKit.Child(root, SimpleButton.IconTextName);
+        var icon = ShellKit.Child(root, SimpleButton.IconTextName);
         icon.Rect.SetAnchors(new Vector2(0, 0), new Vector2(0.32f, 1));
         icon.Rect.OffsetMin = icon.Rect.OffsetMax = Vector2.Zero;
-        slim.iconText = icon.AddLabel("", Theme.FontSizes.Icon, Theme.Colors.Text);
+        slim.iconText = ShellKit.Text(icon, "", Theme.FontSizes.Icon, Theme.Colors.Text, TextAlign.MiddleCenter);
 
-        var caption = LayoutKit.Child(root, nameof(SlimButtonWithText.labelText));
+        var caption = ShellKit.Child(root, nameof(SlimButtonWithText.labelText));
         caption.Rect.SetAnchors(new Vector2(0.32f, 0), new Vector2(1, 1));
         caption.Rect.OffsetMin = Vector2.Zero;
         caption.Rect.OffsetMax = new Vector2(-Theme.Spacing.Small, 0);
-        slim.labelText = caption.AddLabel("", Theme.FontSizes.Button, Theme.Colors.Text, TextAlign.MiddleLeft);
+        slim.labelText = ShellKit.Text(caption, "", Theme.FontSizes.Button, Theme.Colors.Text);
         return root;
     }
 }

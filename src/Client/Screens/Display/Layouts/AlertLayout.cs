@@ -1,3 +1,4 @@
+using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
 
@@ -10,14 +11,14 @@ public static class AlertLayout
 
     public static Node Build()
     {
-        var root = new Node("Alert").Centered(0, 0, Width, Height);
+        var root = new Node("Alert").Center(0, 0, Width, Height);
         root.AddImage(Theme.Colors.ShellPanel, Theme.Radii.Panel).Outlined(Theme.Colors.Gold);
         var alert = root.AddComponent<Alert>();
 
-        alert.descrText = LayoutKit.Child(root, nameof(Alert.descrText)).Centered(0, 60, Width - 2 * Theme.Spacing.Large, 240)
-            .AddLabel("", Theme.FontSizes.Body, Theme.Colors.Text, TextAlign.MiddleCenter, wrap: true);
+        alert.descrText = ShellKit.Text(ShellKit.Child(root, nameof(Alert.descrText)).Center(0, -60, Width - 2 * Theme.Spacing.Large, 240),
+            "", Theme.FontSizes.Body, Theme.Colors.Text, TextAlign.MiddleCenter, wrap: true);
 
-        var button = LayoutKit.AddCaptionButton(root, nameof(Alert.OnClickActionButton), "", 0, -Height / 2 + 90, 360,
+        var button = ShellKit.CaptionButton(root, nameof(Alert.OnClickActionButton), "", 0, Height / 2 - 90, 360,
             Theme.Sizes.ButtonHeight, nameof(Alert.actionButtonText));
         button.OnClick += alert.OnClickActionButton;
         alert.actionButtonText = button.Node.GetComponentInChildren<Label>();

@@ -1,3 +1,4 @@
+using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Screens.Display.Layouts;

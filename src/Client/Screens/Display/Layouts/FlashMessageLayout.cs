@@ -1,5 +1,6 @@
 using System.Numerics;
 using Borvoldi.Client.Screens.Avatars.Layouts;
+using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
 
@@ -23,18 +24,18 @@ public static class FlashMessageLayout
         var avatar = AvatarLayout.Build();
         avatar.Name = nameof(FlashMessage.avatar);
         avatar.SetParent(root, false);
-        avatar.Centered(-Width / 2 + 100, 0, 124, 124);
+        avatar.Center(-Width / 2 + 100, 0, 124, 124);
         flash.avatar = avatar;
 
         float textLeft = -Width / 2 + 190, textWidth = 760;
-        flash.nicknameText = LayoutKit.Child(root, nameof(FlashMessage.nicknameText))
-            .Centered(textLeft + textWidth / 2, 36, textWidth, 50)
-            .AddLabel("", Theme.FontSizes.Body, Theme.Colors.GoldLight, TextAlign.MiddleLeft);
-        flash.messageText = LayoutKit.Child(root, nameof(FlashMessage.messageText))
-            .Centered(textLeft + textWidth / 2, -26, textWidth, 70)
-            .AddLabel("", Theme.FontSizes.Small, Theme.Colors.Text, TextAlign.UpperLeft, wrap: true);
+        flash.nicknameText = ShellKit.Text(root, nameof(FlashMessage.nicknameText), "", Theme.FontSizes.Body,
+            Theme.Colors.GoldLight);
+        flash.nicknameText.Node.Center(textLeft + textWidth / 2, -36, textWidth, 50);
+        flash.messageText = ShellKit.Text(root, nameof(FlashMessage.messageText), "", Theme.FontSizes.Small,
+            Theme.Colors.Text, TextAlign.UpperLeft, wrap: true);
+        flash.messageText.Node.Center(textLeft + textWidth / 2, 26, textWidth, 70);
 
-        var button = LayoutKit.AddCaptionButton(root, nameof(FlashMessage.actionButton), "", Width / 2 - 150, 0, 240, 90);
+        var button = ShellKit.CaptionButton(root, nameof(FlashMessage.actionButton), "", Width / 2 - 150, 0, 240, 90);
         button.OnClick += flash.OnClickActionButton;
         flash.actionButton = button;
         return root;

@@ -1,3 +1,4 @@
+using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
 
@@ -12,13 +13,13 @@ public static class PlaceholderPopupLayout
     /// <param name="startTransparent">Start at opacity 0, for popups the display services fade in.</param>
     public static Node Build(string name, bool startTransparent = false)
     {
-        var root = new Node(name).Centered(0, 0, Width, Height);
+        var root = new Node(name).Center(0, 0, Width, Height);
         root.AddImage(Theme.Colors.ShellPanel, Theme.Radii.Panel).Outlined(Theme.Colors.Gold);
         if (startTransparent) root.AddComponent<CanvasGroup>().Alpha = 0;
         var popup = root.AddComponent<PlaceholderPopup>();
         popup.templateName = name;
-        var close = LayoutKit.AddCaptionButton(root, nameof(PlaceholderPopup.OnClickClose), Texts.Close,
-            0, -Height / 2 + 90, 320, Theme.Sizes.ButtonHeight);
+        var close = ShellKit.CaptionButton(root, nameof(PlaceholderPopup.OnClickClose), Texts.Close,
+            0, Height / 2 - 90, 320, Theme.Sizes.ButtonHeight);
         close.OnClick += popup.OnClickClose;
         return root;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Screens.Display.Layouts;
@@ -12,17 +13,17 @@ public static class PopupLayout
         var root = new Node("Popup").Fill();
         var popup = root.AddComponent<Popup>();
 
-        var box = LayoutKit.Child(root, nameof(Popup.box));
+        var box = ShellKit.Child(root, nameof(Popup.box));
         box.Rect.AnchorMin = box.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
         box.Rect.Pivot = new Vector2(0, 1);
         box.Rect.SizeDelta = Vector2.Zero;
         box.AddImage(Theme.Colors.ShellPanelRaised, 0, raycast: false).Outlined(Theme.Colors.Gold, 2);
         popup.box = box;
 
-        var start = LayoutKit.AddCaptionButton(root, nameof(Popup.OnClickStart), "S", 0, 0, 50, 50);
+        var start = ShellKit.CaptionButton(root, nameof(Popup.OnClickStart), "S", 0, 0, 50, 50);
         Bottom(start.Node, -50);
         start.OnClick += popup.OnClickStart;
-        var reset = LayoutKit.AddCaptionButton(root, nameof(Popup.ResetValues), "R", 0, 0, 50, 50);
+        var reset = ShellKit.CaptionButton(root, nameof(Popup.ResetValues), "R", 0, 0, 50, 50);
         Bottom(reset.Node, 10);
         reset.OnClick += popup.ResetValues;
         return root;

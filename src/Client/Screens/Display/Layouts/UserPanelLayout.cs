@@ -1,5 +1,6 @@
 using System.Numerics;
 using Borvoldi.Client.Screens.Avatars.Layouts;
+using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;
 
@@ -16,7 +17,7 @@ public static class UserPanelLayout
         var root = new Node("UserPanel").Fill();
         var panel = root.AddComponent<UserPanel>();
 
-        var card = LayoutKit.Child(root, "card");
+        var card = ShellKit.Child(root, "card");
         card.Rect.AnchorMin = card.Rect.AnchorMax = new Vector2(1, 0.5f);
         card.Rect.Pivot = new Vector2(1, 0.5f);
         card.Rect.AnchoredPosition = new Vector2(-EdgeMargin, 0);
@@ -26,34 +27,39 @@ public static class UserPanelLayout
         var avatar = AvatarLayout.Build();
         avatar.Name = nameof(UserPanel.avatar);
         avatar.SetParent(card, false);
-        avatar.Centered(0, 330, 220, 220);
+        avatar.Center(0, -330, 220, 220);
         panel.avatar = avatar;
 
         panel.nicknameText = Text(card, nameof(UserPanel.nicknameText), 180, 70, Theme.FontSizes.Heading, Theme.Colors.Text);
-        panel.proIconText = LayoutKit.Child(card, nameof(UserPanel.proIconText)).Centered(-150, 110, 60, 56)
-            .AddLabel("", Theme.FontSizes.Icon, Theme.Colors.Gold);
-        panel.proText = LayoutKit.Child(card, nameof(UserPanel.proText)).Centered(40, 110, 320, 56)
-            .AddLabel("", Theme.FontSizes.Body, Theme.Colors.Gold, TextAlign.MiddleLeft);
+        panel.proIconText = ShellKit.Text(ShellKit.Child(card, nameof(UserPanel.proIconText)).Center(-150, -110, 60, 56),
+            "", Theme.FontSizes.Icon, Theme.Colors.Gold, TextAlign.MiddleCenter);
+        panel.proText = ShellKit.Text(ShellKit.Child(card, nameof(UserPanel.proText)).Center(40, -110, 320, 56),
+            "", Theme.FontSizes.Body, Theme.Colors.Gold);
         panel.proDateText = Text(card, nameof(UserPanel.proDateText), 60, 44, Theme.FontSizes.Small, Theme.Colors.TextMuted);
         panel.userIdText = Text(card, nameof(UserPanel.userIdText), 12, 44, Theme.FontSizes.Small, Theme.Colors.TextMuted);
         panel.relationText = Text(card, nameof(UserPanel.relationText), -44, 40, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
         panel.friendsText = Text(card, nameof(UserPanel.friendsText), -84, 40, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
         panel.balanceText = Text(card, nameof(UserPanel.balanceText), -124, 40, Theme.FontSizes.Caption, Theme.Colors.TextMuted);
 
-        var friend = LayoutKit.AddCaptionButton(card, nameof(UserPanel.friendButton), Texts.UserPanelFriendButton(0),
-            0, -210, CardWidth - 2 * Theme.Spacing.Large, Theme.Sizes.ButtonHeight);
+        var friend = ShellKit.CaptionButton(card, nameof(UserPanel.friendButton), Texts.UserPanelFriendButton(0),
+            0, 210, CardWidth - 2 * Theme.Spacing.Large, Theme.Sizes.ButtonHeight);
         friend.OnClick += panel.OnClickActionButton;
         friend.Node.AddComponent<RelationCaption>();
         panel.friendButton = friend;
 
-        var block = LayoutKit.AddCaptionButton(card, nameof(UserPanel.blockButton), Texts.UserPanelBlock,
-            0, -310, CardWidth - 2 * Theme.Spacing.Large, Theme.Sizes.ButtonHeight, color: Theme.Colors.Danger);
+        var block = ShellKit.CaptionButton(card, nameof(UserPanel.blockButton), Texts.UserPanelBlock,
+            0, 310, CardWidth - 2 * Theme.Spacing.Large, Theme.Sizes.ButtonHeight, fill: Theme.Colors.Danger);
         block.Node.GetComponentInChildren<Label>()!.Color = Theme.Colors.Text;
         block.OnClick += panel.OnClickBlockButton;
         panel.blockButton = block;
 
-        var container = LayoutKit.Child(card, nameof(UserPanel.actionButtonContainer))
-            .Centered(0, -420, CardWidth - 2 * Theme.Spacing.Medium, 110);
+        var dm = ShellKit.CaptionButton(card, nameof(UserPanel.dmButton), "\uF0E0", CardWidth / 2 - 80, -(CardHeight / 2 - 70), 110, 90);
+        if (dm.Node.GetComponentInChildren<Label>() is { } envelope) envelope.Face = Borvoldi.Engine.Platform.FontFace.Icon;
+        dm.OnClick += panel.OnClickMessage;
+        panel.dmButton = dm;
+
+        var container = ShellKit.Child(card, nameof(UserPanel.actionButtonContainer))
+            .Center(0, 420, CardWidth - 2 * Theme.Spacing.Medium, 110);
         var row = container.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = Theme.Spacing.Small;
         row.ChildAlignment = TextAlign.MiddleCenter;
@@ -66,5 +72,6 @@ public static class UserPanelLayout
     }
 
     static Label Text(Node card, string name, float y, float h, float size, Borvoldi.Engine.Platform.Color32 color) =>
-        LayoutKit.Child(card, name).Centered(0, y, CardWidth - 2 * Theme.Spacing.Medium, h).AddLabel("", size, color);
+        ShellKit.Text(ShellKit.Child(card, name).Center(0, -y, CardWidth - 2 * Theme.Spacing.Medium, h), "", size, color,
+            TextAlign.MiddleCenter);
 }

@@ -56,11 +56,11 @@ public static class LobbyLayout
         AvatarSlot.Build(avatar, small: false);
         lobby.avatar = avatar;
 
-        lobby.nicknameText = ShellKit.Text(ShellKit.Child(bar, "nicknameText").Place(172, 24, 860, 56), "",
+        lobby.nicknameText = ShellKit.Text(ShellKit.Child(bar, "nicknameText").Place(172, 24, 420, 56), "",
             Theme.FontSizes.Heading, Theme.Colors.Text).Clipped();
         var dot = ShellKit.Text(ShellKit.Child(bar, "onlineDot").Place(174, 88, 30, 40), Icons.Dot, 20, Theme.Colors.Online, TextAlign.MiddleCenter);
         dot.Face = FontFace.Icon;
-        lobby.onlineUsersText = ShellKit.Text(ShellKit.Child(bar, "onlineUsersText").Place(210, 86, 560, 44), "",
+        lobby.onlineUsersText = ShellKit.Text(ShellKit.Child(bar, "onlineUsersText").Place(210, 86, 380, 44), "",
             Theme.FontSizes.Small, Theme.Colors.TextMuted);
 
         // The pro hint stands under the game cards, where it invites without crowding the bar.
@@ -85,6 +85,14 @@ public static class LobbyLayout
         var settings = ShellKit.Button(ShellKit.Child(bar, "OnClickSettings").Anchor(1, 0.5f, -540, 0, 260, 84),
             Texts.LobbySettings, Icons.Gear, ButtonStyle.Secondary, Theme.FontSizes.Small);
         settings.OnClick += lobby.OnClickSettings;
+
+        var profile = ShellKit.Button(ShellKit.Child(bar, "OnClickProfile").Anchor(1, 0.5f, -820, 0, 250, 84),
+            Texts.LobbyProfile, Icons.User, ButtonStyle.Secondary, Theme.FontSizes.Small);
+        profile.OnClick += lobby.OnClickProfile;
+
+        var friends = ShellKit.Button(ShellKit.Child(bar, "OnClickFriends").Anchor(1, 0.5f, -1090, 0, 250, 84),
+            Texts.ProfileFriends, Icons.Users, ButtonStyle.Secondary, Theme.FontSizes.Small);
+        friends.OnClick += lobby.OnClickFriends;
     }
 
     static void GameCard(Node parent, Lobby lobby, string game, string title, string suit, bool red)

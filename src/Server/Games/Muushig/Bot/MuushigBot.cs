@@ -1,3 +1,5 @@
+using Borvoldi.Server.Games.Common;
+
 namespace Borvoldi.Server.Games.Muushig;
 
 /// <summary>
@@ -25,34 +27,34 @@ public static class MuushigBot
     };
 
     /// <summary>Hand strength: trumps + plain aces + ½ per trump ace or king + ½ per plain king.</summary>
-    public static double Strength(IReadOnlyList<MuushigCard> hand, int trumpSuit)
+    public static double Strength(IReadOnlyList<Card> hand, int trumpSuit)
     {
         double strength = 0;
         foreach (var card in hand)
         {
             bool trump = card.Suit == trumpSuit;
             if (trump) strength += 1;
-            if (trump && card.Face >= MuushigCard.King) strength += 0.5;
-            if (!trump && card.Face == MuushigCard.Ace) strength += 1;
-            if (!trump && card.Face == MuushigCard.King) strength += 0.5;
+            if (trump && card.Face >= Card.King) strength += 0.5;
+            if (!trump && card.Face == Card.Ace) strength += 1;
+            if (!trump && card.Face == Card.King) strength += 0.5;
         }
         return strength;
     }
 
     /// <summary>Every card but trumps, aces and kings, in hand order.</summary>
-    public static List<MuushigCard> CardsToSwap(IReadOnlyList<MuushigCard> hand, int trumpSuit) =>
-        hand.Where(c => c.Suit != trumpSuit && c.Face < MuushigCard.King).ToList();
+    public static List<Card> CardsToSwap(IReadOnlyList<Card> hand, int trumpSuit) =>
+        hand.Where(c => c.Suit != trumpSuit && c.Face < Card.King).ToList();
 
-    private static MuushigCard Lead(MuushigSeatView view)
+    private static Card Lead(MuushigSeatView view)
     {
         var hand = view.Hand;
-        var trumpAce = hand.Where(c => c.Suit == view.TrumpSuit && c.Face == MuushigCard.Ace);
-        var plainAce = hand.Where(c => c.Suit != view.TrumpSuit && c.Face == MuushigCard.Ace);
+        var trumpAce = hand.Where(c => c.Suit == view.TrumpSuit && c.Face == Card.Ace);
+        var plainAce = hand.Where(c => c.Suit != view.TrumpSuit && c.Face == Card.Ace);
         foreach (var ace in trumpAce.Concat(plainAce)) return ace;
         return LowestPlain(hand, view.TrumpSuit) ?? Lowest(hand, view.TrumpSuit);
     }
 
-    private static MuushigCard Follow(MuushigSeatView view)
+    private static Card Follow(MuushigSeatView view)
     {
         var legal = view.LegalCards;
         var trick = view.Trick;
@@ -63,13 +65,13 @@ public static class MuushigBot
     }
 
     /// <summary>The lowest non-trump card (first in hand order among equals), or null when all are trumps.</summary>
-    private static MuushigCard? LowestPlain(IReadOnlyList<MuushigCard> hand, int trumpSuit)
+    private static Card? LowestPlain(IReadOnlyList<Card> hand, int trumpSuit)
     {
         var plain = hand.Where(c => c.Suit != trumpSuit).ToList();
         return plain.Count == 0 ? null : plain.MinBy(c => c.Face);
     }
 
     /// <summary>The lowest card, plain before trump; first in hand order among equals.</summary>
-    private static MuushigCard Lowest(IReadOnlyList<MuushigCard> cards, int trumpSuit) =>
+    private static Card Lowest(IReadOnlyList<Card> cards, int trumpSuit) =>
         cards.MinBy(c => (c.Suit == trumpSuit ? 1 : 0, c.Face));
 }

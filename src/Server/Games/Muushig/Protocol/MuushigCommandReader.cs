@@ -1,10 +1,8 @@
 using System.Text.Json.Nodes;
+using Borvoldi.Server.Games.Common;
 using Borvoldi.Server.Protocol;
 
 namespace Borvoldi.Server.Games.Muushig;
-
-/// <summary>A request read into a rules command, or the reason it cannot be one.</summary>
-public readonly record struct ReadCommand(MuushigCommand? Command, MuushigRefusal? Refusal);
 
 /// <summary>
 /// Reads the play requests (401, 402, 403, 405, 406) tolerantly: missing members read as empty, a card
@@ -16,7 +14,7 @@ public static class MuushigCommandReader
     public static bool IsPlayCode(int code) => code is MuushigClientCodes.In or MuushigClientCodes.Pass
         or MuushigClientCodes.RequestToChange or MuushigClientCodes.RequestToPickUp or MuushigClientCodes.RequestToMove;
 
-    public static ReadCommand Read(int seat, JsonObject request)
+    public static CommandRead<MuushigCommand, MuushigRefusal> Read(int seat, JsonObject request)
     {
         switch (Json.Code(request))
         {
@@ -25,15 +23,15 @@ public static class MuushigCommandReader
             case MuushigClientCodes.RequestToChange:
                 // One more than a hand can give is enough to refuse; the rest is never read.
                 var cards = Json.Items(request, "cards").Take(MuushigRound.HandSize + 1)
-                    .Select(o => MuushigCardJson.ReadTypeNumber(o) ?? default).ToList();
+                    .Select(o => CardJson.ReadTypeNumber(o) ?? default).ToList();
                 return new(new ExchangeCommand(seat, cards), null);
             case MuushigClientCodes.RequestToPickUp:
                 if (!Json.Bool(request, "pickup")) return new(new PickUpCommand(seat, null), null);
-                return MuushigCardJson.ReadTypeNumber(request) is { } given
+                return CardJson.ReadTypeNumber(request) is { } given
                     ? new(new PickUpCommand(seat, given), null)
                     : new(null, MuushigRefusal.NoCardChosen);
             case MuushigClientCodes.RequestToMove:
-                return MuushigCardJson.ReadTypeNumber(request) is { } card
+                return CardJson.ReadTypeNumber(request) is { } card
                     ? new(new MoveCommand(seat, card), null)
                     : new(null, MuushigRefusal.NoCardChosen);
             default:
@@ -46,7 +44,7 @@ public static class MuushigCommandReader
     {
         InCommand => new JsonObject { ["id"] = MuushigClientCodes.In },
         PassCommand => new JsonObject { ["id"] = MuushigClientCodes.Pass },
-        ExchangeCommand c => new JsonObject { ["id"] = MuushigClientCodes.RequestToChange, ["cards"] = MuushigCardJson.ArrayTypeNumber(c.Cards) },
+        ExchangeCommand c => new JsonObject { ["id"] = MuushigClientCodes.RequestToChange, ["cards"] = CardJson.ArrayTypeNumber(c.Cards) },
         PickUpCommand { Card: { } card } => new JsonObject
         {
             ["id"] = MuushigClientCodes.RequestToPickUp, ["type"] = card.Suit, ["number"] = card.Face, ["pickup"] = true,

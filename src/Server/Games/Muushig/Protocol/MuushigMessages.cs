@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Borvoldi.Server.Games.Common;
 
 namespace Borvoldi.Server.Games.Muushig;
 
@@ -13,19 +14,19 @@ public static class MuushigMessages
 
     /// <param name="e">The event.</param>
     /// <param name="removedSeats">For the game end: the seats the table clears ("removedUserPos").</param>
-    public static IEnumerable<MuushigOutgoing> For(MuushigEvent e, IReadOnlyList<int>? removedSeats = null)
+    public static IEnumerable<OutgoingMessage> For(MuushigEvent e, IReadOnlyList<int>? removedSeats = null)
     {
         switch (e)
         {
             case GameStarted:
-                yield return MuushigOutgoing.ToAll(new JsonObject { ["id"] = MuushigServerCodes.GameStart, ["timer"] = TurnSeconds });
+                yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = MuushigServerCodes.GameStart, ["timer"] = TurnSeconds });
                 break;
             case RoundStarted r:
                 foreach (var seat in r.Hands.Keys.Order())
-                    yield return MuushigOutgoing.ToSeat(seat, new JsonObject
+                    yield return OutgoingMessage.ToSeat(seat, new JsonObject
                     {
                         ["id"] = MuushigServerCodes.RoundStart,
-                        ["cards"] = MuushigCardJson.KeyedTypeNumber(r.Hands[seat]),
+                        ["cards"] = CardJson.KeyedTypeNumber(r.Hands[seat]),
                         ["huzurType"] = r.Trump.Suit,
                         ["huzurNumber"] = r.Trump.Face,
                         ["cardsAvailable"] = r.Stock.Count,
@@ -42,13 +43,13 @@ public static class MuushigMessages
                 yield return SeatNotice(MuushigServerCodes.CommandToChange, a.Seat);
                 break;
             case Exchanged x:
-                yield return MuushigOutgoing.ToSeat(x.Seat, new JsonObject
+                yield return OutgoingMessage.ToSeat(x.Seat, new JsonObject
                 {
                     ["id"] = MuushigServerCodes.ResponseToChange,
-                    ["oldCards"] = MuushigCardJson.ArrayTypeNumber(x.Given),
-                    ["newCards"] = MuushigCardJson.ArrayTypeNumber(x.Received),
+                    ["oldCards"] = CardJson.ArrayTypeNumber(x.Given),
+                    ["newCards"] = CardJson.ArrayTypeNumber(x.Received),
                 });
-                yield return MuushigOutgoing.ToAllExcept(x.Seat, new JsonObject
+                yield return OutgoingMessage.ToAllExcept(x.Seat, new JsonObject
                 {
                     ["id"] = MuushigServerCodes.CardChangeNotice, ["userPos"] = x.Seat, ["changeCount"] = x.Given.Count,
                 });
@@ -59,30 +60,30 @@ public static class MuushigMessages
             case PickedUp p:
                 var own = new JsonObject { ["id"] = MuushigServerCodes.PickUpNotice };
                 if (p.Given is { } given) { own["type"] = given.Suit; own["number"] = given.Face; }
-                yield return MuushigOutgoing.ToSeat(p.Seat, own);
-                yield return MuushigOutgoing.ToAllExcept(p.Seat, new JsonObject { ["id"] = MuushigServerCodes.PickUpNotice });
+                yield return OutgoingMessage.ToSeat(p.Seat, own);
+                yield return OutgoingMessage.ToAllExcept(p.Seat, new JsonObject { ["id"] = MuushigServerCodes.PickUpNotice });
                 break;
             case AskedToMove a:
                 yield return SeatNotice(MuushigServerCodes.CommandToMove, a.Seat);
                 break;
             case CardPlayed c:
-                yield return MuushigOutgoing.ToAll(new JsonObject
+                yield return OutgoingMessage.ToAll(new JsonObject
                 {
                     ["id"] = MuushigServerCodes.MoveNotice, ["userPos"] = c.Seat,
                     ["type"] = c.Card.Suit, ["number"] = c.Card.Face, ["ate"] = c.Ate,
                 });
                 break;
             case TrickWon t:
-                yield return MuushigOutgoing.ToAll(new JsonObject { ["id"] = MuushigServerCodes.SessionEndNotice, ["wonUserPos"] = t.Seat });
+                yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = MuushigServerCodes.SessionEndNotice, ["wonUserPos"] = t.Seat });
                 break;
             case PlayEnded:
-                yield return MuushigOutgoing.ToAll(new JsonObject { ["id"] = MuushigServerCodes.EndRoundInfo });
+                yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = MuushigServerCodes.EndRoundInfo });
                 break;
             case RoundEnded r:
-                yield return MuushigOutgoing.ToAll(new JsonObject { ["id"] = MuushigServerCodes.RoundEnd, ["points"] = SeatMap(r.Points) });
+                yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = MuushigServerCodes.RoundEnd, ["points"] = SeatMap(r.Points) });
                 break;
             case GameEnded g:
-                yield return MuushigOutgoing.ToAll(new JsonObject
+                yield return OutgoingMessage.ToAll(new JsonObject
                 {
                     ["id"] = MuushigServerCodes.GameEndInfo, ["wonUserPos"] = g.Winner,
                     ["removedUserPos"] = new JsonArray((removedSeats ?? []).Select(s => (JsonNode)s).ToArray()),
@@ -102,10 +103,10 @@ public static class MuushigMessages
     public static JsonObject SeatMap(IReadOnlyDictionary<int, int> bySeat)
     {
         var map = new JsonObject();
-        foreach (var (seat, value) in bySeat.OrderBy(p => p.Key)) map[MuushigCardJson.Key(seat)] = value;
+        foreach (var (seat, value) in bySeat.OrderBy(p => p.Key)) map[CardJson.Key(seat)] = value;
         return map;
     }
 
-    private static MuushigOutgoing SeatNotice(int code, int seat) =>
-        MuushigOutgoing.ToAll(new JsonObject { ["id"] = code, ["userPos"] = seat });
+    private static OutgoingMessage SeatNotice(int code, int seat) =>
+        OutgoingMessage.ToAll(new JsonObject { ["id"] = code, ["userPos"] = seat });
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Borvoldi.Server.Games.Common;
 
 namespace Borvoldi.Server.Games.Muushig;
 
@@ -30,7 +31,7 @@ public static class MuushigStatus
         foreach (var seat in game.Seats)
         {
             seats.TryGetValue(seat, out var info);
-            users[MuushigCardJson.Key(seat)] = new JsonObject
+            users[CardJson.Key(seat)] = new JsonObject
             {
                 ["id"] = info?.UserId ?? 0,
                 ["userId"] = info?.UserId ?? 0,
@@ -50,7 +51,7 @@ public static class MuushigStatus
         {
             int i = 0;
             foreach (var won in round!.WonTricks)
-                ger[MuushigCardJson.Key(i++)] = new JsonObject { ["pos"] = won.Seat, ["type"] = won.Best.Suit, ["number"] = won.Best.Face };
+                ger[CardJson.Key(i++)] = new JsonObject { ["pos"] = won.Seat, ["type"] = won.Best.Suit, ["number"] = won.Best.Face };
         }
 
         return new JsonObject
@@ -62,8 +63,8 @@ public static class MuushigStatus
             ["users"] = users,
             ["dealerPos"] = game.Dealer,
             ["activeUserPos"] = game.ActingSeat,
-            ["cards"] = MuushigCardJson.KeyedTypeNumber(hand),
-            ["stack"] = MuushigCardJson.KeyedTypeNumber(stack),
+            ["cards"] = CardJson.KeyedTypeNumber(hand),
+            ["stack"] = CardJson.KeyedTypeNumber(stack),
             ["ger"] = ger,
             ["huzurType"] = round?.Trump.Suit ?? 0,
             ["huzurNumber"] = round?.Trump.Face ?? 0,

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Borvoldi.Server.Games.Common;
 
 namespace Borvoldi.Server.Games.Muushig;
 
@@ -34,8 +35,8 @@ public static class MuushigPlayback
         RecordedRound r => new JsonObject
         {
             ["id"] = MuushigRecordKinds.RoundStart,
-            ["cards"] = MuushigCardJson.ArraySuitFace(r.Hands.FirstOrDefault(h => h.Seat == own)?.Cards ?? []),
-            ["huzur"] = MuushigCardJson.SuitFace(r.Trump),
+            ["cards"] = CardJson.ArraySuitFace(r.Hands.FirstOrDefault(h => h.Seat == own)?.Cards ?? []),
+            ["huzur"] = CardJson.SuitFace(r.Trump),
             // Only the size of the stock is shown: its faces would tell what the others drew.
             ["deck"] = new JsonArray(r.Stock.Select(_ => (JsonNode)new JsonObject { ["suit"] = 0, ["face"] = 0 }).ToArray()),
             ["dealerPos"] = r.Dealer,
@@ -49,21 +50,21 @@ public static class MuushigPlayback
             ["id"] = MuushigRecordKinds.CardChange, ["seat"] = x.Seat, ["time"] = x.Time, ["change_count"] = x.Given.Count,
         }, x.Seat == own, o =>
         {
-            o["old_cards"] = MuushigCardJson.ArraySuitFace(x.Given);
-            o["new_cards"] = MuushigCardJson.ArraySuitFace(x.Received);
+            o["old_cards"] = CardJson.ArraySuitFace(x.Given);
+            o["new_cards"] = CardJson.ArraySuitFace(x.Received);
         }),
         RecordedPickUp p => WithOwnCards(new JsonObject
         {
             ["id"] = MuushigRecordKinds.HuzurChange, ["seat"] = p.Seat, ["time"] = p.Time,
         }, p.Seat == own, o =>
         {
-            o["old_card"] = MuushigCardJson.SuitFace(p.Given);
-            o["new_card"] = MuushigCardJson.SuitFace(p.Taken);
+            o["old_card"] = CardJson.SuitFace(p.Given);
+            o["new_card"] = CardJson.SuitFace(p.Taken);
         }),
         RecordedMove m => new JsonObject
         {
             ["id"] = MuushigRecordKinds.CardMove, ["seat"] = m.Seat, ["time"] = m.Time,
-            ["card"] = MuushigCardJson.SuitFace(m.Card), ["ate"] = m.Ate,
+            ["card"] = CardJson.SuitFace(m.Card), ["ate"] = m.Ate,
         },
         RecordedTrick t => new JsonObject { ["id"] = MuushigRecordKinds.SessionEnd, ["won_user_pos"] = t.Winner },
         RecordedRoundEnd r => new JsonObject { ["id"] = MuushigRecordKinds.RoundEnd, ["points"] = MuushigMessages.SeatMap(r.Points) },

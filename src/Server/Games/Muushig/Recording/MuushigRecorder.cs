@@ -1,44 +1,34 @@
+using Borvoldi.Server.Games.Common;
+
 namespace Borvoldi.Server.Games.Muushig;
 
-/// <summary>
-/// Writes a game down as it is played. The caller passes each event with the table time it happened
-/// at; a player's time is counted from the moment he was asked.
-/// </summary>
-public sealed class MuushigRecorder
+/// <summary>Writes a Muushig game down as it is played: deals, choices with the time each took, tricks and points.</summary>
+public sealed class MuushigRecorder(IEnumerable<RecordedSeat> seats, int waitMs)
+    : GameRecorder<MuushigEvent, RecordedStep, MuushigRecording>(new MuushigRecording(), seats, waitMs)
 {
-    private readonly MuushigRecording recording;
-    private TimeSpan askedAt;
-
-    public MuushigRecorder(IEnumerable<RecordedSeat> seats, int waitMs)
-    {
-        recording = new MuushigRecording { WaitMs = waitMs, Seats = seats.OrderBy(s => s.Seat).ToList() };
-    }
-
-    public MuushigRecording Recording => recording;
-
-    public void See(MuushigEvent e, TimeSpan now)
+    protected override void Record(MuushigEvent e)
     {
         switch (e)
         {
             case AskedToDecide or AskedToExchange or AskedToPickUp or AskedToMove:
-                askedAt = now;
+                Asked();
                 break;
             case RoundStarted r:
-                var hands = MuushigSeating.OrderAfter(r.Hands.Keys.ToList(), r.Dealer)
+                var hands = SeatRing.OrderAfter(r.Hands.Keys.ToList(), r.Dealer)
                     .Select(s => new RecordedHand(s, r.Hands[s].ToList())).ToList();
                 Add(new RecordedRound(r.Dealer, hands, r.Trump, r.Stock.ToList()));
                 break;
             case Decided d:
-                Add(new RecordedDecision(d.Seat, d.Asked ? Took(now) : 0, d.IsIn, d.Asked));
+                Add(new RecordedDecision(d.Seat, d.Asked ? Took() : 0, d.IsIn, d.Asked));
                 break;
             case Exchanged x:
-                Add(new RecordedExchange(x.Seat, Took(now), x.Given.ToList(), x.Received.ToList()));
+                Add(new RecordedExchange(x.Seat, Took(), x.Given.ToList(), x.Received.ToList()));
                 break;
             case PickedUp { Given: { } given } p:
-                Add(new RecordedPickUp(p.Seat, Took(now), given, p.Trump));
+                Add(new RecordedPickUp(p.Seat, Took(), given, p.Trump));
                 break;
             case CardPlayed c:
-                Add(new RecordedMove(c.Seat, Took(now), c.Card, c.Ate));
+                Add(new RecordedMove(c.Seat, Took(), c.Card, c.Ate));
                 break;
             case TrickWon t:
                 Add(new RecordedTrick(t.Seat));
@@ -51,8 +41,4 @@ public sealed class MuushigRecorder
                 break;
         }
     }
-
-    private void Add(RecordedStep step) => recording.Steps.Add(step);
-
-    private int Took(TimeSpan now) => (int)Math.Clamp((now - askedAt).TotalMilliseconds, 0, int.MaxValue);
 }

@@ -1,3 +1,5 @@
+using Borvoldi.Server.Games.Common;
+
 namespace Borvoldi.Server.Games.Muushig;
 
 /// <summary>
@@ -68,7 +70,7 @@ public static class MuushigReplay
         return game;
     }
 
-    private static IReadOnlyList<MuushigCard> DeckOf(RecordedRound round) =>
+    private static IReadOnlyList<Card> DeckOf(RecordedRound round) =>
         round.Hands.SelectMany(h => h.Cards).Append(round.Trump).Concat(round.Stock).ToList();
 
     /// <summary>A declined trump swap leaves no step: decline it when play starts.</summary>

@@ -1,3 +1,5 @@
+using Borvoldi.Server.Games.Common;
+
 namespace Borvoldi.Server.Games.Muushig;
 
 /// <summary>Something that happened at the table, in the order it happened.</summary>
@@ -11,8 +13,8 @@ public sealed record GameStarted(IReadOnlyList<int> Seats, int StartPoints) : Mu
 /// <paramref name="Stock"/> is the stock in drawing order (trump not included).
 /// </summary>
 public sealed record RoundStarted(
-    int Round, int Dealer, IReadOnlyDictionary<int, IReadOnlyList<MuushigCard>> Hands,
-    MuushigCard Trump, IReadOnlyList<MuushigCard> Stock) : MuushigEvent;
+    int Round, int Dealer, IReadOnlyDictionary<int, IReadOnlyList<Card>> Hands,
+    Card Trump, IReadOnlyList<Card> Stock) : MuushigEvent;
 
 /// <summary>A seat is asked whether it plays this round.</summary>
 public sealed record AskedToDecide(int Seat) : MuushigEvent;
@@ -27,22 +29,22 @@ public sealed record Decided(int Seat, bool IsIn, bool Asked) : MuushigEvent;
 public sealed record AskedToExchange(int Seat) : MuushigEvent;
 
 /// <summary>A seat gave <paramref name="Given"/> and drew <paramref name="Received"/> (same count).</summary>
-public sealed record Exchanged(int Seat, IReadOnlyList<MuushigCard> Given, IReadOnlyList<MuushigCard> Received) : MuushigEvent;
+public sealed record Exchanged(int Seat, IReadOnlyList<Card> Given, IReadOnlyList<Card> Received) : MuushigEvent;
 
 /// <summary>The last player in is asked whether he takes the face-up trump.</summary>
 public sealed record AskedToPickUp(int Seat) : MuushigEvent;
 
 /// <summary>The trump was taken for <paramref name="Given"/>, or declined when it is null.</summary>
-public sealed record PickedUp(int Seat, MuushigCard? Given, MuushigCard Trump) : MuushigEvent;
+public sealed record PickedUp(int Seat, Card? Given, Card Trump) : MuushigEvent;
 
 /// <summary>A seat is asked to lay a card.</summary>
 public sealed record AskedToMove(int Seat) : MuushigEvent;
 
 /// <summary>A card was laid; <paramref name="Ate"/> when it now takes the trick (the lead always).</summary>
-public sealed record CardPlayed(int Seat, MuushigCard Card, bool Ate) : MuushigEvent;
+public sealed record CardPlayed(int Seat, Card Card, bool Ate) : MuushigEvent;
 
 /// <summary>A trick was taken by <paramref name="Seat"/> with <paramref name="Best"/>.</summary>
-public sealed record TrickWon(int Seat, MuushigCard Best) : MuushigEvent;
+public sealed record TrickWon(int Seat, Card Best) : MuushigEvent;
 
 /// <summary>The play of the round is over; <paramref name="Unplayed"/> when only one player was in.</summary>
 public sealed record PlayEnded(bool Unplayed) : MuushigEvent;

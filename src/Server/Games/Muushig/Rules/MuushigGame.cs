@@ -1,3 +1,5 @@
+using Borvoldi.Server.Games.Common;
+
 namespace Borvoldi.Server.Games.Muushig;
 
 /// <summary>
@@ -5,15 +7,16 @@ namespace Borvoldi.Server.Games.Muushig;
 /// I/O; the caller asks <see cref="PauseSeconds"/> how long to wait before <see cref="Advance"/>,
 /// runs the turn timer itself and plays <see cref="DefaultCommand"/> when a turn runs out.
 /// </summary>
-public sealed class MuushigGame
+public sealed class MuushigGame : ITurnGame<MuushigCommand, MuushigEvent, MuushigRefusal>
 {
     /// <summary>Pause before a full trick is taken, in seconds.</summary>
     public const double SessionEndPauseSeconds = 1;
     /// <summary>Pause after a round's points before the next deal, in seconds.</summary>
     public const double RoundEndPauseSeconds = 3;
     public const int MinPlayers = 2;
+    public const int MaxSeats = 5;
 
-    private readonly Func<int, IReadOnlyList<MuushigCard>> deckForRound;
+    private readonly Func<int, IReadOnlyList<Card>> deckForRound;
     private readonly Dictionary<int, int> points = new();
     private readonly List<MuushigEvent> pending = new();
     private MuushigRound? round;
@@ -22,27 +25,27 @@ public sealed class MuushigGame
     /// <param name="seats">The occupied seat numbers (1 to 5), two to five of them.</param>
     /// <param name="firstDealer">The table's dealer seat; an empty seat passes the deal to the next occupied one.</param>
     /// <param name="deckForRound">The 36-card deck of round n (1-based), top card first.</param>
-    public MuushigGame(IEnumerable<int> seats, int firstDealer, Func<int, IReadOnlyList<MuushigCard>> deckForRound)
+    public MuushigGame(IEnumerable<int> seats, int firstDealer, Func<int, IReadOnlyList<Card>> deckForRound)
         : this(seats, firstDealer, deckForRound, null)
     {
     }
 
     /// <summary>A game whose seats start from the given points instead of 15 (scenes near the end of a game).</summary>
-    internal MuushigGame(IEnumerable<int> seats, int firstDealer, Func<int, IReadOnlyList<MuushigCard>> deckForRound,
+    internal MuushigGame(IEnumerable<int> seats, int firstDealer, Func<int, IReadOnlyList<Card>> deckForRound,
         IReadOnlyDictionary<int, int>? startingPoints)
     {
         Seats = seats.Distinct().Order().ToList();
-        if (Seats.Count < MinPlayers || Seats.Count > MuushigSeating.MaxSeats || Seats.Any(s => s < 1 || s > MuushigSeating.MaxSeats))
+        if (Seats.Count < MinPlayers || Seats.Count > MuushigGame.MaxSeats || Seats.Any(s => s < 1 || s > MuushigGame.MaxSeats))
             throw new ArgumentException("A Muushig game seats two to five players in seats 1 to 5");
         this.deckForRound = deckForRound;
-        Dealer = MuushigSeating.SelfOrNext(Seats, firstDealer);
+        Dealer = SeatRing.SelfOrNext(Seats, firstDealer);
         foreach (var seat in Seats)
             points[seat] = startingPoints?.GetValueOrDefault(seat, MuushigScoring.StartPoints) ?? MuushigScoring.StartPoints;
     }
 
     /// <summary>A game whose decks are shuffled from <paramref name="random"/>.</summary>
     public static MuushigGame Shuffled(IEnumerable<int> seats, int firstDealer, Random random) =>
-        new(seats, firstDealer, _ => MuushigDeck.Shuffled(random));
+        new(seats, firstDealer, _ => CardPack.Short.Shuffled(random));
 
     public IReadOnlyList<int> Seats { get; }
     public MuushigPhase Phase { get; private set; } = MuushigPhase.NotStarted;
@@ -56,6 +59,7 @@ public sealed class MuushigGame
     public int ActingSeat { get; private set; }
     /// <summary>The winner once the game is over; 0 before.</summary>
     public int Winner { get; private set; }
+    public bool IsOver => Phase == MuushigPhase.GameOver;
 
     /// <summary>Seconds to wait before <see cref="Advance"/> in a timed phase; null when the game waits for a seat or is over.</summary>
     public double? PauseSeconds => Phase switch
@@ -81,7 +85,7 @@ public sealed class MuushigGame
         {
             case MuushigPhase.TrickComplete: CloseTrick(); break;
             case MuushigPhase.RoundOver:
-                Dealer = MuushigSeating.Next(Seats, Dealer);
+                Dealer = SeatRing.Next(Seats, Dealer);
                 Deal();
                 break;
             default: throw new InvalidOperationException($"Nothing to advance in phase {Phase}");
@@ -90,10 +94,10 @@ public sealed class MuushigGame
     }
 
     /// <summary>Applies a seat's command, or refuses it without changing anything.</summary>
-    public MuushigOutcome Apply(MuushigCommand command)
+    public RulesOutcome<MuushigEvent, MuushigRefusal> Apply(MuushigCommand command)
     {
         var refusal = Check(command);
-        if (refusal is not null) return MuushigOutcome.Refused(refusal.Value);
+        if (refusal is not null) return RulesOutcome<MuushigEvent, MuushigRefusal>.Refused(refusal.Value);
         switch (command)
         {
             case InCommand c: Decide(c.Seat, true, asked: true); break;
@@ -102,7 +106,7 @@ public sealed class MuushigGame
             case PickUpCommand c: PickUp(c); break;
             case MoveCommand c: Move(c); break;
         }
-        return new MuushigOutcome(Flush(), null);
+        return new(Flush(), null);
     }
 
     /// <summary>Why <paramref name="command"/> would be refused now, or null when it would be applied.</summary>
@@ -132,10 +136,10 @@ public sealed class MuushigGame
     }
 
     /// <summary>The cards <paramref name="seat"/> may lay now, in hand order; empty unless it is his turn to play.</summary>
-    public IReadOnlyList<MuushigCard> LegalCards(int seat) =>
+    public IReadOnlyList<Card> LegalCards(int seat) =>
         Phase == MuushigPhase.Playing && seat == ActingSeat && round is not null
             ? MuushigTrickRules.LegalCards(round.HandOf(seat), round.Trick, round.TrumpSuit)
-            : Array.Empty<MuushigCard>();
+            : Array.Empty<Card>();
 
     /// <summary>What the acting seat may know; null when the game waits for nobody.</summary>
     public MuushigSeatView? ViewFor(int seat)
@@ -150,27 +154,51 @@ public sealed class MuushigGame
     /// The command played for the acting seat when its turn runs out: pass, no exchange, no trump
     /// swap; a card as the computer player would choose it.
     /// </summary>
-    public MuushigCommand DefaultCommand()
+    public MuushigCommand DefaultCommand() => DefaultCommand(ActingSeat);
+
+    /// <inheritdoc cref="DefaultCommand()"/>
+    public MuushigCommand DefaultCommand(int seat)
     {
-        int seat = ActingSeat;
         return Phase switch
         {
             MuushigPhase.Deciding => new PassCommand(seat),
-            MuushigPhase.Exchanging => new ExchangeCommand(seat, Array.Empty<MuushigCard>()),
+            MuushigPhase.Exchanging => new ExchangeCommand(seat, Array.Empty<Card>()),
             MuushigPhase.PickingUp => new PickUpCommand(seat, null),
             MuushigPhase.Playing => MuushigBot.Choose(ViewFor(seat)!),
             _ => throw new InvalidOperationException($"No seat to act for in phase {Phase}"),
         };
     }
 
+    /// <summary>Every command <paramref name="seat"/> could send now and have accepted; empty unless it is his turn.</summary>
+    public IEnumerable<MuushigCommand> LegalMoves(int seat)
+    {
+        if (seat != ActingSeat || round is null) return [];
+        var hand = round.HandOf(seat);
+        IEnumerable<MuushigCommand> candidates = Phase switch
+        {
+            MuushigPhase.Deciding => [new InCommand(seat), new PassCommand(seat)],
+            MuushigPhase.Exchanging => Subsets(hand).Select(cards => new ExchangeCommand(seat, cards)),
+            MuushigPhase.PickingUp => hand.Select(c => (MuushigCommand)new PickUpCommand(seat, c)).Prepend(new PickUpCommand(seat, null)),
+            MuushigPhase.Playing => LegalCards(seat).Select(c => new MoveCommand(seat, c)),
+            _ => [],
+        };
+        return candidates.Where(c => Check(c) is null).ToList();
+    }
+
+    private static IEnumerable<List<Card>> Subsets(IReadOnlyList<Card> hand)
+    {
+        for (int mask = 0; mask < 1 << hand.Count; mask++)
+            yield return hand.Where((_, i) => (mask & (1 << i)) != 0).ToList();
+    }
+
     private void Deal()
     {
         int number = (round?.Number ?? 0) + 1;
         var deck = deckForRound(number);
-        MuushigDeck.Check(deck);
-        var order = MuushigSeating.OrderAfter(Seats, Dealer);
+        CardPack.Short.Check(deck);
+        var order = SeatRing.OrderAfter(Seats, Dealer);
         round = new MuushigRound(number, Dealer, order, deck);
-        var hands = order.ToDictionary(s => s, s => (IReadOnlyList<MuushigCard>)round.HandOf(s).ToList());
+        var hands = order.ToDictionary(s => s, s => (IReadOnlyList<Card>)round.HandOf(s).ToList());
         Emit(new RoundStarted(round.Number, Dealer, hands, round.Trump, round.Stock.ToList()));
         Ask(MuushigPhase.Deciding, order[0]);
     }
@@ -249,7 +277,7 @@ public sealed class MuushigGame
             ActingSeat = 0;
             return;
         }
-        Ask(MuushigPhase.Playing, MuushigSeating.Next(r.InSeats, c.Seat));
+        Ask(MuushigPhase.Playing, SeatRing.Next(r.InSeats, c.Seat));
     }
 
     private void CloseTrick()

@@ -1,3 +1,5 @@
+using Borvoldi.Server.Games.Common;
+
 namespace Borvoldi.Server.Games.Muushig;
 
 /// <summary>
@@ -11,14 +13,14 @@ public sealed class MuushigRound
     /// <summary>Cards dealt to each seat.</summary>
     public const int HandSize = 5;
 
-    private readonly Dictionary<int, List<MuushigCard>> hands = new();
+    private readonly Dictionary<int, List<Card>> hands = new();
     private readonly Dictionary<int, bool> decisions = new();
-    private readonly List<MuushigCard> stock;
+    private readonly List<Card> stock;
     private readonly List<PlayedCard> trick = new();
     private readonly List<bool> trickAte = new();
     private readonly List<TrickWon> wonTricks = new();
 
-    internal MuushigRound(int number, int dealer, IReadOnlyList<int> order, IReadOnlyList<MuushigCard> deck)
+    internal MuushigRound(int number, int dealer, IReadOnlyList<int> order, IReadOnlyList<Card> deck)
     {
         Number = number;
         Dealer = dealer;
@@ -35,12 +37,12 @@ public sealed class MuushigRound
     /// <summary>Seats in turn order: left of the dealer first, the dealer last.</summary>
     public IReadOnlyList<int> Order { get; }
     /// <summary>The face-up card dealt after the hands; its suit is trump for the whole round.</summary>
-    public MuushigCard Trump { get; }
+    public Card Trump { get; }
     public int TrumpSuit => Trump.Suit;
     /// <summary>Set once the last player in has taken the trump into his hand.</summary>
     public bool TrumpTaken { get; internal set; }
     /// <summary>Cards left to exchange from, in drawing order.</summary>
-    public IReadOnlyList<MuushigCard> Stock => stock;
+    public IReadOnlyList<Card> Stock => stock;
     /// <summary>The players in, in turn order; filled when every decision is made.</summary>
     public IReadOnlyList<int> InSeats { get; private set; } = Array.Empty<int>();
     /// <summary>The cards of the trick on the table, in the order laid.</summary>
@@ -50,8 +52,8 @@ public sealed class MuushigRound
     /// <summary>The seat that leads the current trick; 0 before play.</summary>
     public int Leader { get; internal set; }
 
-    public IReadOnlyList<MuushigCard> HandOf(int seat) =>
-        hands.TryGetValue(seat, out var hand) ? hand : Array.Empty<MuushigCard>();
+    public IReadOnlyList<Card> HandOf(int seat) =>
+        hands.TryGetValue(seat, out var hand) ? hand : Array.Empty<Card>();
 
     /// <summary>True in, false out, null while the seat has not decided.</summary>
     public bool? DecisionOf(int seat) => decisions.TryGetValue(seat, out var d) ? d : null;
@@ -73,11 +75,11 @@ public sealed class MuushigRound
         return board;
     }
 
-    internal List<MuushigCard> Hand(int seat) => hands[seat];
+    internal List<Card> Hand(int seat) => hands[seat];
     internal void Decide(int seat, bool isIn) => decisions[seat] = isIn;
     internal void CloseDecisions() => InSeats = Order.Where(s => decisions.GetValueOrDefault(s)).ToList();
 
-    internal List<MuushigCard> Draw(int count)
+    internal List<Card> Draw(int count)
     {
         var drawn = stock.Take(count).ToList();
         stock.RemoveRange(0, drawn.Count);

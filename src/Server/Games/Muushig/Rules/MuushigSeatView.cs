@@ -1,3 +1,5 @@
+using Borvoldi.Server.Games.Common;
+
 namespace Borvoldi.Server.Games.Muushig;
 
 /// <summary>
@@ -7,14 +9,14 @@ namespace Borvoldi.Server.Games.Muushig;
 public sealed record MuushigSeatView(
     int Seat,
     MuushigPhase Phase,
-    IReadOnlyList<MuushigCard> Hand,
-    MuushigCard Trump,
+    IReadOnlyList<Card> Hand,
+    Card Trump,
     IReadOnlyList<PlayedCard> Trick,
     bool PassLeavesOneIn)
 {
     public int TrumpSuit => Trump.Suit;
 
     /// <summary>The cards this seat may lay now, in hand order (empty outside play).</summary>
-    public IReadOnlyList<MuushigCard> LegalCards =>
-        Phase == MuushigPhase.Playing ? MuushigTrickRules.LegalCards(Hand, Trick, TrumpSuit) : Array.Empty<MuushigCard>();
+    public IReadOnlyList<Card> LegalCards =>
+        Phase == MuushigPhase.Playing ? MuushigTrickRules.LegalCards(Hand, Trick, TrumpSuit) : Array.Empty<Card>();
 }

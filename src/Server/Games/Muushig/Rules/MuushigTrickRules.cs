@@ -1,7 +1,9 @@
+using Borvoldi.Server.Games.Common;
+
 namespace Borvoldi.Server.Games.Muushig;
 
 /// <summary>One card laid in a trick, with the seat that laid it.</summary>
-public readonly record struct PlayedCard(int Seat, MuushigCard Card);
+public readonly record struct PlayedCard(int Seat, Card Card);
 
 /// <summary>
 /// The duties of a trick and who takes it. The highest trump wins, else the highest card of the led
@@ -11,7 +13,7 @@ public readonly record struct PlayedCard(int Seat, MuushigCard Card);
 public static class MuushigTrickRules
 {
     /// <summary>True when <paramref name="card"/> would take the trick from <paramref name="best"/>.</summary>
-    public static bool Beats(MuushigCard card, MuushigCard best, int ledSuit, int trumpSuit)
+    public static bool Beats(Card card, Card best, int ledSuit, int trumpSuit)
     {
         bool cardTrump = card.Suit == trumpSuit, bestTrump = best.Suit == trumpSuit;
         if (cardTrump != bestTrump) return cardTrump;
@@ -32,7 +34,7 @@ public static class MuushigTrickRules
     }
 
     /// <summary>The cards of <paramref name="hand"/> that may be laid on <paramref name="trick"/>, in hand order.</summary>
-    public static List<MuushigCard> LegalCards(IReadOnlyList<MuushigCard> hand, IReadOnlyList<PlayedCard> trick, int trumpSuit)
+    public static List<Card> LegalCards(IReadOnlyList<Card> hand, IReadOnlyList<PlayedCard> trick, int trumpSuit)
     {
         if (trick.Count == 0) return hand.ToList();
         int ledSuit = trick[0].Card.Suit;
@@ -48,7 +50,7 @@ public static class MuushigTrickRules
     }
 
     /// <summary>Why <paramref name="card"/> may not be laid, or null when it may.</summary>
-    public static MuushigRefusal? Check(IReadOnlyList<MuushigCard> hand, IReadOnlyList<PlayedCard> trick, int trumpSuit, MuushigCard card)
+    public static MuushigRefusal? Check(IReadOnlyList<Card> hand, IReadOnlyList<PlayedCard> trick, int trumpSuit, Card card)
     {
         if (!hand.Contains(card)) return MuushigRefusal.CardNotInHand;
         if (trick.Count == 0) return null;
@@ -60,7 +62,7 @@ public static class MuushigTrickRules
         return card.Suit == trumpSuit ? MuushigRefusal.MustBeat : MuushigRefusal.MustTrump;
     }
 
-    private static List<MuushigCard> BeatingIfAny(List<MuushigCard> candidates, MuushigCard best, int ledSuit, int trumpSuit)
+    private static List<Card> BeatingIfAny(List<Card> candidates, Card best, int ledSuit, int trumpSuit)
     {
         var beating = candidates.Where(c => Beats(c, best, ledSuit, trumpSuit)).ToList();
         return beating.Count > 0 ? beating : candidates;

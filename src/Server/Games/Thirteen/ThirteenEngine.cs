@@ -1,0 +1,75 @@
+using System.Text.Json.Nodes;
+using Borvoldi.Server.Games.Common;
+
+namespace Borvoldi.Server.Games.Thirteen;
+
+/// <summary>
+/// Thirteen at one table: <see cref="ThirteenGame"/> on the turn engine, with its 20 s turns, its messages
+/// and error line, and its recording. A "normal" table plays one round a game, a "full" one four.
+/// </summary>
+public sealed class ThirteenEngine : TurnEngine<ThirteenGame, ThirteenCommand, ThirteenEvent, ThirteenRefusal>
+{
+    public static readonly TurnTiming Timing = TurnTiming.Of(ThirteenMessages.TurnSeconds);
+
+    private ThirteenRecorder? recorder;
+
+    public ThirteenEngine(GameContext context) : base(context, Timing) { }
+
+    protected override string Name => "Thirteen";
+
+    protected override ThirteenRefusal UnknownRequest => ThirteenRefusal.NotYourTurn;
+
+    protected override ThirteenRefusal NoGame => ThirteenRefusal.NoGame;
+
+    protected override ThirteenGame? NewGame(IReadOnlyList<int> seats)
+    {
+        if (seats.Count < ThirteenGame.MinPlayers)
+        {
+            Log($"Thirteen start ignored, {seats.Count} players");
+            return null;
+        }
+        int rounds = ThirteenGameType.RoundsOf(Context.Settings.Type);
+        var game = new ThirteenGame(seats, rounds, _ => CardPack.Full.Shuffled(Context.Random));
+        recorder = new ThirteenRecorder(
+            seats.Select(s => new ThirteenRecordedSeat(s, Context.Seats[s].UserId, Context.Seats[s].UserName)),
+            rounds, (int)Timing.TurnTime.TotalMilliseconds);
+        Log($"Thirteen game started, {seats.Count} players, {rounds} rounds");
+        return game;
+    }
+
+    protected override bool HandleRequest(int seat, int userId, int code, JsonObject request) =>
+        // The table keeps the ready flags; a copy reaching the game is not the player's mistake.
+        code == ThirteenClientCodes.SetReady;
+
+    protected override bool IsPlayRequest(int code) => ThirteenCommandReader.IsPlayCode(code);
+
+    protected override CommandRead<ThirteenCommand, ThirteenRefusal> Read(int seat, JsonObject request)
+    {
+        var read = ThirteenCommandReader.Read(seat, request);
+        return read.Refusal is null && seat < 0 ? CommandRead<ThirteenCommand, ThirteenRefusal>.Refused(ThirteenRefusal.NotYourTurn) : read;
+    }
+
+    protected override JsonObject Write(ThirteenCommand command) => ThirteenCommandReader.Write(command);
+
+    protected override JsonObject RefusalReply(ThirteenRefusal refusal) => ThirteenMessages.Error(refusal);
+
+    protected override IEnumerable<OutgoingMessage> MessagesFor(ThirteenEvent e) =>
+        ThirteenMessages.For(e, UserIdOf, e is GameEnded ? RemovedSeats() : null);
+
+    protected override void OnEvent(ThirteenEvent e, TimeSpan now) => recorder?.See(e, now);
+
+    protected override ThirteenCommand ComputerChoice(ThirteenGame game, int seat) => ThirteenBot.Choose(game.ViewFor(seat)!);
+
+    protected override GameOutcome Outcome(ThirteenGame finished, IReadOnlyList<int> removedSeats)
+    {
+        var recording = recorder!.Recording.ToJson();
+        recorder = null;
+        return new GameOutcome(finished.Winner, finished.Seats, removedSeats, new Dictionary<int, int>(finished.Points), recording);
+    }
+
+    public override IReadOnlyList<JsonObject> StatusFor(int seat) => Game is null
+        ? [WaitingStatus.Thirteen(Context, seat)]
+        : [ThirteenStatus.Snapshot(Game, Context.Seats, Context.HostUserId, seat)];
+
+    private int UserIdOf(int seat) => Context.Seats.TryGetValue(seat, out var info) ? info.UserId : 0;
+}

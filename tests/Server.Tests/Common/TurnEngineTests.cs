@@ -1,0 +1,131 @@
+using Borvoldi.Server.Games;
+using Borvoldi.Server.Games.Common;
+using Borvoldi.Server.Tests.Support;
+
+namespace Borvoldi.Server.Tests.Common;
+
+/// <summary>The turn engine and its driver, on the counting game: pauses, turn time-outs, computer delays, refusals, the end.</summary>
+public class TurnEngineTests
+{
+    private static TableHarness<CountingEngine> Table(int seed = 1, bool secondIsComputer = false)
+    {
+        var table = new TableHarness<CountingEngine>(new CountingEngineFactory(), seed);
+        table.Sit(1, 101, "Бат");
+        table.Sit(2, 102, "Дорж", computer: secondIsComputer);
+        table.Engine.StartGame();
+        return table;
+    }
+
+    private static List<(int Seat, int Number, TimeSpan At)> Counts(TableHarness<CountingEngine> table) =>
+        table.Sent.Select((s, i) => (s.Message, At: table.SentAt[i]))
+            .Where(s => (int)s.Message["id"]! == CountingEngine.CountedNotice)
+            .Select(s => ((int)s.Message["seat"]!, (int)s.Message["number"]!, s.At)).ToList();
+
+    [Fact]
+    public void Humans_who_let_their_turn_run_out_get_the_default_and_laps_wait_their_pause()
+    {
+        var table = Table();
+        table.Run();
+
+        var turn = TimeSpan.FromSeconds(10);
+        var pause = TimeSpan.FromSeconds(CountingGame.LapPause);
+        // Seat 1 at 10 s, seat 2 at 20 s, the lap's pause, seat 1 again 10 s after it, and so on.
+        var expected = Enumerable.Range(1, CountingGame.Target)
+            .Select(n => (Seat: n % 2 == 1 ? 1 : 2, Number: n, At: turn * n + pause * ((n - 1) / 2))).ToList();
+        Assert.Equal(expected, Counts(table));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void The_computer_plays_after_one_to_two_seconds(int seed)
+    {
+        var table = Table(seed, secondIsComputer: true);
+        table.Command(1, """{"id":1,"number":1}""");
+        var asked = table.Now;
+        table.FireNext();
+
+        var (seat, number, at) = Counts(table)[^1];
+        Assert.Equal((2, 2), (seat, number));
+        Assert.InRange(at - asked, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2));
+    }
+
+    [Fact]
+    public void A_player_who_goes_away_on_his_turn_is_played_by_the_computer_at_once()
+    {
+        var table = Table();
+        table.Advance(TimeSpan.FromSeconds(3));
+        table.Seat(1).Presence = SeatPresence.Disconnected;
+        table.Engine.OnPlayerAway(1, AwayReason.Disconnected);
+
+        Assert.InRange(table.NextDue!.Value, TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(5));
+        table.FireNext();
+        Assert.Equal((1, 1), (Counts(table)[^1].Seat, Counts(table)[^1].Number));
+    }
+
+    [Theory]
+    [InlineData(2, """{"id":1,"number":1}""", "seat 2", "NotYourTurn")]
+    [InlineData(1, """{"id":1,"number":5}""", "seat 1", "WrongNumber")]
+    [InlineData(1, """{"id":77}""", "seat 1", "UnknownRequest")]
+    [InlineData(-1, """{"id":1,"number":1}""", "user 0", "NotYourTurn")]
+    public void A_refused_request_is_answered_to_its_sender_and_the_turn_clock_runs_on(int seat, string request, string to, string why)
+    {
+        var table = Table();
+        table.Sent.Clear();
+        table.Advance(TimeSpan.FromSeconds(4));
+        table.Command(seat, request);
+
+        var (answeredTo, message) = Assert.Single(table.Sent);
+        Assert.Equal(to, answeredTo);
+        Assert.Equal(why, (string)message["message"]!);
+        Assert.Equal(TimeSpan.FromSeconds(10), table.NextDue);
+        Assert.Equal(0, table.Engine.Game!.Count);
+    }
+
+    [Fact]
+    public void A_timer_of_an_older_plan_that_still_arrives_does_nothing()
+    {
+        var table = Table();
+        var stale = Assert.Single(table.PendingTimers);
+        table.Command(1, """{"id":1,"number":1}""");
+        table.Sent.Clear();
+
+        table.Engine.OnTimer(stale.Id, stale.State);
+
+        Assert.Empty(table.Sent);
+        Assert.Equal(2, table.Engine.Game!.ActingSeat);
+    }
+
+    [Fact]
+    public void The_end_reports_the_outcome_once_with_computer_seats_removed_and_leaves_no_timer()
+    {
+        var table = Table(secondIsComputer: true);
+        table.Run();
+
+        var outcome = Assert.Single(table.Finished);
+        Assert.Equal(2, outcome.WinnerSeat);
+        Assert.Equal([2], outcome.RemovedSeats);
+        Assert.Null(table.Engine.Game);
+        Assert.Null(table.NextDue);
+        Assert.Empty(table.Engine.LegalMoves(1));
+    }
+
+    [Fact]
+    public void Several_acting_seats_each_get_their_own_wait()
+    {
+        var table = new TableHarness<CountingEngine>(new CountingEngineFactory());
+        table.Sit(1, 101, "Бат");
+        table.Sit(2, 102, "Дорж", computer: true);
+        var driver = new TurnDriver(table.Context, TurnTiming.Of(10));
+
+        driver.Plan(null, [1, 2, 3]);
+
+        var waits = table.PendingTimers.Select(t => (driver.Take(t.Id, t.State)!.Value, t.Due)).OrderBy(w => w.Value.Seat).ToList();
+        Assert.Equal((new TurnDue(TurnWait.TurnOut, 1), TimeSpan.FromSeconds(10)), waits[0]);
+        Assert.Equal(TurnWait.Computer, waits[1].Value.Wait);
+        Assert.InRange(waits[1].Due, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2));
+        // A seat nobody holds any more is the computer's.
+        Assert.Equal(new TurnDue(TurnWait.Computer, 3), waits[2].Value);
+    }
+}
