@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Audio;
 using Borvoldi.Client.Cards;
-using Borvoldi.Client.Games.Muushig;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;

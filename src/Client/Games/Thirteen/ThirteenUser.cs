@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Audio;
-using Borvoldi.Client.Games.Muushig;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Avatars;
 using Borvoldi.Engine;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Borvoldi.Client.Games.Table;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Screens.Kit;
 using Borvoldi.Engine;
 using Borvoldi.Engine.UI;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Borvoldi.Client.Cards;
-using Borvoldi.Client.Games.Muushig;
-using Borvoldi.Client.Games.Table;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Screens.Chat;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
