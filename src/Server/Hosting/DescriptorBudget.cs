@@ -40,7 +40,7 @@ internal static partial class DescriptorBudget
     }
 
     /// <summary>The soft open-file limit after raising it to the hard one where allowed; null where unknown.</summary>
-    private static long? RaiseLimit()
+    internal static long? RaiseLimit()
     {
         if (!OperatingSystem.IsLinux()) return null;
         try

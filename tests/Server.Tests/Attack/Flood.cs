@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Runtime.InteropServices;
 
 namespace Borvoldi.Server.Tests.Attack;
 
@@ -8,7 +7,7 @@ namespace Borvoldi.Server.Tests.Attack;
 /// Many raw loopback sockets that an attacker holds open: spread over source addresses 127.0.1.x so the
 /// per-address limit can be tried apart from the total, and closed together at the end.
 /// </summary>
-internal sealed partial class Flood : IDisposable
+internal sealed class Flood : IDisposable
 {
     private readonly List<Socket> sockets = [];
 
@@ -102,25 +101,6 @@ internal sealed partial class Flood : IDisposable
         sockets.Clear();
     }
 
-    /// <summary>Raise this process's open-file limit to its hard limit; returns the limit now in force.</summary>
-    public static long RaiseDescriptorLimit()
-    {
-        const int RlimitNofile = 7;
-        if (!OperatingSystem.IsLinux() || GetLimit(RlimitNofile, out var limit) != 0) return 1024;
-        if (limit.Current < limit.Max)
-        {
-            var raised = limit with { Current = limit.Max };
-            if (SetLimit(RlimitNofile, in raised) == 0) return (long)raised.Current;
-        }
-        return (long)limit.Current;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private readonly record struct Limit(ulong Current, ulong Max);
-
-    [LibraryImport("libc", EntryPoint = "getrlimit", SetLastError = true)]
-    private static partial int GetLimit(int resource, out Limit limit);
-
-    [LibraryImport("libc", EntryPoint = "setrlimit", SetLastError = true)]
-    private static partial int SetLimit(int resource, in Limit limit);
+    /// <summary>Raise this process's open-file limit to its hard limit (as the server does); returns the limit now in force.</summary>
+    public static long RaiseDescriptorLimit() => Hosting.DescriptorBudget.RaiseLimit() ?? 1024;
 }
