@@ -49,6 +49,9 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>Connections admitted and still open, of every transport.</summary>
     internal int OpenConnections => guard.Count;
 
+    /// <summary>Open connections holding an unfinished line.</summary>
+    internal int ConnectionsWithUnfinishedLine => guard.WithUnfinishedLine;
+
     /// <summary>Look inside the running server (tests and checks by hand).</summary>
     public ServerDebug Debug { get; }
 

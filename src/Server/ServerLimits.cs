@@ -12,11 +12,15 @@ public sealed class ServerLimits
     /// <summary>Open connections from one address.</summary>
     public int MaxConnectionsPerAddress { get; set; } = 64;
 
-    /// <summary>Time a new connection has to send its first complete line.</summary>
-    public TimeSpan FirstLineTimeout { get; set; } = TimeSpan.FromSeconds(10);
+    /// <summary>
+    /// Time a new connection has to send its first complete line. Our client connects when it starts and
+    /// says nothing until its user has typed a name and password, so this is a human's time, not a machine's;
+    /// the caps, not this, keep held sockets few.
+    /// </summary>
+    public TimeSpan FirstLineTimeout { get; set; } = TimeSpan.FromMinutes(10);
 
-    /// <summary>Time a new connection has to log in.</summary>
-    public TimeSpan LoginTimeout { get; set; } = TimeSpan.FromSeconds(60);
+    /// <summary>Time a new connection has to log in (a user on the login or sign-up screen).</summary>
+    public TimeSpan LoginTimeout { get; set; } = TimeSpan.FromMinutes(10);
 
     /// <summary>A line once begun must end within this time.</summary>
     public TimeSpan PartialLineTimeout { get; set; } = TimeSpan.FromSeconds(30);

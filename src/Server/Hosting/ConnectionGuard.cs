@@ -46,6 +46,12 @@ internal sealed class ConnectionGuard : IDisposable
         get { lock (gate) return admitted; }
     }
 
+    /// <summary>Open connections holding an unfinished line now.</summary>
+    public int WithUnfinishedLine
+    {
+        get { lock (gate) return open.Count(l => l.Times.PartialSince is not null); }
+    }
+
     /// <summary>The address key of an endpoint (IPv4-mapped IPv6 read as IPv4).</summary>
     public static string AddressOf(EndPoint? endPoint) => endPoint is IPEndPoint ip ? AddressOf(ip.Address) : "";
 

@@ -16,7 +16,13 @@ public sealed class ConnectionAttackTests
 
     private static Task<TestServer> StartAsync(Action<ServerLimits>? limits = null) => TestServer.StartAsync(o =>
     {
-        o.Limits = new ServerLimits { MaxConnectionsPerAddress = 100_000, MaxConnections = 100_000 };
+        o.Limits = new ServerLimits
+        {
+            MaxConnectionsPerAddress = 100_000,
+            MaxConnections = 100_000,
+            FirstLineTimeout = TimeSpan.FromSeconds(10),
+            LoginTimeout = TimeSpan.FromSeconds(60),
+        };
         limits?.Invoke(o.Limits);
     });
 
@@ -62,6 +68,15 @@ public sealed class ConnectionAttackTests
 
         await quiet.WaitClosedAsync();
         await talker.SyncAsync();
+
+        // A logged-in connection that begins a line and never ends it has the unfinished-line limit.
+        await talker.SendUnfinishedAsync("{\"id\":301,\"chat\":\"" + new string('x', 50_000));
+        await WaitForAsync(() => server.Server.ConnectionsWithUnfinishedLine == 1, "the unfinished line was not read");
+        server.Advance(new ServerLimits().PartialLineTimeout - TimeSpan.FromSeconds(1));
+        Assert.False(talker.Closed);
+        server.Advance(TimeSpan.FromSeconds(1));
+        await talker.WaitClosedAsync();
+        Assert.Contains(server.Log, l => l == "Connection closed: a line left unfinished");
     }
 
     [Fact]

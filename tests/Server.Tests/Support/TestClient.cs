@@ -56,6 +56,9 @@ public sealed class TestClient : IAsyncDisposable
     /// <summary>Send a named request.</summary>
     public Task SendAsync(string name, params (string Name, JsonNode? Value)[] members) => SendAsync(Build(name, members));
 
+    /// <summary>Send text without ending its line.</summary>
+    public async Task SendUnfinishedAsync(string text) => await stream.WriteAsync(Encoding.UTF8.GetBytes(text));
+
     public async Task SendRawAsync(string text)
     {
         var bytes = Encoding.UTF8.GetBytes(text + "\n");
