@@ -43,6 +43,10 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
     /// <summary>The refusal of a play request while no game runs.</summary>
     protected abstract TRefusal NoGame { get; }
 
+    /// <summary>The refusal of a play request from a user without a seat; null where watchers may send
+    /// commands (Poker's sit-down).</summary>
+    protected virtual TRefusal? WatcherRefusal => null;
+
     /// <summary>The rules of a new game for these seats; null (after a log line) when it cannot start.</summary>
     protected abstract TGame? NewGame(IReadOnlyList<int> seats);
 
@@ -105,7 +109,7 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
         if (Game is null) { Answer(seat, userId, RefusalReply(NoGame)); return; }
 
         var read = Read(seat, command);
-        var refusal = read.Refusal;
+        var refusal = read.Refusal ?? (seat < 0 ? WatcherRefusal : null);
         if (refusal is null)
         {
             var outcome = Game.Apply(read.Command!);
@@ -156,7 +160,8 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
     }
 
     /// <summary>A log line about this table.</summary>
-    protected void Log(string line) => Context.Output.Log($"Table {Context.TableId}: {line}");
+    // The table puts "Table N: " in front of every line itself.
+    protected void Log(string line) => Context.Output.Log(line);
 
     private void Play(int seat, TCommand command)
     {
