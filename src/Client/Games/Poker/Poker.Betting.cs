@@ -13,8 +13,8 @@ public sealed partial class Poker
 
     public const string FoldGlyph = "\uF00D";
     public const string CheckGlyph = "\uF00C";
-    public const string CallGlyph = "\uF061";
-    public const string AllInGlyph = "\uF0E7";
+    public const string CallGlyph = "\uF04E";
+    public const string AllInGlyph = "\uF051";
     public const string BetGlyph = "\uF077";
 
     /// <summary>The five action buttons in the kit's row, all hidden.</summary>
