@@ -47,7 +47,11 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
     /// commands (Poker's sit-down).</summary>
     protected virtual TRefusal? WatcherRefusal => null;
 
-    /// <summary>The rules of a new game for these seats; null (after a log line) when it cannot start.</summary>
+    /// <summary>Fewest players a game starts with; with fewer the start is ignored (and logged).</summary>
+    protected virtual int MinPlayers => 2;
+
+    /// <summary>The rules of a new game for these seats (at least <see cref="MinPlayers"/>); null (after a log
+    /// line) when it cannot start.</summary>
     protected abstract TGame? NewGame(IReadOnlyList<int> seats);
 
     /// <summary>Whether <paramref name="code"/> is one of the play requests <see cref="Read"/> knows.</summary>
@@ -90,7 +94,9 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
     public void StartGame()
     {
         if (Game is not null) { Log($"{Name} start ignored, a game is running"); return; }
-        var game = NewGame(Context.Seats.Keys.Order().ToList());
+        var seats = Context.Seats.Keys.Order().ToList();
+        if (seats.Count < MinPlayers) { Log($"{Name} start ignored, {seats.Count} players"); return; }
+        var game = NewGame(seats);
         if (game is null) return;
         Game = game;
         Publish(game.Start());

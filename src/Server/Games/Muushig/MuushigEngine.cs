@@ -43,13 +43,10 @@ public sealed class MuushigEngine : TurnEngine<MuushigGame, MuushigCommand, Muus
 
     protected override MuushigRefusal? WatcherRefusal => MuushigRefusal.NotYourTurn;
 
+    protected override int MinPlayers => MuushigGame.MinPlayers;
+
     protected override MuushigGame? NewGame(IReadOnlyList<int> seats)
     {
-        if (seats.Count < MuushigGame.MinPlayers)
-        {
-            Log($"Muushig start ignored, {seats.Count} players");
-            return null;
-        }
         var game = new MuushigGame(seats, DealerSeat == 0 ? seats[0] : DealerSeat, _ => CardPack.Short.Shuffled(Context.Random));
         recorder = new MuushigRecorder(
             RecordedSeat.Of(Context.Seats, seats),

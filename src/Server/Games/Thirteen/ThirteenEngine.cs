@@ -23,13 +23,10 @@ public sealed class ThirteenEngine : TurnEngine<ThirteenGame, ThirteenCommand, T
 
     protected override ThirteenRefusal? WatcherRefusal => ThirteenRefusal.NotYourTurn;
 
+    protected override int MinPlayers => ThirteenGame.MinPlayers;
+
     protected override ThirteenGame? NewGame(IReadOnlyList<int> seats)
     {
-        if (seats.Count < ThirteenGame.MinPlayers)
-        {
-            Log($"Thirteen start ignored, {seats.Count} players");
-            return null;
-        }
         int rounds = ThirteenGameType.RoundsOf(Context.Settings.Type);
         var game = new ThirteenGame(seats, rounds, _ => CardPack.Full.Shuffled(Context.Random));
         recorder = new ThirteenRecorder(
