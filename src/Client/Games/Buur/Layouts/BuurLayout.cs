@@ -129,12 +129,13 @@ public static class BuurLayout
         return root;
     }
 
-    /// <summary>An empty place of the board: a faint outline the size of a card.</summary>
+    /// <summary>An empty place of the board: a faint outline the size of a card (no fill, so the overlapping rows
+    /// do not brighten where two places meet).</summary>
     public static Node BuildEmptyPlace()
     {
         var node = new Node(EmptyPlaceName);
         node.Rect.SizeDelta = new Vector2(CardView.Width, CardView.Height);
-        var image = TableKit.Image(node, new Color32(255, 255, 255, 18), 12);
+        var image = TableKit.Image(node, new Color32(255, 255, 255, 0), 12);
         image.OutlineColor = new Color32(255, 255, 255, 40);
         image.OutlineThickness = 2;
         return node;
