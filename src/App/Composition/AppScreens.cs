@@ -7,6 +7,7 @@ using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using BuurScreen = Borvoldi.Client.Games.Buur.Buur;
 using MuushigScreen = Borvoldi.Client.Games.Muushig.Muushig;
+using PokerScreen = Borvoldi.Client.Games.Poker.Poker;
 using ThirteenScreen = Borvoldi.Client.Games.Thirteen.Thirteen;
 
 namespace Borvoldi.App.Composition;
@@ -23,6 +24,7 @@ internal static class AppScreens
         MuushigScreen.Register,
         BuurScreen.Register,
         ThirteenScreen.Register,
+        PokerScreen.Register,
         ClientSession.RegisterScreens,
     ];
 

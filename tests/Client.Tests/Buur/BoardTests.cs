@@ -54,6 +54,8 @@ public class BoardTests
         Assert.Equal("", scene.Board);
         Assert.Equal(["A♠", "T♥", "6♣", "A♦"], scene.HandNames);
         Assert.Equal("18", screen.potChips.Text);
+        // 21 − 18 = 3 drawn, one of them the own: two more fly to the others.
+        Assert.Equal(3, screen.flightLayer.Children.Count(c => !c.IsDestroyed && c.Name == "deckFlight"));
     }
 
     /// <summary>A move notice from "seat:names:ate".</summary>

@@ -53,6 +53,9 @@ public class StatusTests
 
         Assert.Equal(enabled, screen.btnBack.Interactable);
         Assert.Equal(state == "waiting" ? ["btnReady", "btnNotReady"] : [], scene.Buttons);
+        if (!enabled) return;
+        scene.Press(screen.btnBack.Node);
+        Assert.Equal("""{"id":302}""", scene.LastSent);
     }
 
     [Theory]

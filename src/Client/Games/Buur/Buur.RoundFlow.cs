@@ -55,13 +55,26 @@ public sealed partial class Buur
 
     public void OnBuurSessionStart(JsonObject message)
     {
+        int before = state.DeckCount;
         state.DeckCount = message.Int("cardsAvailable");
         ClearBoard();
-        foreach (var card in message.Arr("cards").Objects().Take(BuurLayout.HandLimit))
+        var drawn = message.Arr("cards").Objects().Take(BuurLayout.HandLimit).ToList();
+        foreach (var card in drawn)
         {
             Hand.Deal(Card.FromTypeNumber(card));
             FlyDeckCardTo(0);
         }
+        FlyOthersDraws(before - state.DeckCount - drawn.Count);
+    }
+
+    /// <summary>The others' draws are told only by the deck's count: as many cards fly from the deck, shared in
+    /// turn among the other players still in. A count no draw can give (a new round's first session) flies none.</summary>
+    private void FlyOthersDraws(int count)
+    {
+        var others = SeatViews().Where(v => v.seat != selfSeat && v.pichik > 0).OrderBy(v => v.seat).ToList();
+        if (others.Count == 0 || count <= 0 || count > others.Count * PlaceCount) return;
+        for (int i = 0; i < count; i++)
+            FlyDeckCardTo(Geometry.Relative(others[i % others.Count].seat, selfSeat));
     }
 
     public void OnBuurCommandToMove(JsonObject message)

@@ -88,6 +88,9 @@ public sealed partial class Buur : TableScreen<BuurUser>
         Flights.Stop();
     }
 
+    /// <summary>A Buur table is never a replay: back always asks to leave.</summary>
+    protected override Request BackRequest() => Request.Of(Messages.CLIENT_GAME_LEAVE_REQUEST);
+
     /// <summary>The deck label shows the model's count.</summary>
     private void ShowState()
     {

@@ -50,36 +50,21 @@ public static class MuushigLayout
         trump.GetComponent<CardPrefab>()!.interactable = false;
 
         var board = TableKit.Make("board", root, BoardPosition, new Vector2(760, CardView.Height + 10));
-        Row(board, -CardView.Width * 0.35f);
+        TableChrome.Row(board, -CardView.Width * 0.35f);
 
         var users = TableKit.Make("users", root, Vector2.Zero, Vector2.Zero);
 
         var hand = TableKit.Make("hand", root, HandPosition, new Vector2(900, CardView.Height + 10));
-        Row(hand, 14);
+        TableChrome.Row(hand, 14);
 
         var bet = TableKit.Make("betContainer", root, Vector2.Zero, Vector2.Zero);
 
-        var countDown = TableKit.Make("countDownSeconds", root, BoardPosition, new Vector2(320, 220));
-        var countDownLabel = TableKit.Label(countDown, "", 170, Theme.Colors.Text);
-        countDown.SetActive(false);
-
-        var error = TableKit.Make("errorMessageText", root, new Vector2(0, 248), new Vector2(1100, 56));
-        var errorLabel = TableKit.Label(error, "", Theme.FontSizes.Body, Theme.Colors.Text);
-
-        var actions = TableKit.Make("actionButtons", root, ActionRowPosition, new Vector2(640, 96));
-        // Held to the right edge, so two buttons leave the hand's five cards clear.
-        Row(actions, Theme.Spacing.Small).ChildAlignment = TextAlign.MiddleRight;
-        var hidden = TableKit.Make("hiddenButtons", root, Vector2.Zero, Vector2.Zero);
-        hidden.SetActive(false);
-
         var screen = root.AddComponent<Muushig>();
-        var back = TableKit.Button("backButton", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
-            Theme.FontSizes.Button, Theme.Colors.Button, Theme.Colors.Text, screen.OnClickBack);
+        // The action row is held to the right edge, so two buttons leave the hand's five cards clear.
+        TableChrome.Build(host, root, screen, chat, BoardPosition, new Vector2(0, 248), ActionRowPosition, new Vector2(640, 96));
         var history = TableKit.Button("historyButton", root, new Vector2(690, 478), new Vector2(200, 84), Texts.RoomsHistory,
             Theme.FontSizes.Button, Theme.Colors.Button, Theme.Colors.Text, screen.OnClickHistory);
         history.Node.SetActive(false);
-        var chatButton = TableKit.Button("chatButton", root, new Vector2(870, 478), new Vector2(100, 84), Muushig.ChatGlyph,
-            Theme.FontSizes.Icon + 8, Theme.Colors.Button, Theme.Colors.Gold, screen.OnClickChat, FontFace.Icon);
 
         // Friends, to invite one to this table.
         TableKit.Button("friendsButton", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
@@ -96,15 +81,6 @@ public static class MuushigLayout
         screen.deckContainer = deck;
         screen.betContainer = bet;
         screen.potChips = potLabel;
-        screen.countDownSeconds = countDownLabel;
-        screen.errorMessageText = errorLabel;
-        screen.actionButtons = actions;
-        screen.hiddenButtons = hidden;
-        screen.slimButtonWithText = host.Templates.Get(SlimButtonWithTextLayout.TemplateName);
-        screen.chatButton = chatButton;
-        screen.chatButtonText = chatButton.Node.GetComponentInChildren<Label>(true)!;
-        screen.tableChat = chat;
-        screen.backButton = back;
         screen.historyButton = history;
         return root;
     }
@@ -113,67 +89,12 @@ public static class MuushigLayout
     {
         // Where the action row stands at a live table: a replay shows no action buttons, and the hand's
         // cards stay clear of the box.
-        var box = TableKit.Make("playbackControlsContainer", root, PlaybackPosition, PlaybackSize);
-        TableKit.Image(box, Theme.Colors.ShellPanel.WithAlphaFactor(0.85f), Theme.Radii.Panel);
-        float half = PlaybackSize.X / 2, inner = half - 24;
-        var title = TableKit.Make("playbackTitle", box, new Vector2(-inner + 160, 56), new Vector2(320, 40));
-        TableKit.Label(title, Texts.PlaybackTitle, Theme.FontSizes.Small, Theme.Colors.TextMuted, TextAlign.MiddleLeft);
-        var id = TableKit.Make("gameId", box, new Vector2(inner - 80, 56), new Vector2(160, 40));
-        screen.gameId = TableKit.Label(id, "", Theme.FontSizes.Small, Theme.Colors.GoldLight, TextAlign.MiddleRight);
-
-        var sliderNode = TableKit.Make("playbackSlider", box, new Vector2(0, 14), new Vector2(2 * inner, 20));
-        screen.playbackSlider = ProgressBar(sliderNode);
-
-        const float y = -44, size = 76, step = 90;
-        float x = -inner + size / 2;
-        var ink = Theme.Colors.Text;
-        var fill = Theme.Colors.Button;
-        TableKit.Button("PBReset", box, new Vector2(x, y), new Vector2(size, size), ResetGlyph, Theme.FontSizes.Icon,
-            fill, ink, screen.PBReset, FontFace.Icon);
-        var play = TableKit.Button("PBToggle", box, new Vector2(x + step, y), new Vector2(size, size), Muushig.PlayGlyph,
-            Theme.FontSizes.Icon, Theme.Colors.Gold, Theme.Colors.TextOnGold, screen.PBToggle, FontFace.Icon);
-        screen.playButtonText = play.Node.GetComponentInChildren<Label>(true)!;
-        TableKit.Button("PBForward", box, new Vector2(x + 2 * step, y), new Vector2(size, size), StepGlyph, Theme.FontSizes.Icon,
-            fill, ink, screen.PBForward, FontFace.Icon);
-        TableKit.Button("PBSpeedUp", box, new Vector2(x + 3 * step, y), new Vector2(size, size), FastGlyph, Theme.FontSizes.Icon,
-            fill, ink, screen.PBSpeedUp, FontFace.Icon);
-        float speedLeft = x + 3 * step + size / 2 + 16;
-        var speed = TableKit.Make("playBackSpeedText", box, new Vector2((speedLeft + inner) / 2, y), new Vector2(inner - speedLeft, size));
-        screen.playBackSpeedText = TableKit.Label(speed, "", Theme.FontSizes.Small, Theme.Colors.GoldLight,
-            TextAlign.MiddleLeft, FontFace.Icon);
-        screen.playbackControlsContainer = box;
-    }
-
-    /// <summary>Icons of the playback controls: rotate-left for reset, step-forward, forward for speed-up.</summary>
-    public const string ResetGlyph = "\uF0E2";
-    public const string StepGlyph = "\uF051";
-    public const string FastGlyph = "\uF04E";
-
-    // A slider used as a progress bar: it shows the replay's position, the player does not drag it.
-    private static Slider ProgressBar(Node node)
-    {
-        TableKit.Image(node, Theme.Colors.InputBackground, 10);
-        var fillArea = TableKit.Stretch("fill", node);
-        var fillImage = TableKit.Image(fillArea, Theme.Colors.Gold, 10);
-        var slider = node.AddComponent<Slider>();
-        slider.FillRect = fillArea;
-        slider.MinValue = 0;
-        slider.MaxValue = 1;
-        slider.WholeNumbers = true;
-        slider.Interactable = false;
-        _ = fillImage;
-        return slider;
-    }
-
-    private static HorizontalLayoutGroup Row(Node node, float spacing)
-    {
-        var row = node.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = spacing;
-        row.ChildAlignment = TextAlign.MiddleCenter;
-        row.ControlChildWidth = false;
-        row.ControlChildHeight = false;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
-        return row;
+        var controls = PlaybackControlsLayout.Build(root, PlaybackPosition, PlaybackSize,
+            screen.PBReset, screen.PBToggle, screen.PBForward, screen.PBSpeedUp);
+        screen.playbackControlsContainer = controls.Container;
+        screen.playbackSlider = controls.Slider;
+        screen.playButtonText = controls.PlayButtonText;
+        screen.gameId = controls.GameId;
+        screen.playBackSpeedText = controls.SpeedText;
     }
 }
