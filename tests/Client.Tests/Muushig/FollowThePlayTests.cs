@@ -35,7 +35,7 @@ public class FollowThePlayTests
         scene.Seconds(0.8f);
 
         var cards = screen.board.Children.ToList();
-        Assert.Equal([("9♥", "Тоглогч2"), ("A♠", "Тоглогч1")],
+        Assert.Equal([("9♥", PlayedByTag.Short("Тоглогч2")), ("A♠", PlayedByTag.Short("Тоглогч1"))],
             cards.Select(c => (c.GetComponent<Borvoldi.Client.Cards.CardPrefab>()!.ner, PlayedByTag.Of(c))));
         foreach (var card in cards)
         {
@@ -82,6 +82,14 @@ public class FollowThePlayTests
         scene.Seconds(RoundSummary.Seconds + 0.5f);
         Assert.Null(screen.Node.Find(RoundSummary.NodeName));
     }
+
+    [Theory]
+    [InlineData("Бат", "Бат")]
+    [InlineData("Тоглогч2", "Тоглогч2")]
+    [InlineData("Робот Болд", "Робот Бо…")]
+    [InlineData("", "")]
+    public void A_long_name_is_cut_to_whole_letters_with_a_mark(string name, string shown) =>
+        Assert.Equal(shown, PlayedByTag.Short(name));
 
     public static TheoryData<string> WaysToDismiss() => new() { "close", "ready" };
 

@@ -14,7 +14,7 @@ public static class PlayedByTag
 {
     public const string NodeName = "playedBy";
     /// <summary>Longest name shown in full on a tag; longer ones end with "…".</summary>
-    public const int MaxChars = 7;
+    public const int MaxChars = 8;
 
     static readonly Color32 Fill = new(10, 16, 32, 220);
 
@@ -29,7 +29,7 @@ public static class PlayedByTag
         tag.Rect.SizeDelta = new Vector2(CardView.Width * 0.62f, 34);
         tag.Rect.AnchoredPosition = new Vector2(4, 6);
         TableKit.Image(tag, Fill, 10);
-        var label = TableKit.TextChild("name", tag, Short(name), 20, Theme.Colors.Text);
+        var label = TableKit.TextChild("name", tag, Short(name), 18, Theme.Colors.Text);
         label.Wrap = false;
         tag.SetAsLastSibling();
     }
