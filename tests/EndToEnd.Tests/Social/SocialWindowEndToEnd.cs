@@ -45,6 +45,7 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
             await a.WaitForNodeAsync("requestButton");
             await Shot(a, appA, "friends-search.png");
             await a.ClickPathAsync(Path1 + "searchResults/Viewport/Content/friend/buttons/requestButton");
+            await WaitNoBannerAsync(b); // the request's banner lies over the top bar for a moment
             await b.ClickAsync("OnClickFriends");
             await b.ClickAsync("requestButton");
             await b.WaitForNodeAsync("acceptButton");
@@ -110,6 +111,7 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
             await LeaveTableToLobbyAsync(b);
             var picture = Path.Combine(appB.DataDir, "portrait.png");
             File.WriteAllBytes(picture, PngEncoder.Encode(Solid(1500, 1100, new Color32(230, 40, 40))));
+            await WaitNoBannerAsync(b);
             await b.ClickAsync("OnClickSettings");
             await b.WaitForScreenAsync("Settings");
             await b.ClickAsync("OnBtnChangeAvatarClick");
@@ -126,6 +128,7 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
             // A, back in the lobby, buys pro; then sees B's new picture on the friend list.
             await a.KeyAsync("Escape");
             await LeaveTableToLobbyAsync(a);
+            await WaitNoBannerAsync(a);
             await a.ClickAsync("OnClickProfile");
             await a.WaitForNodeAsync("OnClickPurchasePro");
             Assert.Equal("Free account", await a.TextAsync("proText"));
@@ -135,6 +138,7 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
             await a.FramesAsync(20);
             await Shot(a, appA, "profile-pro.png");
             await a.ClickPathAsync("Lobby/PopupBackground/Profile/closeButton");
+            await WaitNoBannerAsync(a);
             await a.ClickAsync("OnClickFriends");
             var avatar = await a.WaitForNodeAsync("avatarImg");
             await a.FramesAsync(60);
@@ -261,6 +265,9 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
         var screen = await road.ScreenAsync();
         await road.ClickPathAsync(screen + "/FlashMessage/actionButton");
     }
+
+    static Task WaitNoBannerAsync(RoadToSeatDriver road) =>
+        road.Driver.UntilAsync(async () => (await road.FindAsync("FlashMessage")).Count == 0, TimeSpan.FromSeconds(30), "the banners to go");
 
     static async Task LeaveTableToLobbyAsync(RoadToSeatDriver road)
     {
