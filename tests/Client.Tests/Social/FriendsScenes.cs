@@ -62,6 +62,20 @@ public sealed class FriendsScenes : IDisposable
         Assert.Equal(Friends.TabIdle, Label("friendsButton").Color);
     }
 
+    [Fact]
+    public void The_arrow_keys_move_between_the_tabs_and_escape_closes()
+    {
+        AtFriends(U(1, "Бат", 1));
+        road.Key("Right");
+        Assert.NotNull(road.TryFind("requestsList"));
+        road.Key("Left");
+        road.Key("Left");
+        Assert.NotNull(road.TryFind("blocksList"));
+        road.Key("Escape");
+        road.Step();
+        Assert.Null(road.TryFind("Friends"));
+    }
+
     [Theory]
     [InlineData(1, "requestButton", "acceptButton", "accept_request")]
     [InlineData(1, "requestButton", "refuseButton", "delete_request")]

@@ -71,7 +71,7 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
             }
             await WaitForBubbleAsync(a, "зурвас 22");
             await Shot(a, appA, "direct-messages.png");
-            await b.ClickPathAsync("Lobby/PopupBackground/dmPanel/closeButton");
+            await b.KeyAsync("Escape");
             await b.ClickAsync("dmButton");
             await WaitForBubbleAsync(b, "зурвас 22");
             Assert.DoesNotContain("Сайн уу!", await BubblesAsync(b));
@@ -87,11 +87,11 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
             var pages = (await b.SentAsync(since)).Messages.Where(m => m["id"]?.GetValue<string>() == "retrive_messages").ToList();
             Assert.NotEmpty(pages);
             Assert.True(pages[0]["last_id"]!.GetValue<int>() < 1000000000);
-            await b.ClickPathAsync("Lobby/PopupBackground/dmPanel/closeButton");
+            await b.KeyAsync("Escape");
             await b.KeyAsync("Escape");
 
             // A sits at a new Muushig table and invites B; B's banner seats him.
-            await a.ClickPathAsync("Lobby/PopupBackground/dmPanel/closeButton");
+            await a.KeyAsync("Escape");
             await a.KeyAsync("Escape");
             await a.ClickAsync("OnClickMuushigButton");
             await a.WaitForScreenAsync("Rooms");
@@ -140,8 +140,10 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
             await a.ClickPathAsync("Lobby/PopupBackground/Profile/closeButton");
             await WaitNoBannerAsync(a);
             await a.ClickAsync("OnClickFriends");
-            var avatar = await a.WaitForNodeAsync("avatarImg");
+            await a.WaitForNodeAsync("removeButton");
             await a.FramesAsync(60);
+            var avatar = (await a.FindAsync("avatarImg")).Select(n => n!.AsObject())
+                .First(n => n["path"]!.GetValue<string>().Contains("friendsList/"));
             var shot = await Shot(a, appA, "friends-picture.png");
             var r = avatar["rect"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
             var inner = new RectF(r[0] + r[2] * 0.3f, r[1] + r[3] * 0.3f, r[2] * 0.4f, r[3] * 0.4f);
