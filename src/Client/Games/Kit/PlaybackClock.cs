@@ -21,8 +21,14 @@ public sealed class PlaybackClock
     /// <summary>A player's turn about to be replayed: the seat whose ring runs and for how long.</summary>
     public readonly record struct Turn(int Seat, float RingSeconds);
 
-    /// <summary>Record kinds that are a player's action and so carry "seat" and "time".</summary>
-    public static bool IsPlayerAction(int kind) => kind is >= 3 and <= 6;
+    private readonly HashSet<int> _playerActions;
+
+    /// <param name="playerActionKinds">The game's record kinds that are a player's action and so carry "seat"
+    /// and "time".</param>
+    public PlaybackClock(IEnumerable<int> playerActionKinds) => _playerActions = playerActionKinds.ToHashSet();
+
+    /// <summary>Whether records of <paramref name="kind"/> are a player's action.</summary>
+    public bool IsPlayerAction(int kind) => _playerActions.Contains(kind);
 
     /// <summary>Sets the wait before the next record from the record that follows the one just applied.
     /// Returns the turn to show on a seat ring when that record is a player's action.</summary>

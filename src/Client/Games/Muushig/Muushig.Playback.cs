@@ -24,7 +24,8 @@ public sealed partial class Muushig
     public Label playBackSpeedText = null!;
 
     /// <summary>Pacing of the replay (<see cref="pbStep"/> and the other playback fields live there).</summary>
-    public readonly PlaybackClock playbackClock = new();
+    public readonly PlaybackClock playbackClock =
+        new([Messages.MR_IN_OR_OUT, Messages.MR_CARD_CHANGE, Messages.MR_HUZUR_CHANGE, Messages.MR_CARD_MOVE]);
 
     public int pbStep { get => playbackClock.Step; set => playbackClock.Step = value; }
     public bool pbActive { get => playbackClock.Active; set => playbackClock.Active = value; }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Borvoldi.Client.Audio;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;
@@ -14,19 +14,15 @@ namespace Borvoldi.Client.Games.Thirteen;
 // The table's game history panel and the replay of a recorded game.
 public sealed partial class Thirteen
 {
-    public const string PlayGlyph = "\uF04B";
-    public const string PauseGlyph = "\uF04C";
-    /// <summary>Wait after a step that is not followed by a player's move or pass, seconds.</summary>
-    public const float OtherStepSeconds = 0.3f;
-    public const int MaxSpeed = 32;
+    /// <summary>Pacing of the replay: a play and a pass are the players' own records.</summary>
+    public readonly PlaybackClock playbackClock = new([Messages.TR_CARD_MOVE, Messages.TR_PASS]);
 
-    // Playback state
-    public int pbStep = 1;
-    public bool pbActive;
-    public float pbTime;
-    public float pbStepDuration = 0.4f;
-    public int pbSpeed = 2;
-    public float pbWaitMS = 1;
+    public int pbStep { get => playbackClock.Step; set => playbackClock.Step = value; }
+    public bool pbActive { get => playbackClock.Active; set => playbackClock.Active = value; }
+    public float pbTime { get => playbackClock.Time; set => playbackClock.Time = value; }
+    public float pbStepDuration { get => playbackClock.StepDuration; set => playbackClock.StepDuration = value; }
+    public int pbSpeed { get => playbackClock.Speed; set => playbackClock.Speed = value; }
+    public float pbWaitMS { get => playbackClock.WaitMs; set => playbackClock.WaitMs = value; }
 
     // History panel and playback controls, wired by the layout
     public Node gameHistory = null!;
@@ -48,7 +44,7 @@ public sealed partial class Thirteen
 
     public void OnClickGameHistory()
     {
-        DestroyChildren(gameList);
+        CardZone.DestroyChildren(gameList);
         Send(Request.Of(Messages.CLIENT_GAME_HISTORY_REQUEST));
     }
 
@@ -122,11 +118,7 @@ public sealed partial class Thirteen
 
     private void UpdatePlayback(float delta)
     {
-        if (!pbActive) return;
-        pbTime += delta;
-        if (pbTime < pbStepDuration) return;
-        PBAdvance();
-        pbTime = 0;
+        if (playbackClock.Tick(delta)) PBAdvance();
     }
 
     /// <summary>Plays record <see cref="pbStep"/> and, while running, sets the wait before the next one.</summary>
@@ -139,17 +131,12 @@ public sealed partial class Thirteen
         if (pbActive)
         {
             var next = RecordAt(pbStep + 1);
-            int kind = next.Int("id");
-            if (kind is Messages.TR_CARD_MOVE or Messages.TR_PASS)
+            var turn = playbackClock.PlanWait(next.Int("id"), next.Int("seat"), (float)next.Double("time"));
+            if (turn is { } t && Seat(t.Seat) is { } view)
             {
-                if (Seat(next.Int("seat")) is { } view)
-                {
-                    view.waitTime = pbWaitMS / 1000f / pbSpeed;
-                    view.Activate();
-                }
-                pbStepDuration = Math.Max(0, (float)next.Double("time")) / pbSpeed / 1000f;
+                view.waitTime = t.RingSeconds;
+                view.Activate();
             }
-            else pbStepDuration = OtherStepSeconds;
         }
         pbStep += 1;
     }
@@ -158,29 +145,22 @@ public sealed partial class Thirteen
 
     public void PBToggle()
     {
-        if (pbStep >= RecordCount - 1)
-        {
-            pbActive = false;
-            return;
-        }
-        pbSpeed = 2;
-        pbActive = !pbActive;
+        if (!playbackClock.Toggle(RecordCount)) return;
         playButtonText.Text = pbActive ? PauseGlyph : PlayGlyph;
         playBackSpeedText.Text = pbActive ? PlayGlyph : PauseGlyph;
     }
 
     public void PBSpeedUp()
     {
-        if (!pbActive) return;
-        if (pbSpeed < MaxSpeed) pbSpeed *= 2;
-        playBackSpeedText.Text = string.Concat(Enumerable.Repeat(PlayGlyph, (int)Math.Log2(pbSpeed)));
+        if (!playbackClock.SpeedUp()) return;
+        playBackSpeedText.Text = string.Concat(Enumerable.Repeat(PlayGlyph, playbackClock.SpeedGlyphCount));
         PBAdvance();
     }
 
     /// <summary>Back to the first record, paused, on an empty table.</summary>
     public void PBReset()
     {
-        Tween.Cancel(ErrorFadeName);
+        StopTableTweens();
         if (pbActive) PBToggle();
         ClearBoard();
         ClearHand();
@@ -222,8 +202,7 @@ public sealed partial class Thirteen
                 ApplyPoints(record.Obj("points"));
                 break;
             case Messages.TR_GAME_END:
-                if (seats.TryGetValue(record.Int("won_user_pos"), out var winner) && !winner.IsDestroyed)
-                    DisplayManager.ShowFlashMessage(0, winner.Name + " хожлоо.", "");
+                if (Seat(record.Int("won_user_pos")) is not null) AnnounceWinner(record.Int("won_user_pos"));
                 pbActive = false;
                 playButtonText.Text = PlayGlyph;
                 playBackSpeedText.Text = "";
@@ -234,7 +213,7 @@ public sealed partial class Thirteen
     private void PBGameStart(JsonObject record)
     {
         pbWaitMS = (float)record.Double("wait_ms");
-        int ownId = GameController.control?.userId ?? 0;
+        int ownId = OwnId;
         var entries = record.Arr("seats").Elements().OfType<JsonArray>().Where(e => e.Count >= 3).ToList();
         foreach (var entry in entries)
             if (entry[1].AsInt() == ownId) selfSeat = entry[0].AsInt();
