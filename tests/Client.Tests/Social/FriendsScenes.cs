@@ -76,6 +76,21 @@ public sealed class FriendsScenes : IDisposable
         Assert.Null(road.TryFind("Friends"));
     }
 
+    [Fact]
+    public void Up_and_down_ring_the_entry_buttons_and_enter_presses_the_ringed_one()
+    {
+        AtFriends(U(1, "Бат", 1), U(2, "Дорж", 1));
+        road.Click("requestButton");
+        road.Key("Down");
+        road.Key("Down");
+        road.Key("Enter");
+        Assert.Equal(["""{"id":"relation_action","user_id":1,"action":"delete_request"}"""], road.TakeSent());
+        road.Key("Up");
+        road.Key("Up");
+        road.Key("Enter");
+        Assert.Equal(["""{"id":"relation_action","user_id":2,"action":"block"}"""], road.TakeSent());
+    }
+
     [Theory]
     [InlineData(1, "requestButton", "acceptButton", "accept_request")]
     [InlineData(1, "requestButton", "refuseButton", "delete_request")]

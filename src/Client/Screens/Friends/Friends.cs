@@ -170,6 +170,16 @@ public sealed class Friends : Component
         notFoundText?.SetActive(found == 0);
     }
 
+    /// <summary>The buttons of the entries of the list shown, top to bottom (the keyboard's way through them).</summary>
+    public IEnumerable<Selectable> VisibleButtons()
+    {
+        if (chosenPanel == null) yield break;
+        foreach (var entry in chosenPanel.GetComponentsInChildren<Friend>())
+            if (entry.buttons != null)
+                foreach (var button in entry.buttons.GetComponentsInChildren<Button>())
+                    if (!button.IsDestroyed) yield return button;
+    }
+
     // The button's look owns its words' colour (it sets them again on hover), so the tab colour goes there too.
     static void Ink(Button? tab, Color32 color)
     {
