@@ -67,7 +67,7 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
             for (int i = 1; i <= 22; i++)
             {
                 await SendAsync(i % 2 == 0 ? a : b, "зурвас " + i);
-                await a.FramesAsync(8);
+                await a.FramesAsync(15); // within the server's message rate
             }
             await WaitForBubbleAsync(a, "зурвас 22");
             await Shot(a, appA, "direct-messages.png");
