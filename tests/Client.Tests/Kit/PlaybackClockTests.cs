@@ -4,6 +4,9 @@ namespace Borvoldi.Client.Tests.Kit;
 
 public class PlaybackClockTests
 {
+    // A game whose records 3 to 6 are the players' actions (Muushig's).
+    static readonly Func<int, bool> PlayerActions = kind => kind is >= 3 and <= 6;
+
     [Theory]
     [InlineData(2, 4000f, 20000f, 2.0f, 10.0f)]
     [InlineData(4, 4000f, 20000f, 1.0f, 5.0f)]
@@ -13,7 +16,7 @@ public class PlaybackClockTests
     public void A_players_action_waits_the_recorded_time_divided_by_the_speed(
         int speed, float timeMs, float waitMs, float expectedWait, float expectedRing)
     {
-        var clock = new PlaybackClock { Speed = speed, WaitMs = waitMs };
+        var clock = new PlaybackClock(PlayerActions) { Speed = speed, WaitMs = waitMs };
         var turn = clock.PlanWait(nextKind: 6, nextSeat: 3, nextTimeMs: timeMs);
         Assert.Equal(expectedWait, clock.StepDuration, 5);
         Assert.NotNull(turn);
@@ -30,7 +33,7 @@ public class PlaybackClockTests
     [InlineData(0)] // past the end
     public void Other_records_wait_three_tenths(int kind)
     {
-        var clock = new PlaybackClock { Speed = 8, WaitMs = 15000 };
+        var clock = new PlaybackClock(PlayerActions) { Speed = 8, WaitMs = 15000 };
         Assert.Null(clock.PlanWait(kind, 2, 5000));
         Assert.Equal(PlaybackClock.OtherWait, clock.StepDuration);
     }

@@ -11,6 +11,12 @@ public sealed class PlaybackClock
     public const int MinSpeed = 2;
     public const int MaxSpeed = 32;
 
+    private readonly Func<int, bool> _isPlayerAction;
+
+    /// <param name="isPlayerAction">Which record kinds of the game are a player's action (and so carry "seat"
+    /// and "time"); none when not given.</param>
+    public PlaybackClock(Func<int, bool>? isPlayerAction = null) => _isPlayerAction = isPlayerAction ?? (_ => false);
+
     public int Step { get; set; } = 1;
     public bool Active { get; set; }
     public float Time { get; set; }
@@ -22,7 +28,7 @@ public sealed class PlaybackClock
     public readonly record struct Turn(int Seat, float RingSeconds);
 
     /// <summary>Record kinds that are a player's action and so carry "seat" and "time".</summary>
-    public static bool IsPlayerAction(int kind) => kind is >= 3 and <= 6;
+    public bool IsPlayerAction(int kind) => _isPlayerAction(kind);
 
     /// <summary>Sets the wait before the next record from the record that follows the one just applied.
     /// Returns the turn to show on a seat ring when that record is a player's action.</summary>

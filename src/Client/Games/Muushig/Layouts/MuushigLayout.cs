@@ -88,7 +88,7 @@ public static class MuushigLayout
         TableKit.Button("friendsButton", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
             Theme.FontSizes.Icon, Theme.Colors.Button, Theme.Colors.Gold, () => Screens.Friends.FriendsPopup.Open(), FontFace.Icon);
 
-        BuildPlaybackControls(root, screen);
+        PlaybackBarLayout.Build(root, screen, PlaybackPosition, PlaybackSize);
 
         screen.users = users;
         screen.memberPrefab = host.Templates.Get(MuushigSeatLayout.TemplateName);
@@ -110,62 +110,6 @@ public static class MuushigLayout
         screen.backButton = back;
         screen.historyButton = history;
         return root;
-    }
-
-    private static void BuildPlaybackControls(Node root, Muushig screen)
-    {
-        // Where the action row stands at a live table: a replay shows no action buttons, and the hand's
-        // cards stay clear of the box.
-        var box = TableKit.Make("playbackControlsContainer", root, PlaybackPosition, PlaybackSize);
-        TableKit.Image(box, Theme.Colors.ShellPanel.WithAlphaFactor(0.85f), Theme.Radii.Panel);
-        float half = PlaybackSize.X / 2, inner = half - 24;
-        var title = TableKit.Make("playbackTitle", box, new Vector2(-inner + 160, 56), new Vector2(320, 40));
-        TableKit.Label(title, Texts.PlaybackTitle, Theme.FontSizes.Small, Theme.Colors.TextMuted, TextAlign.MiddleLeft);
-        var id = TableKit.Make("gameId", box, new Vector2(inner - 80, 56), new Vector2(160, 40));
-        screen.gameId = TableKit.Label(id, "", Theme.FontSizes.Small, Theme.Colors.GoldLight, TextAlign.MiddleRight);
-
-        var sliderNode = TableKit.Make("playbackSlider", box, new Vector2(0, 14), new Vector2(2 * inner, 20));
-        screen.playbackSlider = ProgressBar(sliderNode);
-
-        const float y = -44, size = 76, step = 90;
-        float x = -inner + size / 2;
-        var ink = Theme.Colors.Text;
-        var fill = Theme.Colors.Button;
-        TableKit.Button("PBReset", box, new Vector2(x, y), new Vector2(size, size), ResetGlyph, Theme.FontSizes.Icon,
-            fill, ink, screen.PBReset, FontFace.Icon);
-        var play = TableKit.Button("PBToggle", box, new Vector2(x + step, y), new Vector2(size, size), Muushig.PlayGlyph,
-            Theme.FontSizes.Icon, Theme.Colors.Gold, Theme.Colors.TextOnGold, screen.PBToggle, FontFace.Icon);
-        screen.playButtonText = play.Node.GetComponentInChildren<Label>(true)!;
-        TableKit.Button("PBForward", box, new Vector2(x + 2 * step, y), new Vector2(size, size), StepGlyph, Theme.FontSizes.Icon,
-            fill, ink, screen.PBForward, FontFace.Icon);
-        TableKit.Button("PBSpeedUp", box, new Vector2(x + 3 * step, y), new Vector2(size, size), FastGlyph, Theme.FontSizes.Icon,
-            fill, ink, screen.PBSpeedUp, FontFace.Icon);
-        float speedLeft = x + 3 * step + size / 2 + 16;
-        var speed = TableKit.Make("playBackSpeedText", box, new Vector2((speedLeft + inner) / 2, y), new Vector2(inner - speedLeft, size));
-        screen.playBackSpeedText = TableKit.Label(speed, "", Theme.FontSizes.Small, Theme.Colors.GoldLight,
-            TextAlign.MiddleLeft, FontFace.Icon);
-        screen.playbackControlsContainer = box;
-    }
-
-    /// <summary>Icons of the playback controls: rotate-left for reset, step-forward, forward for speed-up.</summary>
-    public const string ResetGlyph = "\uF0E2";
-    public const string StepGlyph = "\uF051";
-    public const string FastGlyph = "\uF04E";
-
-    // A slider used as a progress bar: it shows the replay's position, the player does not drag it.
-    private static Slider ProgressBar(Node node)
-    {
-        TableKit.Image(node, Theme.Colors.InputBackground, 10);
-        var fillArea = TableKit.Stretch("fill", node);
-        var fillImage = TableKit.Image(fillArea, Theme.Colors.Gold, 10);
-        var slider = node.AddComponent<Slider>();
-        slider.FillRect = fillArea;
-        slider.MinValue = 0;
-        slider.MaxValue = 1;
-        slider.WholeNumbers = true;
-        slider.Interactable = false;
-        _ = fillImage;
-        return slider;
     }
 
     private static HorizontalLayoutGroup Row(Node node, float spacing)
