@@ -21,9 +21,7 @@ public sealed class Avatar : Component, IPointerClickHandler
     /// <summary>Shown while the user is disconnected from the table.</summary>
     public Node? disconnectedImage;
 
-    protected override void OnEnable() => EventManager.AvatarChanged += OnAvatarChanged;
-
-    protected override void OnDisable() => EventManager.AvatarChanged -= OnAvatarChanged;
+    protected override void OnEnable() => Subscribe(EventManager.AvatarChangedFeed, OnAvatarChanged);
 
     protected override void Start()
     {
