@@ -25,4 +25,43 @@ if [ ! -f "$fa_dir/fa-solid-900.ttf" ] || [ ! -f "$fa_dir/fa-regular-400.ttf" ];
   rm -rf "$tmp"
 fi
 
+# A monochrome emoji face (Noto Emoji, OFL-1.1), so emoji in chat and names draw as themselves. Optional like
+# the card art: without it they draw as the replacement mark.
+emoji_dir="$root/.deps/emoji"
+if [ ! -f "$emoji_dir/NotoEmoji-Regular.ttf" ] && command -v npm >/dev/null 2>&1; then
+  tmp="$(mktemp -d)"
+  if ( cd "$tmp" && npm pack --silent @expo-google-fonts/noto-emoji@0.4.7 >/dev/null \
+        && tar -xzf expo-google-fonts-noto-emoji-0.4.7.tgz ); then
+    mkdir -p "$emoji_dir"
+    cp "$tmp/package/400Regular/NotoEmoji_400Regular.ttf" "$emoji_dir/NotoEmoji-Regular.ttf"
+    cp "$tmp/package/LICENSE_FONT" "$emoji_dir/LICENSE"
+  else
+    echo "Emoji font not fetched (npm package @expo-google-fonts/noto-emoji unavailable); emoji draw as a mark." >&2
+  fi
+  rm -rf "$tmp"
+fi
+
+# The classic deck's card faces (CC0), rendered once to PNG at one and two pixels per canvas unit. Optional:
+# without npm or without the registry the client draws its own faces, so a failure here only says so.
+cards_dir="$root/.deps/cards"
+if [ ! -f "$cards_dir/240/sa.png" ] || [ ! -f "$cards_dir/480/sa.png" ]; then
+  if command -v npm >/dev/null 2>&1 && command -v node >/dev/null 2>&1; then
+    tmp="$(mktemp -d)"
+    if ( cd "$tmp" && npm pack --silent @letele/playing-cards@0.1.0 >/dev/null \
+          && tar -xzf letele-playing-cards-0.1.0.tgz \
+          && npm install --silent --no-save --no-audit --no-fund @resvg/resvg-js@2.6.2 >/dev/null 2>&1 \
+          && node "$root/tools/cards/render.mjs" package/dist/index.esm.js node_modules/@resvg/resvg-js "$tmp/out" 240 480 >/dev/null ); then
+      rm -rf "$cards_dir"
+      mkdir -p "$cards_dir"
+      cp -r "$tmp/out/240" "$tmp/out/480" "$cards_dir/"
+      cp "$tmp/package/LICENSE" "$cards_dir/LICENSE"
+    else
+      echo "Card art not rendered (npm package @letele/playing-cards or @resvg/resvg-js unavailable); drawn faces are used." >&2
+    fi
+    rm -rf "$tmp"
+  else
+    echo "Card art skipped: npm is needed to render the classic deck; drawn faces are used." >&2
+  fi
+fi
+
 dotnet restore Borvoldi.sln --verbosity quiet

@@ -53,7 +53,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         if (error.Length > 0) return null;
         var files = FontLocator.Locate(out error);
         if (files == null) return null;
-        Log.Info($"Text font {files.TextPath}; icon font {Path.GetDirectoryName(files.SolidPath)}");
+        Log.Info($"Text font {files.TextPath}; icon font {Path.GetDirectoryName(files.SolidPath)}; " +
+                 $"emoji font {(files.EmojiPath.Length > 0 ? files.EmojiPath : "none")}");
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);

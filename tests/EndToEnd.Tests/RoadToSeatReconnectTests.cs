@@ -15,7 +15,7 @@ public class RoadToSeatReconnectTests
     public async Task A_lost_connection_offers_a_reconnect_that_returns_the_player_to_the_lobby()
     {
         var serverDir = Directory.CreateTempSubdirectory("borvoldi-serve-").FullName;
-        int tcp = FreePort(), ws = FreePort(), http = FreePort();
+        int tcp = ServerProcess.FreePort(), ws = ServerProcess.FreePort(), http = ServerProcess.FreePort();
         var server = ServerProcess.Start(serverDir, tcp, ws, http);
         try
         {
@@ -52,70 +52,6 @@ public class RoadToSeatReconnectTests
             server.Stop();
             try { Directory.Delete(serverDir, recursive: true); }
             catch (IOException) { }
-        }
-    }
-
-    static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
-
-    /// <summary>The local server on its own ("--serve") as a child process; stopping it ends only that child.</summary>
-    sealed class ServerProcess
-    {
-        readonly Process process;
-        readonly StringBuilder output = new();
-        readonly TaskCompletionSource ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-        ServerProcess(Process process) => this.process = process;
-
-        public static ServerProcess Start(string dataDir, int tcp, int ws, int http)
-        {
-            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { AppProcess.AppDll, "--serve", "--port", tcp.ToString(), "--ws-port", ws.ToString(),
-                         "--http-port", http.ToString(), "--data-dir", dataDir })
-                psi.ArgumentList.Add(a);
-            var server = new ServerProcess(new Process { StartInfo = psi, EnableRaisingEvents = true });
-            server.process.OutputDataReceived += (_, e) => server.OnLine(e.Data);
-            server.process.ErrorDataReceived += (_, e) => server.OnLine(e.Data);
-            server.process.Exited += (_, _) => server.ready.TrySetException(new InvalidOperationException("The server exited:\n" + server.Output));
-            server.process.Start();
-            server.process.BeginOutputReadLine();
-            server.process.BeginErrorReadLine();
-            return server;
-        }
-
-        string Output { get { lock (output) return output.ToString(); } }
-
-        void OnLine(string? line)
-        {
-            if (line == null) return;
-            lock (output) output.AppendLine(line);
-            if (line.Contains("TCP line protocol", StringComparison.Ordinal)) ready.TrySetResult();
-        }
-
-        public async Task WaitReadyAsync()
-        {
-            var done = await Task.WhenAny(ready.Task, Task.Delay(TimeSpan.FromSeconds(60)));
-            if (done != ready.Task) throw new TimeoutException("The server did not start:\n" + Output);
-            await ready.Task;
-        }
-
-        public void Stop()
-        {
-            try
-            {
-                if (!process.HasExited) process.Kill(entireProcessTree: true);
-                process.WaitForExit(20_000);
-            }
-            catch (InvalidOperationException)
-            {
-                // already gone
-            }
         }
     }
 }

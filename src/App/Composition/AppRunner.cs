@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using Borvoldi.App.CommandLine;
 using Borvoldi.Client;
+using Borvoldi.Client.Cards;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
@@ -37,6 +38,7 @@ internal static class AppRunner
                 return ExitCodes.NoWindow;
             }
         }
+        if (windowed != null) CardArtFolder.DisplayDensity = windowed.DpiScale;
         IPlatform platform = (IPlatform?)headless ?? windowed!;
         // Started off the frame thread: the engine's synchronization context must not capture its awaits.
         var server = options.UsesEmbeddedServer

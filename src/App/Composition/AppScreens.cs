@@ -5,7 +5,9 @@ using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
+using BuurScreen = Borvoldi.Client.Games.Buur.Buur;
 using MuushigScreen = Borvoldi.Client.Games.Muushig.Muushig;
+using PokerScreen = Borvoldi.Client.Games.Poker.Poker;
 using ThirteenScreen = Borvoldi.Client.Games.Thirteen.Thirteen;
 
 namespace Borvoldi.App.Composition;
@@ -20,7 +22,9 @@ internal static class AppScreens
     [
         host => host.Screens.Register(StartScreenLayout.ScreenName, StartScreenLayout.Build),
         MuushigScreen.Register,
+        BuurScreen.Register,
         ThirteenScreen.Register,
+        PokerScreen.Register,
         ClientSession.RegisterScreens,
     ];
 

@@ -38,7 +38,7 @@ public static class CardArt
     public static IReadOnlyList<string> IndexGlyphs(int face) => face == 10 ? ["1", "0"] : [CardPrefab.FaceLetter(face)];
 
     // Distance between the centres of the ten's two digits, texture pixels.
-    private const float TenDigitPitch = 26;
+    private const float TenDigitPitch = 24;
 
     /// <summary>Draws the face of the card (game numbering) into <paramref name="list"/>.</summary>
     public static void DrawFace(DrawList list, int suit, int face, ITextMeasurer text)
@@ -68,7 +68,8 @@ public static class CardArt
         }
         else
         {
-            var area = new RectF(80, 60, Width - 160, Height - 120);
+            // Inset far enough that a ten's two-digit index keeps clear of the outer pip columns.
+            var area = new RectF(88, 60, Width - 176, Height - 120);
             foreach (var pip in PipLayout(face))
             {
                 var at = new Vector2(area.X + pip.X * area.W, area.Y + pip.Y * area.H);

@@ -1,9 +1,12 @@
+using Borvoldi.Engine;
+using Borvoldi.Engine.Images;
 using Borvoldi.Engine.Platform;
 
 namespace Borvoldi.Client.Cards;
 
-/// <summary>The back and the 52 face textures, rendered once per texture backend and then shared by every
-/// card view. A backend that cannot render (headless, or before the window exists) gives
+/// <summary>The back and the 52 face textures, made once per texture backend and then shared by every
+/// card view. A face comes from the classic deck's picture in the <see cref="CardArtFolder"/> when there is a
+/// readable one, else it is drawn by <see cref="CardArt"/>. A backend that cannot render (headless, or before the window exists) gives
 /// <see cref="TextureHandle.None"/> for each picture; card views keep working and simply show no picture.</summary>
 public sealed class CardFaces
 {
@@ -17,7 +20,7 @@ public sealed class CardFaces
 
     private readonly ITextures _textures;
 
-    private CardFaces(ITextures textures, ITextMeasurer text)
+    private CardFaces(ITextures textures, ITextMeasurer text, CardArtFolder art)
     {
         _textures = textures;
         var list = new DrawList();
@@ -27,13 +30,45 @@ public sealed class CardFaces
         {
             for (int face = 2; face <= 14; face++)
             {
+                string name = CardPrefab.PictureName(CardPrefab.CardNumbersToName(suit, face));
+                var picture = LoadPicture(textures, art, name);
+                if (picture.IsValid)
+                {
+                    _faces[name] = picture;
+                    Pictures++;
+                    continue;
+                }
                 list.Clear();
                 CardArt.DrawFace(list, suit, face, text);
-                string name = CardPrefab.PictureName(CardPrefab.CardNumbersToName(suit, face));
                 _faces[name] = textures.Render(CardArt.Width, CardArt.Height, list);
             }
         }
         AnyRendered = Back.IsValid || _faces.Values.Any(t => t.IsValid);
+        if (Pictures > 0 && Pictures < 52) Log.Warn($"Card art incomplete in {art.Path}: {52 - Pictures} faces drawn instead");
+    }
+
+    /// <summary>Faces shown from the deck's pictures (the rest are drawn).</summary>
+    public int Pictures { get; }
+
+    /// <summary>A set made from <paramref name="art"/>, not shared (the shared one is <see cref="For"/>).</summary>
+    public static CardFaces Load(IPlatform platform, CardArtFolder art) => new(platform.Textures, platform.Text, art);
+
+    private static TextureHandle LoadPicture(ITextures textures, CardArtFolder art, string name)
+    {
+        var file = art.FileFor(name);
+        if (file == null) return TextureHandle.None;
+        try
+        {
+            // The decoder logs what it refuses; the drawn face then stands in.
+            if (new FileInfo(file).Length <= PngDecoder.DefaultMaxBytes
+                && PngDecoder.TryDecode(File.ReadAllBytes(file), out var image, maxSide: 1024))
+                return textures.Create(image.Width, image.Height, image.Pixels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Card picture {name}.png could not be read ({e.GetType().Name}); the drawn face is used");
+        }
+        return TextureHandle.None;
     }
 
     /// <summary>False when the backend made no textures (nothing to release, and worth trying again later).</summary>
@@ -53,7 +88,7 @@ public sealed class CardFaces
             long now = Environment.TickCount64;
             bool sameBackend = _shared is not null && ReferenceEquals(_shared._textures, platform.Textures);
             if (sameBackend && (_shared!.AnyRendered || now - _shared._madeAt < 1000)) return _shared;
-            _shared = new CardFaces(platform.Textures, platform.Text) { _madeAt = now };
+            _shared = new CardFaces(platform.Textures, platform.Text, CardArtFolder.Default()) { _madeAt = now };
             return _shared;
         }
     }

@@ -64,6 +64,7 @@ public static class GalleryCatalog
             f.Load("History");
         }),
         .. Games.Muushig.Gallery.MuushigGalleryScenes.Entries,
+        .. SocialGalleryScenes.Entries,
     ];
 
     static void Tables(GalleryFeed f, string game)

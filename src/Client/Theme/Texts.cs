@@ -15,6 +15,8 @@ public static class Texts
     public const string SignupEmail = "И-мэйл";
     public const string SignupNickname = "Хоч нэр";
     public const string SignupPassword = "Нууц үг";
+    public const string SignupNicknameRule = "Хоч нэр: 3–20 тэмдэгт (үсэг, тоо, _ - .)";
+    public const string SignupPasswordRule = "Нууц үг: дор хаяж 6 тэмдэгт";
 
     // Any dialog
     public const string Close = "Хаах";
@@ -23,6 +25,9 @@ public static class Texts
     // Passcode and logout dialogs
     public const string PasscodeTitle = "Ширээний нууц үг";
     public const string PasscodeSend = "Илгээх";
+    public const string PasscodeEmpty = "Нууц үгээ оруулна уу.";
+    public const string ForgotPasswordLink = "Хөтөч нээгдсэнгүй. Нууц үг сэргээх хуудсыг энэ холбоосоор нээнэ үү:";
+    public const string CopyLink = "Хуулах";
     public const string LogoutQuestion = "Та гарахдаа итгэлтэй байна уу?";
     public const string LogoutConfirm = "Гарах";
 
@@ -139,6 +144,7 @@ public static class Texts
 
     // Games
     public const string MuushigHistoryTitle = "Тоглолтын түүх";
+    public const string MuushigHistoryEmpty = "Энэ ширээнд дууссан тоглолт алга байна.";
     public const string ThirteenPlay = "Гаргах";
     public const string ThirteenPass = "Өнжих";
     public const string ThirteenSortByFace = "Тоогоор";

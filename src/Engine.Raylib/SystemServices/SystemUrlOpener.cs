@@ -7,7 +7,9 @@ namespace Borvoldi.Engine.Raylib.SystemServices;
 /// not wait for the browser.</summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    public bool Open(string url)
+    public bool Open(string url) => Open(url, null);
+
+    public bool Open(string url, Action? failedLater)
     {
         if (!IsOpenable(url, out var uri))
         {
@@ -18,8 +20,24 @@ public sealed class SystemUrlOpener : IUrlOpener
         {
             var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
             psi.ArgumentList.Add(uri.AbsoluteUri);
-            using var process = Process.Start(psi);
-            return process != null;
+            var process = Process.Start(psi);
+            if (process == null) return false;
+            // xdg-open exits non-zero when it finds nothing to open the link with; the caller hears of it
+            // on its own thread, without the frame waiting.
+            var context = SynchronizationContext.Current;
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) =>
+            {
+                int code;
+                try { code = process.ExitCode; }
+                catch (InvalidOperationException) { code = 0; }
+                process.Dispose();
+                if (code == 0 || failedLater == null) return;
+                Log.Warn($"xdg-open could not open a link (exit code {code})");
+                if (context != null) context.Post(_ => failedLater(), null);
+                else failedLater();
+            };
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

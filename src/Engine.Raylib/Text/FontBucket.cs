@@ -2,40 +2,86 @@ using Raylib_cs;
 
 namespace Borvoldi.Engine.Raylib.Text;
 
-/// <summary>The three faces rasterised at one atlas size, with an index from code point to glyph.
-/// Only glyphs the file really has (non-zero advance) are indexed, so a lookup miss means "try the next face".</summary>
+/// <summary>The faces rasterised at one atlas size, with an index from code point to glyph. Only glyphs the file
+/// really has (non-zero advance) are indexed, so a lookup miss means "try the next face". The emoji face holds only
+/// the emoji met so far and is rebuilt when a new one turns up.</summary>
 internal sealed unsafe class FontBucket : IDisposable
 {
-    private readonly Font[] _fonts = new Font[3];
-    private readonly Dictionary<int, int>[] _index = [new(), new(), new()];
+    /// <summary>Empty pixels around every glyph in the atlas: bilinear sampling at any scale reads only this
+    /// glyph's own border, never a neighbour's ink.</summary>
+    public const int Padding = 4;
+
+    private readonly Font[] _fonts = new Font[4];
+    private readonly Dictionary<int, int>[] _index = [new(), new(), new(), new()];
+    private readonly FontFiles _files;
+    private int _emojiVersion = -1;
 
     public int Size { get; }
 
     public FontBucket(FontFiles files, int size)
     {
         Size = size;
+        _files = files;
+        Load(FaceSlot.Text, files.Text, Codepoints.Text);
+        Load(FaceSlot.Solid, files.Solid, Codepoints.SolidIcons);
+        Load(FaceSlot.Regular, files.Regular, Codepoints.RegularIcons);
+    }
+
+    /// <summary>Makes sure the emoji face holds <paramref name="codepoints"/> (the emoji known at
+    /// <paramref name="version"/>); rebuilt only when the set has grown since.</summary>
+    public void EnsureEmoji(IReadOnlyCollection<int> codepoints, int version)
+    {
+        if (version == _emojiVersion || _files.Emoji is not { Length: > 0 } file || codepoints.Count == 0) return;
+        _emojiVersion = version;
+        Unload(FaceSlot.Emoji);
+        Load(FaceSlot.Emoji, file, codepoints.ToArray());
+    }
+
+    private void Load(FaceSlot slot, byte[] file, int[] codepoints)
+    {
+        var font = Pack(file, Size, codepoints, out var atlas);
+        if (font.Glyphs == null) return;
+        if (atlas.Data != null)
+        {
+            font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+            Raylib_cs.Raylib.UnloadImage(atlas);
+        }
+        if (font.Texture.Id != 0) Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _fonts[(int)slot] = font;
+        var index = _index[(int)slot];
+        index.Clear();
+        for (int i = 0; i < font.GlyphCount; i++)
+            if (font.Glyphs[i].AdvanceX > 0) index.TryAdd(font.Glyphs[i].Value, i);
+    }
+
+    /// <summary>Rasterises the glyphs and packs them into an atlas image (CPU only; the font has no texture yet).
+    /// The packing is done here rather than by LoadFontFromMemory: that one places rows one font size apart, so a
+    /// glyph taller than the size (tall capitals, deep descenders) spills into the row below and shows there as
+    /// stray pixels. Packing each glyph's real box plus the padding keeps every glyph apart. An empty font (no
+    /// glyphs) when the file gives nothing.</summary>
+    internal static Font Pack(byte[] file, int size, int[] codepoints, out Image atlas)
+    {
+        atlas = default;
         // Raylib warns for every icon taller than the nominal size; those lines are noise here.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try
         {
-            Load(FaceSlot.Text, files.Text, Codepoints.Text);
-            Load(FaceSlot.Solid, files.Solid, Codepoints.SolidIcons);
-            Load(FaceSlot.Regular, files.Regular, Codepoints.RegularIcons);
+            GlyphInfo* glyphs;
+            fixed (byte* data = file)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
+            return new Font
+            {
+                BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs,
+            };
         }
         finally
         {
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
-    }
-
-    private void Load(FaceSlot slot, byte[] file, int[] codepoints)
-    {
-        var font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", file, Size, codepoints, codepoints.Length);
-        if (font.Texture.Id != 0) Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _fonts[(int)slot] = font;
-        var index = _index[(int)slot];
-        for (int i = 0; i < font.GlyphCount; i++)
-            if (font.Glyphs[i].AdvanceX > 0) index.TryAdd(font.Glyphs[i].Value, i);
     }
 
     public bool Has(FaceSlot slot, int codepoint) => _index[(int)slot].ContainsKey(codepoint);
@@ -45,9 +91,16 @@ internal sealed unsafe class FontBucket : IDisposable
     /// <summary>The glyph's slot in the face's arrays; only valid after <see cref="Has"/> said yes.</summary>
     public int GlyphIndex(FaceSlot slot, int codepoint) => _index[(int)slot][codepoint];
 
+    private void Unload(FaceSlot slot)
+    {
+        ref var font = ref _fonts[(int)slot];
+        if (font.Glyphs != null || font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);
+        font = default;
+        _index[(int)slot].Clear();
+    }
+
     public void Dispose()
     {
-        for (int i = 0; i < _fonts.Length; i++)
-            if (_fonts[i].Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(_fonts[i]);
+        for (int i = 0; i < _fonts.Length; i++) Unload((FaceSlot)i);
     }
 }

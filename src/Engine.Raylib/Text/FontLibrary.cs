@@ -52,6 +52,7 @@ public sealed unsafe class FontLibrary : IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             if (Resolve(rune.Value, face) is not { } g) continue;
+            if (g.Slot == FaceSlot.Emoji && !bucket.Has(g.Slot, g.Codepoint)) bucket.EnsureEmoji(_metrics.EmojiSeen, _metrics.EmojiSeen.Count);
             if (g.Codepoint != ' ' && bucket.Has(g.Slot, g.Codepoint))
             {
                 ref readonly var font = ref bucket.Font(g.Slot);
@@ -74,14 +75,25 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>The face and code point a character is drawn with: the first face that has it, else the text
-    /// font's '?' (logged once per character). Line breaks and control characters take no room.</summary>
+    /// font's replacement mark "�" (or '?'), logged once per character (a few at most). Line breaks, control
+    /// characters and the invisible joiners and variation selectors of emoji sequences take no room.</summary>
     private (FaceSlot Slot, int Codepoint)? Resolve(int codepoint, FontFace face)
     {
-        if (codepoint < 0x20 || codepoint == 0x7F) return null;
+        if (IsInvisible(codepoint)) return null;
         if (_metrics.Resolve(codepoint, face) is { } found) return found;
-        if (_reportedMissing.Add(codepoint)) Log.Warn($"No font has U+{codepoint:X4}; drawing '?' instead");
+        if (_reportedMissing.Count < MaxReportedMissing && _reportedMissing.Add(codepoint))
+            Log.Warn($"No font has U+{codepoint:X4}; drawing the replacement mark instead");
+        if (_metrics.Has(FaceSlot.Text, Replacement)) return (FaceSlot.Text, Replacement);
         return _metrics.Has(FaceSlot.Text, '?') ? (FaceSlot.Text, '?') : null;
     }
+
+    private const int Replacement = 0xFFFD;
+    private const int MaxReportedMissing = 32;
+
+    /// <summary>Characters drawn as nothing: controls, zero-width joiners and spaces, variation selectors, tags.</summary>
+    public static bool IsInvisible(int codepoint) =>
+        codepoint is < 0x20 or 0x7F or (>= 0x200B and <= 0x200F) or (>= 0x2060 and <= 0x2064) or 0xFEFF
+            or (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0000 and <= 0xE007F) or (>= 0xE0100 and <= 0xE01EF);
 
     private FontBucket Bucket(float fontSize)
     {

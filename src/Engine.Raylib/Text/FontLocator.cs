@@ -94,7 +94,11 @@ public static class FontLocator
             catch (IOException) { continue; }
             catch (UnauthorizedAccessException) { continue; }
             var missing = FontCoverage.Missing(bytes, Codepoints.RequiredText);
-            if (missing.Count == 0) return new FontFiles(candidate, bytes, solidPath, solid, regularPath, regular);
+            if (missing.Count == 0)
+            {
+                var (emojiPath, emoji) = LocateEmoji();
+                return new FontFiles(candidate, bytes, solidPath, solid, regularPath, regular, emojiPath, emoji);
+            }
             rejected.Add($"{candidate} (lacks {FontCoverage.Describe(missing)})");
         }
 
@@ -103,6 +107,43 @@ public static class FontLocator
             : "No usable text font: " + string.Join("; ", rejected) +
               ". Borvoldi needs DejaVu Sans or Noto Sans with Cyrillic, the card suits and ₮: install fonts-dejavu-core.";
         return null;
+    }
+
+    public const string EmojiFileName = "NotoEmoji-Regular.ttf";
+    private static readonly string[] EmojiFamilies = ["Noto Emoji", "Symbola"];
+    private static readonly string[] EmojiWellKnownPaths =
+    [
+        "/usr/share/fonts/truetype/noto/NotoEmoji-Regular.ttf",
+        "/usr/share/fonts/truetype/ancient-scripts/Symbola_hint.ttf",
+        "/usr/share/fonts/TTF/Symbola.ttf",
+    ];
+
+    /// <summary>Candidate emoji faces in order: the one set-up fetched (<c>emoji</c> beside the icon font folder),
+    /// what fontconfig names for a monochrome emoji family, then the usual paths. Colour-bitmap faces are left out:
+    /// their glyphs have no outlines to draw.</summary>
+    public static IReadOnlyList<string> EmojiFontCandidates()
+    {
+        var found = new List<string> { Path.Combine(IconFontDirectory(), "..", "emoji", EmojiFileName) };
+        foreach (var family in EmojiFamilies)
+            if (FcMatch(family) is { } m && m.Family.Contains(family, StringComparison.OrdinalIgnoreCase)) found.Add(m.File);
+        found.AddRange(EmojiWellKnownPaths);
+        return found.Where(p => IsFontFile(p) && !p.Contains("Color", StringComparison.OrdinalIgnoreCase))
+            .Select(Path.GetFullPath).Distinct().ToList();
+    }
+
+    /// <summary>The first emoji face that has the smiling face, or none (emoji then draw as the replacement mark).</summary>
+    private static (string Path, byte[]? Bytes) LocateEmoji()
+    {
+        foreach (var candidate in EmojiFontCandidates())
+        {
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(candidate); }
+            catch (IOException) { continue; }
+            catch (UnauthorizedAccessException) { continue; }
+            if (FontCoverage.Missing(bytes, [0x1F600]).Count == 0) return (candidate, bytes);
+        }
+        Log.Info("No emoji font found; emoji draw as the replacement mark");
+        return ("", null);
     }
 
     private static bool IsFontFile(string path) =>

@@ -120,7 +120,9 @@ public sealed partial class AutomationDriver : IDisposable
         frame.Chars.AddRange(next.Chars);
         frame.Keys.AddRange(next.Keys);
         frame.Wheel += next.Wheel;
+        frame.DroppedFiles.AddRange(next.DroppedFiles);
         if (next.PointerEvents.Count > 0) frame.Pointer = next.PointerEvents[^1].Position;
+        else if (next.Wheel != 0) frame.Pointer = next.Pointer;
     }
 
     internal void EndFrame()
@@ -192,6 +194,27 @@ public sealed partial class AutomationDriver : IDisposable
                 Inject(down);
                 long last = Inject(up);
                 AnswerWhen(() => _injectedConsumed >= last, Ok(new JsonObject { ["path"] = target.Path }), reply);
+                return;
+            }
+            case "wheel":
+            {
+                var target = Match(q).FirstOrDefault();
+                if (target == null) { reply(Error("no active node matches")); return; }
+                long notches = Num(q, "notches");
+                if (notches is 0 or < -1000 or > 1000) { reply(Error("notches must be -1000..1000, not 0")); return; }
+                Vector2 centre = _host.CanvasSpace.ToWindow(Centre(target));
+                long last = Inject(new InputFrame { Pointer = centre, Wheel = notches });
+                AnswerWhen(() => _injectedConsumed >= last, Ok(new JsonObject { ["path"] = target.Path }), reply);
+                return;
+            }
+            case "drop":
+            {
+                string file = Str(q, "file");
+                if (file.Length == 0) { reply(Error("drop needs \"file\"")); return; }
+                var f = new InputFrame();
+                f.DroppedFiles.Add(file);
+                long last = Inject(f);
+                AnswerWhen(() => _injectedConsumed >= last, Ok(), reply);
                 return;
             }
             case "type":

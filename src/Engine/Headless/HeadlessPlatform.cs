@@ -132,8 +132,12 @@ public sealed class HeadlessPlatform : IPlatform, IWindow, IRenderer, IInput, IT
     // ---- URLs ----
     public List<string> OpenedUrls { get; } = new();
 
+    /// <summary>When true, every link is refused, as on a system without a URL opener.</summary>
+    public bool NoUrlOpener { get; set; }
+
     public bool Open(string url)
     {
+        if (NoUrlOpener) return false;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttps && u.Scheme != Uri.UriSchemeHttp))
             return false;
         OpenedUrls.Add(u.AbsoluteUri);

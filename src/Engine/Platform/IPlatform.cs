@@ -112,4 +112,8 @@ public interface IUrlOpener
 {
     /// <summary>Opens an http(s) address in the system browser without a shell. False when refused.</summary>
     bool Open(string url);
+
+    /// <summary>As <see cref="Open(string)"/>; <paramref name="failedLater"/> runs on the calling thread's
+    /// context when the opener started but then reported failure (no browser behind it).</summary>
+    bool Open(string url, Action failedLater) => Open(url);
 }

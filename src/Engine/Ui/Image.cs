@@ -43,6 +43,10 @@ public sealed class Image : Graphic, IPreferredSize
     /// <summary>Fit the texture inside the rect keeping its aspect ratio (centred).</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Fills the rect with the texture's centred part of the rect's aspect (the rest is cut off),
+    /// so a picture of any shape fills a round or square frame without being squeezed.</summary>
+    public bool CropToFill { get; set; }
+
     /// <summary>Colour of the outline drawn along the rect's edge (transparent: none).</summary>
     public Color32 OutlineColor { get; set; } = Color32.Transparent;
 
@@ -72,8 +76,10 @@ public sealed class Image : Graphic, IPreferredSize
         {
             if (Texture.IsValid)
             {
-                if (PreserveAspect) r = Fit(r, Texture.Width, Texture.Height);
-                ctx.AddTexture(Rect, r, Texture, new RectF(0, 0, Texture.Width, Texture.Height), color, _cornerRadius);
+                var source = new RectF(0, 0, Texture.Width, Texture.Height);
+                if (CropToFill) source = Crop(source, r);
+                else if (PreserveAspect) r = Fit(r, Texture.Width, Texture.Height);
+                ctx.AddTexture(Rect, r, Texture, source, color, _cornerRadius);
             }
             else
             {
@@ -82,6 +88,20 @@ public sealed class Image : Graphic, IPreferredSize
         }
         if (_outlineThickness > 0 && OutlineColor.A > 0)
             ctx.AddOutline(Rect, r, ctx.Tint(Multiply(OutlineColor, TintColor)), _cornerRadius, _outlineThickness);
+    }
+
+    /// <summary>The centred part of <paramref name="source"/> with the aspect of <paramref name="target"/>.</summary>
+    public static RectF Crop(RectF source, RectF target)
+    {
+        if (source.W <= 0 || source.H <= 0 || target.W <= 0 || target.H <= 0) return source;
+        float aspect = target.W / target.H;
+        if (source.W / source.H > aspect)
+        {
+            float w = source.H * aspect;
+            return new RectF(source.X + (source.W - w) / 2, source.Y, w, source.H);
+        }
+        float h = source.W / aspect;
+        return new RectF(source.X, source.Y + (source.H - h) / 2, source.W, h);
     }
 
     private static RectF Fit(RectF r, float tw, float th)

@@ -28,6 +28,7 @@ public sealed partial class TextInput : Selectable, IPointerClickHandler, IBegin
     private readonly TextEditing _edit = new();
     private bool _password, _focusWhenLive, _focused;
     private float _scroll, _textPadding = 12f, _caretWidth = 3f;
+    private const float PlaceholderGap = 5f;
     private double _blinkStart, _lastPressTime = double.NegativeInfinity;
     private Vector2 _lastPressPosition;
     private Node? _area;
@@ -374,6 +375,11 @@ public sealed partial class TextInput : Selectable, IPointerClickHandler, IBegin
             Place(_selection.Node, x0 - _scroll, x1 - x0, lineHeight);
         }
         SetShown(_selection.Node, selecting);
+
+        // The caret stands at the start of an empty field: the placeholder begins just after it, never under it.
+        var placeholderPos = new Vector2(_caretWidth + PlaceholderGap, 0);
+        if (_placeholder != null && _placeholder.Rect.AnchoredPosition != placeholderPos)
+            _placeholder.Rect.AnchoredPosition = placeholderPos;
 
         bool blinkOn = Host != null && (Host.Time.Now - _blinkStart) % BlinkPeriod < BlinkPeriod / 2;
         bool caretShown = _focused && !selecting;

@@ -69,6 +69,7 @@ public interface ITableOutput
     /// </summary>
     long PointsOf(int userId) => 0;
 
-    /// <summary>One diagnostic line (English; never a password, token or received text).</summary>
+    /// <summary>One diagnostic line (English; never a password, token or received text). The table puts
+    /// "Table N: " in front, so the line does not name the table itself.</summary>
     void Log(string line);
 }

@@ -1,5 +1,6 @@
 using Borvoldi.Client.Cards;
 using Borvoldi.Engine.Headless;
+using Borvoldi.Engine.Images;
 using Borvoldi.Engine.Platform;
 
 namespace Borvoldi.Client.Tests.Cards;
@@ -81,9 +82,14 @@ public class CardArtTests
             Assert.InRange(c.Rect.X, 0, CardArt.Width);
             Assert.InRange(c.Rect.Right, 0, CardArt.Width);
         });
+        // A clear gap, not just no overlap: glyph ink reaches a little past the measured box.
+        const float gap = 8;
         foreach (var corner in corners)
             foreach (var other in texts.Except(corners))
-                Assert.False(corner.Rect.Intersect(other.Rect) is { W: > 0, H: > 0 }, $"{corner.Text} of {face} touches {other.Text}");
+            {
+                var room = new RectF(corner.Rect.X - gap, corner.Rect.Y - gap, corner.Rect.W + 2 * gap, corner.Rect.H + 2 * gap);
+                Assert.False(room.Intersect(other.Rect) is { W: > 0, H: > 0 }, $"{corner.Text} of {face} touches {other.Text}");
+            }
     }
 
     [Fact]
@@ -111,6 +117,47 @@ public class CardArtTests
         var none = CardFaces.For(blind);
         Assert.False(none.AnyRendered);
         Assert.False(none.Back.IsValid);
+    }
+
+    [Theory]
+    [InlineData(1f, 24)]   // an ordinary display takes the 240-wide set
+    [InlineData(2f, 48)]   // a doubled one the 480-wide set
+    public void Deck_pictures_show_where_readable_and_the_drawn_face_stands_in_for_the_rest(float density, int width)
+    {
+        var dir = Directory.CreateTempSubdirectory("cards-");
+        try
+        {
+            foreach (var (set, w) in new[] { ("240", 24), ("480", 48) })
+            {
+                var folder = Directory.CreateDirectory(Path.Combine(dir.FullName, set)).FullName;
+                File.WriteAllBytes(Path.Combine(folder, "sa.png"), PngEncoder.Encode(new RgbaImage(w, w * 7 / 5, new byte[w * (w * 7 / 5) * 4])));
+                File.WriteAllBytes(Path.Combine(folder, "hk.png"), "<html>not a picture</html>"u8.ToArray());
+            }
+            // Only the doubled set has the ten of clubs: an ordinary display borrows it rather than draw it.
+            var ten = Path.Combine(dir.FullName, "480", "ct.png");
+            File.WriteAllBytes(ten, PngEncoder.Encode(new RgbaImage(48, 67, new byte[48 * 67 * 4])));
+
+            var faces = CardFaces.Load(new HeadlessPlatform(), new CardArtFolder(dir.FullName, density));
+
+            Assert.Equal(width, faces.Face("sa").Width);
+            Assert.Equal(48, faces.Face("ct").Width);
+            Assert.Equal(CardArt.Width, faces.Face("hk").Width); // corrupt picture: drawn instead
+            Assert.Equal(CardArt.Width, faces.Face("d2").Width); // no picture at all
+            Assert.Equal(2, faces.Pictures);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_missing_art_folder_leaves_every_face_drawn()
+    {
+        var faces = CardFaces.Load(new HeadlessPlatform(), new CardArtFolder(Path.Combine(Path.GetTempPath(), "no-such-cards-" + Guid.NewGuid()), 1));
+        Assert.Equal(0, faces.Pictures);
+        Assert.True(faces.Face("sa").IsValid);
+        Assert.True(faces.Back.IsValid);
     }
 
     private sealed class NoTextures : IPlatform, ITextures

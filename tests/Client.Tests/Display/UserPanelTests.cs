@@ -162,6 +162,46 @@ public class UserPanelTests : IDisposable
     }
 
     [Fact]
+    public void Ones_own_panel_offers_neither_friendship_nor_blocking()
+    {
+        scene.Control.userId = 54;
+        scene.KnowUser(54, "Би");
+        var panel = Open(54);
+
+        Assert.Null(scene.Find(nameof(UserPanel.friendButton)));
+        Assert.Null(scene.Find(nameof(UserPanel.blockButton)));
+        panel.OnClickActionButton(); // even called directly, no request to oneself goes out
+        panel.OnClickBlockButton();
+        Assert.Empty(scene.Sent);
+        Assert.NotNull(scene.Find(nameof(UserPanel.closeButton)));
+    }
+
+    public static TheoryData<string> WaysToClose() => new() { "close button", "Escape", "beside the card" };
+
+    [Theory]
+    [MemberData(nameof(WaysToClose))]
+    public void The_close_button_Escape_and_a_tap_beside_the_card_slide_the_panel_away(string how)
+    {
+        var panel = Open(55);
+        scene.Seconds(0.5f);
+
+        switch (how)
+        {
+            case "close button": scene.Click(scene.Find(nameof(UserPanel.closeButton))!); break;
+            case "Escape": scene.PressKey(Borvoldi.Engine.Platform.Key.Escape); break;
+            default:
+                // The left edge of the canvas, far from the card at the right.
+                var beside = scene.WindowCenterOf(panel.Node) with { X = 20 };
+                scene.PressAndRelease(beside, beside);
+                break;
+        }
+        scene.Seconds(0.6f);
+
+        Assert.True(panel.Node.IsDestroyed);
+        Assert.Empty(scene.Sent);
+    }
+
+    [Fact]
     public void Over_a_game_screen_the_table_adds_its_buttons_for_the_shown_user()
     {
         scene.LoadScreen("Table");

@@ -112,6 +112,32 @@ public sealed class LoginScreenScenes : IDisposable
         }
     }
 
+    [Fact]
+    public void Without_a_browser_the_reset_link_is_shown_in_an_alert_that_copies_it()
+    {
+        var previous = Borvoldi.Client.Session.DataManager.SOCKET_HOST;
+        Borvoldi.Client.Session.DataManager.SOCKET_HOST = "play.example.mn";
+        try
+        {
+            road.Begin();
+            road.Runner.Platform.NoUrlOpener = true;
+            road.Click("OnClickForgotPasswordButton");
+            road.Step();
+
+            var text = Assert.Single(road.AlertTexts());
+            Assert.EndsWith("\nhttps://play.example.mn/auth/forgotpassword", text);
+            Assert.Equal("Хуулах", road.Text("actionButtonText"));
+            road.Click("OnClickActionButton");
+            road.Step();
+            Assert.Equal("https://play.example.mn/auth/forgotpassword", road.Runner.Platform.ClipboardText);
+            Assert.Empty(road.AlertTexts());
+        }
+        finally
+        {
+            Borvoldi.Client.Session.DataManager.SOCKET_HOST = previous;
+        }
+    }
+
     [Theory]
     [InlineData("play.example.mn", "https://play.example.mn/auth/forgotpassword")]
     [InlineData("127.0.0.1", "https://127.0.0.1/auth/forgotpassword")]

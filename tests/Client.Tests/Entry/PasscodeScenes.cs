@@ -59,6 +59,7 @@ public sealed class PasscodeScenes : IDisposable
     {
         AtTables();
         road.Click("createTableWithPassword");
+        road.Type("буруу");
         road.Click("OnClickSend");
 
         road.Receive("""{"id":6,"reason":"Нууц үг буруу байна."}""");
@@ -66,6 +67,25 @@ public sealed class PasscodeScenes : IDisposable
 
         Assert.Equal(["Нууц үг буруу байна."], road.AlertTexts());
         Assert.Equal("Tables", road.Screen);
+        Assert.Null(road.TryFind("waitSpinner"));
+    }
+
+    [Theory]
+    [InlineData("create")]
+    [InlineData("join")]
+    public void An_empty_password_is_refused_in_the_dialog_and_nothing_is_sent(string how)
+    {
+        AtTables();
+        if (how == "create") road.Click("createTableWithPassword");
+        else road.Click(road.FindAll("tableCell").Single(r => r.GetComponent<Borvoldi.Client.Screens.Tables.TableCell>()!.hostName!.Text == "Нарангэрэл").Find("joinButton")!);
+
+        road.Click("OnClickSend");
+        road.Key("Enter");
+        road.Step();
+
+        Assert.Empty(road.TakeSent());
+        Assert.NotNull(road.TryFind("Passcode"));
+        Assert.Equal("Нууц үгээ оруулна уу.", road.Get<Label>("passcodeError").Text);
         Assert.Null(road.TryFind("waitSpinner"));
     }
 

@@ -36,6 +36,18 @@ public sealed class SignupScenes : IDisposable
     }
 
     [Fact]
+    public void The_nickname_stops_at_twenty_characters_and_its_caption_says_the_rule()
+    {
+        OpenDialog();
+        road.Key("Tab");
+        road.Type("Өнөрбаярмагнайсүхбаатар-2024"); // 28 characters
+
+        Assert.Equal("Өнөрбаярмагнайсүхбаа", road.Find("Signup", "nickname").GetComponent<TextInput>()!.Text);
+        Assert.Contains("3–20", road.Find("Signup", "nicknameCaption").GetComponent<Label>()!.Text);
+        Assert.Contains("6", road.Find("Signup", "passwordCaption").GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void A_refused_sign_up_shows_the_servers_reason_once_and_the_dialog_stays_for_another_try()
     {
         OpenDialog();

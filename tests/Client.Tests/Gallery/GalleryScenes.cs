@@ -63,6 +63,20 @@ public sealed class GalleryScenes : IDisposable
         Assert.True(last.Rect.WorldBounds.Y >= viewport.Y - 0.5f, "the last entry cannot be scrolled into view");
     }
 
+    /// <summary>Scrolls the list down until <paramref name="button"/> stands wholly inside its viewport.</summary>
+    void ScrollIntoView(Node button)
+    {
+        var list = FindIn(runner.Host.Screens.CurrentRoot!, "entries")!.GetComponent<Borvoldi.Engine.UI.ScrollView>()!;
+        var viewport = list.Viewport!.Rect.WorldBounds;
+        for (float y = 1; y >= -0.001f; y -= 0.05f)
+        {
+            var b = button.Rect.WorldBounds;
+            if (b.Y >= viewport.Y && b.Y + b.H <= viewport.Y + viewport.H) return;
+            list.NormalizedPosition = new System.Numerics.Vector2(0, Math.Max(0, y));
+            runner.Step(2);
+        }
+    }
+
     public static TheoryData<int> EntryIndexes()
     {
         var data = new TheoryData<int>();
@@ -76,6 +90,7 @@ public sealed class GalleryScenes : IDisposable
     {
         var entry = GalleryCatalog.Entries[index];
         var buttons = Entries();
+        ScrollIntoView(buttons[index]);
 
         Assert.True(runner.Host.Events.SimulateClick(buttons[index]));
         runner.Step(6);

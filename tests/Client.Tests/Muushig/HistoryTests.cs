@@ -48,6 +48,21 @@ public class HistoryTests
         Assert.Null(scene.Host.Screens.CurrentRoot!.GetComponentInChildren<MuushigHistory>());
     }
 
+    [Theory]
+    [InlineData("""{"id":424,"history":[]}""", true)]
+    [InlineData("""{"id":424}""", true)]
+    [InlineData(History, false)]
+    public void A_table_without_finished_games_says_so_instead_of_an_empty_popup(string message, bool saysNone)
+    {
+        using var scene = new MuushigScene();
+        scene.Open(MuushigScene.UserList(isPro: true));
+        scene.Feed(EventManager.OnMuushigHistory, message);
+
+        var popup = scene.Host.Screens.CurrentRoot!.GetComponentInChildren<MuushigHistory>()!;
+        Assert.Equal(saysNone, popup.emptyText!.Node.ActiveSelf);
+        Assert.Equal("Энэ ширээнд дууссан тоглолт алга байна.", popup.emptyText.Text);
+    }
+
     [Fact]
     public void The_time_of_day_is_shown_in_local_time()
     {

@@ -113,6 +113,18 @@ public sealed class PictureScenes : IDisposable
         Assert.Single(web.Requests);
     }
 
+    [Theory]
+    [InlineData(404, false)] // no picture set: an ordinary state
+    [InlineData(503, true)]
+    public void Only_a_real_download_failure_is_logged(int status, bool logged)
+    {
+        web.Serve("/images/thumb/8.png", status, []);
+        using var log = LogCapture.Start();
+        Directory.LoadThumbnailFromCacheOrServer(8, NewImage(), true, false);
+        StepUntil(() => Directory.thumbnails.ContainsKey(8));
+        Assert.Equal(logged, log.Lines.Any(l => l.StartsWith("Picture download failed", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_download_for_a_closed_screen_keeps_nothing()
     {

@@ -40,21 +40,21 @@ public sealed class MovesTests : IDisposable
     {
         var screen = Dealt("3♦ 7♣ 7♠ K♠");
         scene.Feed(EventManager.OnThirteenCommandToMove, """{"pos":0}""");
-        Assert.True(screen.btnPlay.Node.ActiveSelf);
-        Assert.True(screen.btnPass.Node.ActiveSelf);
+        Assert.True(screen.ActionButtonsShown);
+        Assert.True(screen.ActionButtonsShown);
         Assert.True(screen.isActive);
 
-        scene.Press(screen.btnPlay.Node);
+        scene.Press(screen.btnPlay);
         Assert.Equal("""{"id":702,"cards":[]}""", scene.LastSent);
 
         scene.Tap("7♠");
         scene.Tap("7♣");
-        scene.Press(screen.btnPlay.Node);
+        scene.Press(screen.btnPlay);
         Assert.Equal("""{"id":702,"cards":[{"face":7,"suit":4},{"face":7,"suit":1}]}""", scene.LastSent);
-        scene.Press(screen.btnPass.Node);
+        scene.Press(screen.btnPass);
         Assert.Equal("""{"id":703}""", scene.LastSent);
         // Neither button hides itself: the server's answer does.
-        Assert.True(screen.btnPlay.Node.ActiveSelf);
+        Assert.True(screen.ActionButtonsShown);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class MovesTests : IDisposable
         Assert.Equal([["3♦", "4♠", "5♥", "6♣"]], scene.Board);
         var played = screen.board.Children[0].Children.Select(c => c.GetComponent<Borvoldi.Client.Cards.CardPrefab>()!).ToList();
         Assert.All(played, c => Assert.False(c.interactable || c.isActive));
-        Assert.False(screen.btnPlay.Node.ActiveSelf);
+        Assert.False(screen.ActionButtonsShown);
         Assert.False(screen.isActive);
         Assert.False(screen.timeIndicator.Node.ActiveSelf);
     }

@@ -148,7 +148,7 @@ public sealed class PlaybackTests : IDisposable
         var screen = scene.OpenPlayback(Recording(ownSeatUser: 555));
         Assert.Equal(0, screen.selfSeat);
         Assert.Equal("", scene.Seat(0).nameText!.Text);
-        Assert.Equal(new System.Numerics.Vector3(90, 90, 0), scene.Seat(0).Node.Rect.LocalPosition);
+        Assert.Equal(new System.Numerics.Vector2(90, 90), scene.Seat(0).Node.Rect.AnchoredPosition);
     }
 
     [Fact]

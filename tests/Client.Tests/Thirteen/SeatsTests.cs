@@ -30,7 +30,7 @@ public sealed class SeatsTests : IDisposable
             {
                 Assert.Equal(Vector2.Zero, seat.AnchorMin);
                 Assert.Equal(Vector2.Zero, seat.AnchorMax);
-                Assert.Equal(new Vector3(90, 90, 0), seat.LocalPosition);
+                Assert.Equal(new Vector2(90, 90), seat.AnchoredPosition);
                 Assert.Equal("", scene.Seat(s).nameText!.Text);
                 Assert.False(scene.Seat(s).cardNumberContainer!.ActiveSelf);
             }
@@ -104,7 +104,7 @@ public sealed class SeatsTests : IDisposable
         scene.Runner.Step(30);
 
         Assert.False(screen.btnReady.Node.ActiveSelf);
-        Assert.False(screen.btnPlay.Node.ActiveSelf);
+        Assert.False(screen.ActionButtonsShown);
         Assert.Equal(["3♦", "7♣", "K♠"], scene.HandNames);
         Assert.Equal([["5♦", "6♦", "7♦", "8♦"]], scene.Board);
         var xs = screen.board.Children[0].Children.Select(c => c.Rect.LocalPosition.X).ToList();
@@ -128,7 +128,7 @@ public sealed class SeatsTests : IDisposable
         var screen = scene.Open(ThirteenScene.Status(0, "playing", FourSeats, """{"waitingUserId":100}""", timer: 20));
         Assert.True(screen.isActive);
         Assert.True(screen.timeIndicator.Node.ActiveSelf);
-        Assert.False(screen.btnPlay.Node.ActiveSelf);
+        Assert.False(screen.ActionButtonsShown);
         scene.Seconds(10);
         Assert.InRange(screen.timeIndicator.Value, 48, 52);
         scene.Seconds(10.2f);

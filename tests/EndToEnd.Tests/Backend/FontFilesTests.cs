@@ -3,6 +3,8 @@ using Borvoldi.Engine.Raylib.Text;
 namespace Borvoldi.EndToEnd.Tests.Backend;
 
 /// <summary>The real font files of this machine, read on the CPU only (no window needed).</summary>
+// Raylib's font loading is not safe to run from two threads at once (the app only ever uses one).
+[Collection("Raylib fonts")]
 public class FontFilesTests
 {
     [Fact]

@@ -101,13 +101,13 @@ public class MuushigWindowEndToEnd(ITestOutputHelper output)
         Assert.Equal("\uF04B", await PlayGlyphAsync(road)); // the play button offers to play again
     }
 
-    private sealed record GameResult(int Seated, int Rounds, int CardsPlayed, int Tries, int Refusals,
+    internal sealed record GameResult(int Seated, int Rounds, int CardsPlayed, int Tries, int Refusals,
         IReadOnlyCollection<string> RefusalTexts, string WinnerBanner);
 
     /// <summary>Answers every prompt the table shows until the winner banner appears: "Орно" to every in-or-pass
     /// question, "Соль" with no card raised (keep the hand), "Навш" with none raised (keep the trump), and for
     /// "Гарга" each card of the hand in turn until the server takes one.</summary>
-    private static async Task<GameResult> PlayToTheEndAsync(RoadToSeatDriver road, AppProcess app)
+    internal static async Task<GameResult> PlayToTheEndAsync(RoadToSeatDriver road, AppProcess app)
     {
         var end = DateTime.UtcNow + GameLimit;
         int rounds = 0, played = 0, tries = 0, refusals = 0, seated = 0;

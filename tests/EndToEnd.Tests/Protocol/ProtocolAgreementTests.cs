@@ -37,7 +37,12 @@ public partial class ProtocolAgreementTests
         ["ClientCode.TableKick"] = nameof(Messages.CLIENT_GAME_KICK_USER_REQUEST),
         ["ClientCode.GameHistory"] = nameof(Messages.CLIENT_GAME_HISTORY_REQUEST),
         ["ClientCode.ViewPlayback"] = nameof(Messages.CLIENT_GAME_VIEW_PLAYBACK),
+        ["PokerCodes.SmallBlind"] = nameof(Messages.POKER_NOTIFY_SB),
+        ["PokerCodes.BigBlind"] = nameof(Messages.POKER_NOTIFY_BB),
     };
+
+    /// <summary>Constants of the code classes that are not message codes.</summary>
+    private static readonly HashSet<string> NotCodes = ["PokerCodes.TurnMilliseconds"];
 
     [Fact]
     public void Every_server_message_code_has_the_clients_number_under_the_clients_name()
@@ -49,9 +54,8 @@ public partial class ProtocolAgreementTests
             foreach (var (name, value) in Constants<int>(catalogue.Type))
             {
                 string key = $"{catalogue.Type.Name}.{name}";
-                var candidates = Aliases.TryGetValue(key, out var alias)
-                    ? [alias]
-                    : catalogue.Prefixes.Select(p => p + Snake(name)).ToList();
+                if (NotCodes.Contains(key)) continue;
+                var candidates = Aliases.TryGetValue(key, out var alias) ? [alias] : catalogue.ClientNames(name).ToList();
                 var found = candidates.FirstOrDefault(client.ContainsKey);
                 if (found is null) problems.Add($"{key} = {value}: the client has none of {string.Join(", ", candidates)}");
                 else if (client[found] != value) problems.Add($"{key} = {value}, but the client's {found} = {client[found]}");
@@ -96,23 +100,26 @@ public partial class ProtocolAgreementTests
     }
 
     /// <summary>
-    /// The server's code classes and the client name prefixes each stands for: ServerCode and ClientCode for
-    /// the common messages, GameServerCodes, GameClientCodes and GameRecordKinds for each game's own.
+    /// The server's code classes and the client names a constant of each may stand for: ServerCode and
+    /// ClientCode for the common messages; GameServerCodes, GameClientCodes and GameRecordKinds for each
+    /// game's own (a game's class may restate a common code); PokerCodes with its notices and its Cmd requests.
     /// </summary>
-    private static IEnumerable<(Type Type, string[] Prefixes)> ServerCatalogues()
+    private static IEnumerable<(Type Type, Func<string, IEnumerable<string>> ClientNames)> ServerCatalogues()
     {
         foreach (var type in ServerAssembly.GetTypes().Where(t => t is { IsAbstract: true, IsSealed: true }))
         {
-            if (type.Name == "ServerCode") yield return (type, [""]);
-            else if (type.Name == "ClientCode") yield return (type, ["CLIENT_"]);
+            if (type.Name == "ServerCode") yield return (type, n => [Snake(n)]);
+            else if (type.Name == "ClientCode") yield return (type, n => ["CLIENT_" + Snake(n)]);
+            else if (type.Name == "PokerCodes")
+                yield return (type, n => [n.StartsWith("Cmd", StringComparison.Ordinal) ? "CLIENT_POKER_CMD_" + Snake(n[3..]) : "POKER_NOTIFY_" + Snake(n)]);
             else if (GameCatalogue().Match(type.Name) is { Success: true } m)
             {
                 string game = m.Groups[1].Value.ToUpperInvariant();
                 yield return m.Groups[2].Value switch
                 {
-                    "Server" => (type, [game + "_", ""]),
-                    "Client" => (type, ["CLIENT_" + game + "_", "CLIENT_"]),
-                    _ => (type, [game[0] + "R_"]),
+                    "Server" => (type, n => [game + "_" + Snake(n), Snake(n)]),
+                    "Client" => (type, n => ["CLIENT_" + game + "_" + Snake(n), "CLIENT_" + Snake(n)]),
+                    _ => (type, n => [game[0] + "R_" + Snake(n)]),
                 };
             }
         }

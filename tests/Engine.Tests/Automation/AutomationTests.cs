@@ -107,6 +107,18 @@ public class AutomationTests
     }
 
     [Fact]
+    public void Wheel_turns_over_a_nodes_centre_and_drop_hands_a_file_to_the_window()
+    {
+        var window = new Vector2(500, 270); // the button's centre, in window pixels
+        var wheel = new JsonObject { ["cmd"] = "wheel", ["name"] = "btnReady", ["notches"] = -4 }.ToJsonString();
+        var drop = new JsonObject { ["cmd"] = "drop", ["file"] = "/home/a/b.png" }.ToJsonString();
+        Assert.True(JsonNode.Parse(_run.Host.Automation.Execute(wheel))!["ok"]!.GetValue<bool>());
+        Assert.True(JsonNode.Parse(_run.Host.Automation.Execute(drop))!["ok"]!.GetValue<bool>());
+        Assert.Equal([(window, -4f)], _router.Wheels);
+        Assert.Equal(["/home/a/b.png"], _router.Dropped);
+    }
+
+    [Fact]
     public void Sent_returns_requests_since_an_index()
     {
         _run.Host.Automation.SentLog.Add("""{"id":10,"game":1}""");
@@ -121,6 +133,9 @@ public class AutomationTests
     [InlineData("""{"cmd":"fly"}""", "unknown command")]
     [InlineData("""{"cmd":"frames","n":-3}""", "n must be 0..100000")]
     [InlineData("""{"cmd":"find"}""", "find needs \"text\" or \"name\"")]
+    [InlineData("""{"cmd":"wheel","name":"btnReady"}""", "notches must be -1000..1000, not 0")]
+    [InlineData("""{"cmd":"wheel","name":"nowhere","notches":3}""", "no active node matches")]
+    [InlineData("""{"cmd":"drop"}""", "drop needs \"file\"")]
     [InlineData("""{"cmd":"type","text":"a\ud800"}""", "request failed")] // a lone surrogate
     [InlineData("""{"cmd":"screenshot","path":"/tmp/x.png"}""", "screenshot not available")]
     public void Bad_requests_answer_errors_and_leave_the_app_running(string request, string error)

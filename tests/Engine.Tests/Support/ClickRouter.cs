@@ -11,6 +11,8 @@ public sealed class ClickRouter : IInputRouter
     private Clickable? _pressed;
     public readonly List<int> Chars = new();
     public readonly List<KeyPress> Keys = new();
+    public readonly List<(System.Numerics.Vector2 Pointer, float Notches)> Wheels = new();
+    public readonly List<string> Dropped = new();
 
     public void Route(EngineHost host, InputFrame input)
     {
@@ -27,6 +29,8 @@ public sealed class ClickRouter : IInputRouter
         }
         Chars.AddRange(input.Chars);
         Keys.AddRange(input.Keys);
+        if (input.Wheel != 0) Wheels.Add((input.Pointer, input.Wheel));
+        Dropped.AddRange(input.DroppedFiles);
     }
 }
 

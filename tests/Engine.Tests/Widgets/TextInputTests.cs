@@ -327,6 +327,21 @@ public class TextInputTests
     }
 
     [Fact]
+    public void The_caret_of_an_empty_focused_field_stands_clear_of_the_placeholder()
+    {
+        var s = new UiScene();
+        var input = MakeInput(s);
+        input.Placeholder.Text = "Нэвтрэх нэр";
+        s.Click(input.Node);
+        s.Step();
+
+        var caret = input.Node.Find("TextArea")!.Find("Caret")!.Rect.WorldBounds;
+        var placeholder = input.Placeholder.Rect.WorldBounds;
+        Assert.True(input.Node.Find("TextArea")!.Find("Caret")!.ActiveSelf);
+        Assert.True(caret.Right < placeholder.X, $"caret ends at {caret.Right}, the placeholder starts at {placeholder.X}");
+    }
+
+    [Fact]
     public void Typing_through_the_automation_driver_reaches_the_focused_input()
     {
         var s = new UiScene();

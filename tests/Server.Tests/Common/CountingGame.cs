@@ -59,7 +59,7 @@ public sealed record Say(int Seat, int Number);
 
 public sealed record Counted(int Seat, int Number);
 
-public enum CountRefusal { NoGame, NotYourTurn, WrongNumber, UnknownRequest }
+public enum CountRefusal { NoGame, NotYourTurn, WrongNumber, UnknownRequest, Watching }
 
 /// <summary>The counting game at a table: request 1 {"number"} says a number, notice 2 tells everyone.</summary>
 public sealed class CountingEngine(GameContext context)
@@ -72,6 +72,7 @@ public sealed class CountingEngine(GameContext context)
     protected override string Name => "Counting";
     protected override CountRefusal UnknownRequest => CountRefusal.UnknownRequest;
     protected override CountRefusal NoGame => CountRefusal.NoGame;
+    protected override CountRefusal? WatcherRefusal => CountRefusal.Watching;
 
     protected override CountingGame? NewGame(IReadOnlyList<int> seats) => seats.Count < 2 ? null : new CountingGame(seats);
 

@@ -35,6 +35,8 @@ public class RandomPlayTests
         adapter.Start(table);
         var turns = table.Engine as ITurnEngine;
 
+        // A run that is over before anything happened checks nothing: the seating or the start went wrong.
+        Assert.False(adapter.IsDone(table), $"{adapter.Game} seed {seed}: over before the first step");
         for (int step = 0; !adapter.IsDone(table); step++)
         {
             Assert.True(step < StepLimit, $"{adapter.Game} seed {seed}: no end after {StepLimit} steps");
@@ -55,6 +57,12 @@ public class RandomPlayTests
                 continue;
             }
             Assert.True(table.FireNext(), $"{adapter.Game} seed {seed}: the table waits with no timer and no move");
+        }
+        // Every player of a finished game is scored, and only they are; the winner is one of them.
+        foreach (var outcome in table.Finished)
+        {
+            Assert.Equal(outcome.PlayerSeats.Order(), outcome.FinalScores.Keys.Order());
+            Assert.Contains(outcome.WinnerSeat, outcome.PlayerSeats);
         }
         adapter.CheckEnd(table);
     }

@@ -68,7 +68,7 @@ public class TurnEngineTests
     [InlineData(2, """{"id":1,"number":1}""", "seat 2", "NotYourTurn")]
     [InlineData(1, """{"id":1,"number":5}""", "seat 1", "WrongNumber")]
     [InlineData(1, """{"id":77}""", "seat 1", "UnknownRequest")]
-    [InlineData(-1, """{"id":1,"number":1}""", "user 0", "NotYourTurn")]
+    [InlineData(-1, """{"id":1,"number":1}""", "user 0", "Watching")]
     public void A_refused_request_is_answered_to_its_sender_and_the_turn_clock_runs_on(int seat, string request, string to, string why)
     {
         var table = Table();
@@ -127,5 +127,26 @@ public class TurnEngineTests
         Assert.InRange(waits[1].Due, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(2));
         // A seat nobody holds any more is the computer's.
         Assert.Equal(new TurnDue(TurnWait.Computer, 3), waits[2].Value);
+    }
+
+    [Fact]
+    public void A_plan_is_known_by_what_it_was_made_for_until_a_timer_of_it_fires_or_it_is_cancelled()
+    {
+        var table = new TableHarness<CountingEngine>(new CountingEngineFactory());
+        table.Sit(1, 101, "Бат");
+        var driver = new TurnDriver(table.Context, TurnTiming.Of(10));
+        var turn = new object();
+
+        driver.Plan(null, [1], turn);
+        Assert.Same(turn, driver.PlannedFor);
+        var timer = Assert.Single(table.PendingTimers);
+        Assert.NotNull(driver.Take(timer.Id, timer.State));
+        table.Cancel(timer.Id);
+        Assert.Null(driver.PlannedFor);
+
+        driver.Plan(3, [], turn);
+        driver.Cancel();
+        Assert.Null(driver.PlannedFor);
+        Assert.Empty(table.PendingTimers);
     }
 }

@@ -39,6 +39,9 @@ public class EngineTests
         Assert.Equal(outcome.FinalScores.OrderBy(p => p.Key), replayed.Points.OrderBy(p => p.Key));
         Assert.Equal(outcome.WinnerSeat, replayed.Winner);
         Assert.Null(table.Engine.Game);
+        // The table names itself in front of every line; a line naming it again reads "Table 1: Table 1: …".
+        Assert.NotEmpty(table.Logs);
+        Assert.DoesNotContain(table.Logs, l => l.StartsWith("Table ", StringComparison.Ordinal));
     }
 
     [Fact]

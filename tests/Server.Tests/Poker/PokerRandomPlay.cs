@@ -32,7 +32,7 @@ public sealed class PokerRandomPlay : IRandomPlayAdapter
             long points = random.Next(150, 3000);
             pointsBefore += points;
             table.Watch(user, $"Тоглогч{i}", points);
-            table.Engine.OnCommand(-1, user, new JsonObject
+            table.CommandFrom(user, new JsonObject
             {
                 ["id"] = PokerCodes.CmdJoin, ["sn"] = free[i], ["buyin"] = random.Next(0, 1200),
             });

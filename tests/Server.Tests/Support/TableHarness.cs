@@ -48,6 +48,18 @@ public class TableHarness<TEngine> : ITableOutput, ITableClock, IGameHistory
         return info;
     }
 
+    /// <summary>
+    /// Seats players in a random choice of the game's seats, each left empty one time in four but never fewer
+    /// than <paramref name="minPlayers"/>; a player is a computer one time in three.
+    /// </summary>
+    public void SitAtRandom(Random random, int minPlayers = 2)
+    {
+        var all = (GameRules.For(Context.Room.Game) ?? GameRules.Muushig).SeatNumbers(Context.Settings.SeatCount).ToList();
+        var seatNumbers = all.Where(_ => random.Next(4) != 0).ToList();
+        while (seatNumbers.Count < minPlayers) seatNumbers.Add(all.Except(seatNumbers).First());
+        foreach (int seat in seatNumbers) Sit(seat, 100 + seat, $"Тоглогч{seat}", computer: random.Next(3) == 0);
+    }
+
     public void SitComputers(params int[] seatNumbers)
     {
         foreach (var s in seatNumbers) Sit(s, 900 + s, $"Бот{s}", computer: true);
@@ -113,6 +125,13 @@ public class TableHarness<TEngine> : ITableOutput, ITableClock, IGameHistory
 
     public void Command(int seat, string request) =>
         Engine.OnCommand(seat, seats.TryGetValue(seat, out var s) ? s.UserId : 0, JsonNode.Parse(request)!.AsObject());
+
+    /// <summary>Sends a request from user <paramref name="userId"/> (his seat, or -1 for a watcher), as parsed text.</summary>
+    public void CommandFrom(int userId, JsonObject request)
+    {
+        int seat = seats.Values.FirstOrDefault(s => s.UserId == userId)?.Seat ?? -1;
+        Engine.OnCommand(seat, userId, JsonNode.Parse(request.ToJsonString())!.AsObject());
+    }
 
     // ITableOutput
     public void SendTo(int seat, JsonObject message)

@@ -11,12 +11,6 @@ public sealed class PlaybackClock
     public const int MinSpeed = 2;
     public const int MaxSpeed = 32;
 
-    private readonly Func<int, bool> _isPlayerAction;
-
-    /// <param name="isPlayerAction">Which record kinds of the game are a player's action (and so carry "seat"
-    /// and "time"); none when not given.</param>
-    public PlaybackClock(Func<int, bool>? isPlayerAction = null) => _isPlayerAction = isPlayerAction ?? (_ => false);
-
     public int Step { get; set; } = 1;
     public bool Active { get; set; }
     public float Time { get; set; }
@@ -27,8 +21,14 @@ public sealed class PlaybackClock
     /// <summary>A player's turn about to be replayed: the seat whose ring runs and for how long.</summary>
     public readonly record struct Turn(int Seat, float RingSeconds);
 
-    /// <summary>Record kinds that are a player's action and so carry "seat" and "time".</summary>
-    public bool IsPlayerAction(int kind) => _isPlayerAction(kind);
+    private readonly HashSet<int> _playerActions;
+
+    /// <param name="playerActionKinds">The game's record kinds that are a player's action and so carry "seat"
+    /// and "time".</param>
+    public PlaybackClock(IEnumerable<int> playerActionKinds) => _playerActions = playerActionKinds.ToHashSet();
+
+    /// <summary>Whether records of <paramref name="kind"/> are a player's action.</summary>
+    public bool IsPlayerAction(int kind) => _playerActions.Contains(kind);
 
     /// <summary>Sets the wait before the next record from the record that follows the one just applied.
     /// Returns the turn to show on a seat ring when that record is a player's action.</summary>

@@ -10,10 +10,12 @@ namespace Borvoldi.Client.Games.Kit;
 public sealed class RecordPlayer
 {
     private readonly Dictionary<int, (Action<JsonObject> Apply, string? Note)> _kinds = new();
-    private readonly Func<int, bool> _isPlayerAction;
 
-    /// <param name="isPlayerAction">Which kinds are a player's action (they carry "seat" and "time").</param>
-    public RecordPlayer(Func<int, bool> isPlayerAction) => _isPlayerAction = isPlayerAction;
+    /// <param name="playerActionKinds">The kinds that are a player's action (they carry "seat" and "time").</param>
+    public RecordPlayer(IEnumerable<int> playerActionKinds) => PlayerActionKinds = playerActionKinds.ToArray();
+
+    /// <summary>The kinds that are a player's action; the replay's clock waits the time such a record took.</summary>
+    public IReadOnlyList<int> PlayerActionKinds { get; }
 
     /// <summary>Adds a kind; <paramref name="note"/> ("Round start") goes to the log each time one is applied.</summary>
     public RecordPlayer On(int kind, Action<JsonObject> apply, string? note = null)
@@ -21,8 +23,6 @@ public sealed class RecordPlayer
         _kinds[kind] = (apply, note);
         return this;
     }
-
-    public bool IsPlayerAction(int kind) => _isPlayerAction(kind);
 
     /// <summary>Applies record number <paramref name="step"/> (none past the end: nothing happens).</summary>
     public void Apply(JsonObject? record, int step)

@@ -73,7 +73,7 @@ public class SeatView : Component
     }
 
     /// <summary>Stops the turn timer and hides the ring.</summary>
-    public void DeActivate()
+    public virtual void DeActivate()
     {
         if (indicator is not null) indicator.Enabled = false;
         isActive = false;

@@ -12,21 +12,31 @@ namespace Borvoldi.Client.Games.Kit;
 // ClearForReplay; everything else is the same at every table.
 public abstract partial class TableScreen<TSeat>
 {
-    public const string PlayGlyph = "\uF04B";
+    public const string PlayGlyph = PlaybackControlsLayout.PlayGlyph;
     public const string PauseGlyph = "\uF04C";
 
-    // Playback controls, wired by the layout (PlaybackBarLayout)
+    // Playback controls, wired by the layout (PlaybackControlsLayout, then WirePlaybackControls)
     public Node playbackControlsContainer = null!;
     public Slider playbackSlider = null!;
     public Label playButtonText = null!;
     public Label gameId = null!;
     public Label playBackSpeedText = null!;
 
+    /// <summary>Takes the controls the layout built.</summary>
+    public void WirePlaybackControls(PlaybackControls controls)
+    {
+        playbackControlsContainer = controls.Container;
+        playbackSlider = controls.Slider;
+        playButtonText = controls.PlayButtonText;
+        gameId = controls.GameId;
+        playBackSpeedText = controls.SpeedText;
+    }
+
     private PlaybackClock? _clock;
     private RecordPlayer? _player;
 
     /// <summary>Pacing of the replay (<see cref="pbStep"/> and the other playback fields live there).</summary>
-    public PlaybackClock playbackClock => _clock ??= new PlaybackClock(Player.IsPlayerAction);
+    public PlaybackClock playbackClock => _clock ??= new PlaybackClock(Player.PlayerActionKinds);
 
     public int pbStep { get => playbackClock.Step; set => playbackClock.Step = value; }
     public bool pbActive { get => playbackClock.Active; set => playbackClock.Active = value; }
@@ -38,7 +48,7 @@ public abstract partial class TableScreen<TSeat>
     private RecordPlayer Player => _player ??= CreateRecordPlayer();
 
     /// <summary>The game's record kinds and their apply methods; a game without replays has none.</summary>
-    protected virtual RecordPlayer CreateRecordPlayer() => new(_ => false);
+    protected virtual RecordPlayer CreateRecordPlayer() => new([]);
 
     /// <summary>Empties the game's own places (hand, board, piles, flights) before a replay starts over;
     /// the seats are unseated by the kit.</summary>
@@ -119,14 +129,17 @@ public abstract partial class TableScreen<TSeat>
         playBackSpeedText.Text = "";
     }
 
-    /// <summary>Play / pause; refused at the end of the recording. Every seat's ring follows.</summary>
+    /// <summary>Play / pause; refused at the end of the recording.</summary>
     public void PBToggle()
     {
         if (!playbackClock.Toggle(RecordCount)) return;
         playButtonText.Text = pbActive ? PauseGlyph : PlayGlyph;
         playBackSpeedText.Text = pbActive ? PlayGlyph : PauseGlyph;
-        foreach (var view in SeatViews()) view.isActive = pbActive;
+        OnPlaybackToggled();
     }
+
+    /// <summary>After play or pause took effect: a game whose seat rings follow the replay freezes them here.</summary>
+    protected virtual void OnPlaybackToggled() { }
 
     /// <summary>Doubles the speed (while playing) and applies the next record at once.</summary>
     public void PBSpeedUp()

@@ -22,9 +22,10 @@ public sealed partial class Muushig
 
     public void OnMuushigHistory(JsonObject message) => DisplayManager.ShowMuushigHistory(message);
 
-    /// <summary>Muushig's recorded kinds: the players' actions are 3 to 6; each kind is drawn by the method the
-    /// live handler uses where there is one.</summary>
-    protected override RecordPlayer CreateRecordPlayer() => new RecordPlayer(IsPlayerRecord)
+    /// <summary>Muushig's recorded kinds (the players' actions: in or out, exchange, trump change, card move); each
+    /// kind is drawn by the method the live handler uses where there is one.</summary>
+    protected override RecordPlayer CreateRecordPlayer() =>
+        new RecordPlayer([Messages.MR_IN_OR_OUT, Messages.MR_CARD_CHANGE, Messages.MR_HUZUR_CHANGE, Messages.MR_CARD_MOVE])
         .On(Messages.MR_GAME_START, PBGameStart, "Game start")
         .On(Messages.MR_ROUND_START, PBRoundStart, "Round start")
         .On(Messages.MR_IN_OR_OUT, PBInOrOut)
@@ -35,8 +36,11 @@ public sealed partial class Muushig
         .On(Messages.MR_ROUND_END, PBRoundEnd, "Round end")
         .On(Messages.MR_GAME_END, PBGameEnd, "Game end");
 
-    /// <summary>Record kinds that are a player's action (in or out, exchange, trump change, card move).</summary>
-    public static bool IsPlayerRecord(int kind) => kind is >= Messages.MR_IN_OR_OUT and <= Messages.MR_CARD_MOVE;
+    /// <summary>Every seat's ring runs while the replay plays and freezes while it is paused.</summary>
+    protected override void OnPlaybackToggled()
+    {
+        foreach (var view in SeatViews()) view.isActive = pbActive;
+    }
 
     protected override void OnPlaybackShown() => historyButton.Node.SetActive(false);
 

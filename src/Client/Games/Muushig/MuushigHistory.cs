@@ -17,10 +17,13 @@ public sealed class MuushigHistory : Component, IMuushigHistoryPopup
     public Node historyContainer = null!;
     /// <summary>Template of one entry (a <see cref="MuushigHistoryItem"/>).</summary>
     public Template historyItemPrefab = null!;
+    /// <summary>Says there are no games yet; hidden once the list has an entry.</summary>
+    public Label? emptyText;
 
     /// <summary>Fills the list from a history message, entries and rows in the order sent.</summary>
     public void Init(JsonObject message)
     {
+        emptyText?.Node.SetActive(!message.Arr("history").Objects().Any());
         foreach (var entry in message.Arr("history").Objects())
         {
             var obj = historyItemPrefab.Instantiate(historyContainer);

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Audio;
 using Borvoldi.Client.Cards;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;
@@ -17,13 +18,10 @@ public sealed partial class Thirteen
 {
     /// <summary>Flight of a played card to its place on the board, seconds.</summary>
     public const float FlightSeconds = 0.2f;
-    /// <summary>The error line stays for this long, then fades for <see cref="ErrorFadeSeconds"/>.</summary>
-    public const float ErrorHoldSeconds = 1;
-    public const float ErrorFadeSeconds = 0.5f;
-    public const string ErrorFadeName = "errormessage";
 
     public void OnThirteenGameStart(JsonObject message)
     {
+        isGameStarted = true;
         StopCountDown();
         HideActionButtons();
         btnReady.Node.SetActive(false);
@@ -147,35 +145,22 @@ public sealed partial class Thirteen
         StopTurnBar();
         btnReady.Node.SetActive(true);
         btnNotReady.Node.SetActive(true);
+        isGameStarted = false;
         int wonUserId = message.Int("wonUserId");
-        int ownId = GameController.control?.userId ?? 0;
         bool proHost = OwnIsProHost();
-        foreach (var (seat, obj) in seats.ToArray())
+        foreach (var view in SeatViews())
         {
-            if (obj.IsDestroyed || obj.GetComponent<ThirteenUser>() is not { } view) continue;
             view.DeActivate();
-            if (view.userId == wonUserId) DisplayManager.ShowFlashMessage(0, obj.Name + " хожлоо.", "");
-            if (proHost && view.userId != ownId) view.kickButton?.Node.SetActive(true);
+            if (view.userId == wonUserId) AnnounceWinner(view.seat);
+            if (proHost && view.userId != OwnId) view.kickButton?.Node.SetActive(true);
             view.SetIndicator(false);
         }
         foreach (var seat in message.Arr("removedUserPos").Elements())
             StandUser(seat.AsInt());
     }
 
-    /// <summary>The error line in white, fading out after a second; a new error restarts it.</summary>
-    public void OnThirteenErrorMessage(JsonObject message)
-    {
-        Tween.Cancel(ErrorFadeName);
-        errorMessageText.Color = Color32.White;
-        errorMessageText.Text = message.Str("message");
-        Tween.Value(1, 0, ErrorFadeSeconds, UpdateErrorTextColor)
-            .SetDelay(ErrorHoldSeconds).SetEase(Ease.OutQuad).SetName(ErrorFadeName);
-    }
-
-    public void UpdateErrorTextColor(float val)
-    {
-        if (!errorMessageText.Node.IsDestroyed) errorMessageText.Color = Color32.FromFloats(val, val, val, val);
-    }
+    /// <summary>The server's refusal, in its own words, on the error line.</summary>
+    public void OnThirteenErrorMessage(JsonObject message) => ShowError(message.Str("message"));
 
     /// <summary>Sends every selected card of the hand, in the hand's order; the server judges them.</summary>
     public void OnClickPlay()
@@ -208,18 +193,12 @@ public sealed partial class Thirteen
 
     private void DealHand(JsonArray? cards, bool interactable)
     {
-        foreach (var card in cards.Objects())
-            CreateCard(hand, card.Int("suit"), card.Int("face"), false, interactable).GetComponent<CardPrefab>()!.FlipCard();
+        foreach (var card in cards.Objects()) Hand.Deal(Card.FromSuitFace(card), interactable);
     }
 
     /// <summary>Points by seat number as a decimal key; keys of empty seats or not numbers are skipped.</summary>
     private void ApplyPoints(JsonObject? points)
     {
-        if (points is null) return;
-        foreach (var (key, value) in points.ToArray())
-        {
-            if (!int.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seat)) continue;
-            Seat(seat)?.SetChips(value.AsInt());
-        }
+        foreach (var (seat, value) in SeatValues(points)) Seat(seat)?.SetChips(value.AsInt());
     }
 }

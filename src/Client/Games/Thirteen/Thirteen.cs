@@ -1,64 +1,54 @@
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Cards;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Games.Thirteen.Layouts;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Chat;
-using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
+using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
 
 namespace Borvoldi.Client.Games.Thirteen;
 
-/// <summary>The Thirteen table screen. The server runs the game; every handler first hides the play and pass
-/// buttons, then draws what the message says, and the buttons appear only when the server names the own seat.
-/// The node tree is built by <see cref="ThirteenLayout"/>, which wires the scene references below. Behaviour is
-/// split by concern: seats and the snapshot (Thirteen.Seats.cs), the moves and round flow
+/// <summary>The Thirteen table screen on the table kit. The server runs the game; every handler first hides the
+/// play and pass buttons, then draws what the message says, and the buttons appear only when the server names
+/// the own seat. The node tree is built by <see cref="ThirteenLayout"/>, which wires the scene references below.
+/// Behaviour is split by concern: seats and the snapshot (Thirteen.Seats.cs), the moves and round flow
 /// (Thirteen.RoundFlow.cs), the history panel and playback (Thirteen.Playback.cs).</summary>
-public sealed partial class Thirteen : GameScreenBase
+public sealed partial class Thirteen : TableScreen<ThirteenUser>
 {
     public const string ScreenName = "Thirteen";
+    public const string PassGlyph = "\uF00D";
 
     // State
     public bool isActive;
     public float activeTime;
-    public int selfSeat;
-    /// <summary>Turn time of the own turn bar and of new seat views, seconds.</summary>
-    public float waitTime = 5;
-    public Dictionary<int, Node> seats = new();
-    public bool hasUnreadMessage;
-    public int hostId;
-    public bool countDownActive;
-    public float countDownWaitTime;
     /// <summary>"state" of the last snapshot ("waiting" while the table waits for players to get ready).</summary>
-    public string state = "";
+    public string gameState = "";
 
     // Scene references, wired by the layout
     public Node board = null!;
     public Node hand = null!;
-    public Node users = null!;
-    public Template memberPrefab = null!;
-    public Template cardPrefab = null!;
     public Slider timeIndicator = null!;
     public Image timeIndicatorFill = null!;
-    public Label countDownSeconds = null!;
-    public Label errorMessageText = null!;
-    public Button chatButton = null!;
-    public Label chatButtonText = null!;
-    public Node tableChat = null!;
-    public Button btnBack = null!;
     public Button btnReady = null!;
     public Button btnNotReady = null!;
-    public Button btnPlay = null!;
-    public Button btnPass = null!;
     public Button btnSortByFace = null!;
     public Button btnSortBySuit = null!;
     public Button btnHistory = null!;
+    public Button btnBack => backButton;
 
-    /// <summary>Random offsets and tilts of played cards; replaceable so tests see fixed values.</summary>
-    public Random random = new();
+    /// <summary>The play and pass buttons of the action row (built at start).</summary>
+    public Node btnPlay = null!;
+    public Node btnPass = null!;
 
-    /// <summary>Registers the screen "Thirteen" and the templates it uses (card, seat, history row, chat).</summary>
+    private CardZone? _hand;
+    private CardZone Hand => _hand ??= Zone(hand);
+
+    protected override SeatGeometry Geometry => ThirteenSeating.Geometry;
+
+    /// <summary>Registers the screen "Thirteen" and the templates it uses (card, seat, history cell, chat, dialog).</summary>
     public static void Register(EngineHost host)
     {
         CardView.Register(host);
@@ -71,13 +61,9 @@ public sealed partial class Thirteen : GameScreenBase
 
     protected override void OnEnable()
     {
-        Subscribe(EventManager.TableChatFeed, OnTableChat);
+        base.OnEnable();
         Subscribe(EventManager.ThirteenCurrentStatusFeed, OnThirteenGameStatus);
-        Subscribe(EventManager.GameUserJoinFeed, OnGameUserJoin);
-        Subscribe(EventManager.GameUserLeftFeed, OnGameUserLeft);
         Subscribe(EventManager.GameHistoryFeed, OnGameHistory);
-        Subscribe(EventManager.GameDisconnectFeed, OnGameDisconnect);
-        Subscribe(EventManager.GameReconnectFeed, OnGameReconnect);
         Subscribe(EventManager.ThirteenGameStartFeed, OnThirteenGameStart);
         Subscribe(EventManager.ThirteenGameEndFeed, OnThirteenGameEnd);
         Subscribe(EventManager.ThirteenRoundStartFeed, OnThirteenRoundStart);
@@ -96,9 +82,11 @@ public sealed partial class Thirteen : GameScreenBase
     protected override void Start()
     {
         seats = new Dictionary<int, Node>();
+        btnPass = Actions.Add(nameof(btnPass), Texts.ThirteenPass, PassGlyph, Theme.Colors.ActionStop, OnClickPass);
+        btnPlay = Actions.Add(nameof(btnPlay), Texts.ThirteenPlay, PlayGlyph, Theme.Colors.ActionPlay, OnClickPlay);
+        HideActionButtons();
         btnReady.Node.SetActive(false);
         btnNotReady.Node.SetActive(false);
-        HideActionButtons();
         timeIndicator.Node.SetActive(false);
         var control = GameController.control;
         if (control?.tableInfo is JsonObject info)
@@ -121,15 +109,16 @@ public sealed partial class Thirteen : GameScreenBase
 
     protected override void Update()
     {
-        float delta = Time.Delta;
-        UpdateTurnBar(delta);
-        UpdateCountDown(delta);
-        UpdateChatButton();
-        UpdatePlayback(delta);
+        base.Update();
+        UpdateTurnBar(Time.Delta);
     }
 
-    protected override void OnDestroy() => Tween.Cancel(ErrorFadeName);
+    public void ShowActionButtons()
+    {
+        Actions.Show(btnPass);
+        Actions.Show(btnPlay);
+    }
 
-    /// <summary>Sends one request through the connection.</summary>
-    private static void Send(Request request) => NetworkController.sendString(request.ToJson());
+    /// <summary>Whether the play and pass buttons are shown.</summary>
+    public bool ActionButtonsShown => ShownButtons.Contains(nameof(btnPlay));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Borvoldi.Client.Games.Kit;
 
 namespace Borvoldi.Client.Games.Thirteen;
 
@@ -17,9 +18,10 @@ public static class ThirteenSeating
         new(650, 0, 0),
     ];
 
-    /// <summary>The own seat's place from the bottom-left corner of the seats' parent.</summary>
-    public static readonly Vector3 OwnSeatCorner = new(90, 90, 0);
+    public static readonly SeatGeometry Geometry = new(seatPos.Select(p => new Vector2(p.X, p.Y)).ToArray());
 
-    /// <summary>The relative seat of seat number <paramref name="seat"/> seen from <paramref name="selfSeat"/>.</summary>
-    public static int Relative(int seat, int selfSeat) => ((seat - selfSeat) % SeatCount + SeatCount) % SeatCount;
+    /// <summary>The own seat's place from the bottom-left corner of the seats' parent.</summary>
+    public static readonly Vector2 OwnSeatCorner = new(90, 90);
+
+    public static int Relative(int seat, int selfSeat) => Geometry.Relative(seat, selfSeat);
 }

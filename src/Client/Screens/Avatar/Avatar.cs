@@ -20,6 +20,17 @@ public sealed class Avatar : Component, IPointerClickHandler
     public bool loadSmallImage;
     /// <summary>Shown while the user is disconnected from the table.</summary>
     public Node? disconnectedImage;
+    /// <summary>The tint of the drawn default figure; a user's own picture is shown in its own colours.</summary>
+    public Borvoldi.Engine.Platform.Color32 figureColor = Borvoldi.Engine.Platform.Color32.White;
+
+    protected override void LateUpdate()
+    {
+        if (avatarImg == null || DataManager.instance is not { IsDestroyed: false } directory) return;
+        var texture = avatarImg.Texture;
+        bool figure = !texture.IsValid || texture == directory.defaultAvatar || texture == directory.sitdownAvatar;
+        var color = figure ? figureColor : Borvoldi.Engine.Platform.Color32.White;
+        if (avatarImg.Color != color) avatarImg.Color = color;
+    }
 
     protected override void OnEnable() => Subscribe(EventManager.AvatarChangedFeed, OnAvatarChanged);
 

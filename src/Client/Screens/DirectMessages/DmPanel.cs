@@ -110,6 +110,12 @@ public sealed class DmPanel : Component, IDirectMessagePanel
         if (lastId >= before) reachedStart = true;
         if (spinner != null) spinner.Text = Fetched;
         Node.SetAsLastSibling();
+        // The conversation opens at its newest message.
+        if (before == FirstCursor && messagePanel != null && messageScrollRect != null)
+        {
+            LayoutRebuilder.ForceRebuild(messagePanel);
+            messageScrollRect.VerticalNormalizedPosition = 0;
+        }
     }
 
     public void OnDM(JsonObject msg)

@@ -4,13 +4,15 @@ using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Avatars;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
+using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
 
 namespace Borvoldi.Client.Screens.Display;
 
 /// <summary>The panel about one user: picture, name, id and pro state, with the relation and block
-/// buttons. A tap on the panel outside its buttons slides it away; a relation button sends its request
-/// and closes the panel at once.</summary>
+/// buttons (not on one's own panel: nobody befriends or blocks himself). A tap on the panel outside its
+/// buttons, a tap beside the panel, the close button and Escape slide it away; a relation button sends its
+/// request and closes the panel at once.</summary>
 public sealed class UserPanel : Component, IPointerClickHandler
 {
     public const string ProStar = "\uF005";
@@ -21,7 +23,7 @@ public sealed class UserPanel : Component, IPointerClickHandler
     /// <summary>The node holding the avatar view.</summary>
     public Node? avatar;
     public Label? nicknameText, proIconText, proText, userIdText, proDateText;
-    public Button? friendButton, blockButton;
+    public Button? friendButton, blockButton, closeButton;
     /// <summary>Opens a conversation; hidden on the own panel.</summary>
     public Button? dmButton;
     public Label? relationText, friendsText, balanceText;
@@ -33,8 +35,37 @@ public sealed class UserPanel : Component, IPointerClickHandler
     public int userId = 1;
 
     bool filled, closing, acted;
+    EventSystem? events;
 
     protected override void Start() => Fill();
+
+    protected override void OnEnable()
+    {
+        events = Host?.Events;
+        if (events != null) events.KeyPressed += OnKeyPressed;
+    }
+
+    protected override void OnDisable()
+    {
+        if (events != null) events.KeyPressed -= OnKeyPressed;
+        events = null;
+    }
+
+    /// <summary>True when the panel shows the signed-in user.</summary>
+    public bool IsOwn => userId != 0 && GameController.control?.userId == userId;
+
+    void OnKeyPressed(KeyPress key)
+    {
+        if (key.Key != Key.Escape || Node.Parent is not { } parent) return;
+        // Only the frontmost of the canvas's layers answers Escape: a popup opened over the panel closes first.
+        for (int i = parent.ChildCount - 1; i >= 0; i--)
+        {
+            var child = parent.GetChild(i);
+            if (child.IsDestroyed || !child.ActiveInHierarchy) continue;
+            if (child == Node) Close();
+            return;
+        }
+    }
 
     /// <summary>Takes the user's record and fills the texts, once.</summary>
     void Fill()
@@ -48,8 +79,14 @@ public sealed class UserPanel : Component, IPointerClickHandler
             view.clickable = false;
         }
         relation = DataManager.instance?.GetUser(userId) ?? new User { nickname = DataManager.UnknownUserName };
-        dmButton?.Node.SetActive(userId != (GameController.control?.userId ?? 0));
+        dmButton?.Node.SetActive(!IsOwn);
         if (nicknameText != null) nicknameText.Text = relation.nickname;
+        if (IsOwn)
+        {
+            friendButton?.Node.SetActive(false);
+            blockButton?.Node.SetActive(false);
+            relationText?.Node.SetActive(false);
+        }
         if (userIdText != null) userIdText.Text = "id: " + userId.ToString(CultureInfo.InvariantCulture);
         if (relation.isPro)
         {
@@ -77,9 +114,12 @@ public sealed class UserPanel : Component, IPointerClickHandler
         return DateTimeOffset.FromUnixTimeSeconds(proUntil).UtcDateTime.ToString("(yyyy/MM/dd)", CultureInfo.CurrentCulture);
     }
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Close();
+
+    /// <summary>Slides the panel out and removes it.</summary>
+    public void Close()
     {
-        if (closing) return;
+        if (closing || Node.IsDestroyed) return;
         closing = true;
         Tween.MoveLocal(Node, new Vector3(DisplayManager.UserPanelOffset, 0, 0), DisplayManager.SlideSeconds)
             .OnComplete(RemoveObject);
@@ -90,9 +130,9 @@ public sealed class UserPanel : Component, IPointerClickHandler
     /// <summary>Sends the relation action that fits the recorded relation, then closes the panel.</summary>
     public void OnClickActionButton()
     {
-        if (acted) return;
-        acted = true;
         Fill();
+        if (acted || IsOwn) return;
+        acted = true;
         var request = Request.Of(NamedRequests.RELATION_ACTION).Set("user_id", userId);
         var action = RelationActions.For(relation.relationType);
         if (action != null) request.Set("action", action);
@@ -112,9 +152,9 @@ public sealed class UserPanel : Component, IPointerClickHandler
 
     public void OnClickBlockButton()
     {
-        if (acted) return;
-        acted = true;
         Fill();
+        if (acted || IsOwn) return;
+        acted = true;
         Request.Of(NamedRequests.RELATION_ACTION).Set("user_id", userId).Set("action", RelationActions.Block).Send();
         RemoveObject();
     }

@@ -154,6 +154,14 @@ public sealed class Friends : Component
         notFoundText?.SetActive(found == 0);
     }
 
+    // The button's look owns its words' colour (it sets them again on hover), so the tab colour goes there too.
+    static void Ink(Button? tab, Color32 color)
+    {
+        if (tab == null) return;
+        if (tab.Node.GetComponent<Kit.ButtonLook>() is { } look) look.ink = look.hoverInk = color;
+        if (Kit.ShellKit.LabelOf(tab) is { } label) label.Color = color;
+    }
+
     protected override void LateUpdate()
     {
         bool empty = chosenPanel == null || !chosenPanel.Children.Any(c => !c.IsDestroyed);
@@ -171,13 +179,12 @@ public sealed class Friends : Component
     {
         if (animate) AudioManager.PlayButton(false);
         tabBorder?.SetActive(false);
-        foreach (var t in new[] { friendsButton, requestButton, sentButton, blocksButton })
-            if (t != null && Kit.ShellKit.LabelOf(t) is { } l) l.Color = TabIdle;
+        foreach (var t in new[] { friendsButton, requestButton, sentButton, blocksButton }) Ink(t, TabIdle);
         foreach (var l in new[] { friendsList, requestsList, sentList, blocksList }) l?.SetActive(l == list);
         chosenPanel = list == friendsList ? friendsPanel : list == requestsList ? requestsPanel : list == sentList ? sentPanel : blocksPanel;
         if (tab == null || tabBorder == null) return;
         tabBorder.SetActive(true);
-        if (Kit.ShellKit.LabelOf(tab) is { } label) label.Color = TabChosen;
+        Ink(tab, TabChosen);
         var to = new Vector3(tab.Node.Rect.LocalPosition.X, tabBorder.Rect.LocalPosition.Y, 0);
         if (animate) Tween.MoveLocal(tabBorder, to, 0.5f);
         else tabBorder.Rect.LocalPosition = to;

@@ -100,7 +100,6 @@ public sealed class Lobby : Component
 
     public void ButtonDown()
     {
-        Log.Info("Here");
         AndroidManager.HapticFeedback();
     }
 

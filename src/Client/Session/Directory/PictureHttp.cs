@@ -53,7 +53,9 @@ public sealed class PictureHttp : IDisposable
             using var response = await http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
-                Log.Info($"Picture download failed with HTTP {(int)response.StatusCode}");
+                // A user who never set a picture has none on the host: the default figure, nothing to report.
+                if (response.StatusCode != HttpStatusCode.NotFound)
+                    Log.Info($"Picture download failed with HTTP {(int)response.StatusCode}");
                 return null;
             }
             if (response.Content.Headers.ContentLength > MaxPictureBytes)

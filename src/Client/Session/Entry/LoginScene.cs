@@ -74,8 +74,18 @@ public sealed class LoginScene : Component
             Log.Warn("Forgot-password page not opened: the server host is not a valid host name");
             return;
         }
-        if (Host?.Platform.Urls.Open(url) != true) Log.Warn("Forgot-password page could not be opened");
+        var platform = Host?.Platform;
+        if (platform == null) return;
+        if (!platform.Urls.Open(url, () => ShowForgotPasswordLink(platform, url)))
+        {
+            Log.Warn("Forgot-password page could not be opened");
+            ShowForgotPasswordLink(platform, url);
+        }
     }
+
+    /// <summary>With no browser to open it, the link itself, for the player to copy.</summary>
+    static void ShowForgotPasswordLink(Borvoldi.Engine.Platform.IPlatform platform, string url) =>
+        DisplayManager.ShowAlert(Texts.ForgotPasswordLink + "\n" + url, Texts.CopyLink, () => platform.Clipboard.SetText(url));
 
     /// <summary>"https://" + host + the reset path, or null when <paramref name="host"/> is not a plain host
     /// name or address (so nothing but the intended page can be opened).</summary>

@@ -11,6 +11,9 @@ namespace Borvoldi.Client.Session.Entry;
 /// (the server's reason) and the dialog stays open for another try.</summary>
 public sealed class Signup : Component
 {
+    /// <summary>The longest e-mail, nickname and password the server accepts: the fields stop there.</summary>
+    public const int EmailLimit = 100, NicknameLimit = 20, PasswordLimit = 128;
+
     public TextInput? email;
     public TextInput? nickname;
     public TextInput? password;

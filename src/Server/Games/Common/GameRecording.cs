@@ -43,7 +43,12 @@ public abstract class GameRecording<TStep>
 }
 
 /// <summary>A player of a recorded game.</summary>
-public sealed record RecordedSeat(int Seat, int UserId, string Name);
+public sealed record RecordedSeat(int Seat, int UserId, string Name)
+{
+    /// <summary>The players of <paramref name="seatNumbers"/> as the table seats them now.</summary>
+    public static IEnumerable<RecordedSeat> Of(IReadOnlyDictionary<int, SeatInfo> seats, IEnumerable<int> seatNumbers) =>
+        seatNumbers.Select(s => new RecordedSeat(s, seats[s].UserId, seats[s].UserName));
+}
 
 /// <summary>
 /// Writes a game down as it is played: the caller passes each event with the table time it happened at; a

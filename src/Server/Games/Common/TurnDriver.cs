@@ -42,12 +42,23 @@ public sealed class TurnDriver
     public TurnTiming Timing { get; }
 
     /// <summary>
+    /// What the current plan was made for, as its caller named it; null once a timer of it fired or it was
+    /// cancelled. A game that hears commands which leave the turn as it was (Poker's watchers sitting down)
+    /// keeps the running wait while this is still the same turn.
+    /// </summary>
+    public object? PlannedFor { get; private set; }
+
+    /// <summary>
     /// Waits <paramref name="pauseSeconds"/> when given; otherwise gives each acting seat its turn: the
     /// computer's delay for a seat played by the computer (or no longer seated), the turn time for a human.
     /// </summary>
-    public void Plan(double? pauseSeconds, IReadOnlyList<int> actingSeats)
+    /// <param name="pauseSeconds">The pause before the next timed step, or null.</param>
+    /// <param name="actingSeats">The seats the game waits for.</param>
+    /// <param name="plannedFor">What the plan is for (see <see cref="PlannedFor"/>).</param>
+    public void Plan(double? pauseSeconds, IReadOnlyList<int> actingSeats, object? plannedFor = null)
     {
         Cancel();
+        PlannedFor = plannedFor;
         if (pauseSeconds is { } pause)
         {
             Schedule(TimeSpan.FromSeconds(pause), TurnWait.Pause, 0);
@@ -67,6 +78,7 @@ public sealed class TurnDriver
         foreach (long id in timers) context.Output.Cancel(id);
         timers.Clear();
         generation++;
+        PlannedFor = null;
     }
 
     /// <summary>The wait a timer of this driver stands for; null for a timer of an older plan or another owner.</summary>
@@ -74,6 +86,7 @@ public sealed class TurnDriver
     {
         if (state is not Token token || token.Generation != generation) return null;
         timers.Remove(timerId);
+        PlannedFor = null;
         return token.Due;
     }
 

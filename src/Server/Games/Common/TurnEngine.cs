@@ -43,7 +43,15 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
     /// <summary>The refusal of a play request while no game runs.</summary>
     protected abstract TRefusal NoGame { get; }
 
-    /// <summary>The rules of a new game for these seats; null (after a log line) when it cannot start.</summary>
+    /// <summary>The refusal of a play request from a user without a seat; null where watchers may send
+    /// commands (Poker's sit-down).</summary>
+    protected virtual TRefusal? WatcherRefusal => null;
+
+    /// <summary>Fewest players a game starts with; with fewer the start is ignored (and logged).</summary>
+    protected virtual int MinPlayers => 2;
+
+    /// <summary>The rules of a new game for these seats (at least <see cref="MinPlayers"/>); null (after a log
+    /// line) when it cannot start.</summary>
     protected abstract TGame? NewGame(IReadOnlyList<int> seats);
 
     /// <summary>Whether <paramref name="code"/> is one of the play requests <see cref="Read"/> knows.</summary>
@@ -86,7 +94,9 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
     public void StartGame()
     {
         if (Game is not null) { Log($"{Name} start ignored, a game is running"); return; }
-        var game = NewGame(Context.Seats.Keys.Order().ToList());
+        var seats = Context.Seats.Keys.Order().ToList();
+        if (seats.Count < MinPlayers) { Log($"{Name} start ignored, {seats.Count} players"); return; }
+        var game = NewGame(seats);
         if (game is null) return;
         Game = game;
         Publish(game.Start());
@@ -105,7 +115,7 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
         if (Game is null) { Answer(seat, userId, RefusalReply(NoGame)); return; }
 
         var read = Read(seat, command);
-        var refusal = read.Refusal;
+        var refusal = read.Refusal ?? (seat < 0 ? WatcherRefusal : null);
         if (refusal is null)
         {
             var outcome = Game.Apply(read.Command!);
@@ -156,7 +166,8 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
     }
 
     /// <summary>A log line about this table.</summary>
-    protected void Log(string line) => Context.Output.Log($"Table {Context.TableId}: {line}");
+    // The table puts "Table N: " in front of every line itself.
+    protected void Log(string line) => Context.Output.Log(line);
 
     private void Play(int seat, TCommand command)
     {

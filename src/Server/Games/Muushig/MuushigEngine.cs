@@ -41,16 +41,15 @@ public sealed class MuushigEngine : TurnEngine<MuushigGame, MuushigCommand, Muus
 
     protected override MuushigRefusal NoGame => MuushigRefusal.NoGame;
 
+    protected override MuushigRefusal? WatcherRefusal => MuushigRefusal.NotYourTurn;
+
+    protected override int MinPlayers => MuushigGame.MinPlayers;
+
     protected override MuushigGame? NewGame(IReadOnlyList<int> seats)
     {
-        if (seats.Count < MuushigGame.MinPlayers)
-        {
-            Log($"Muushig start ignored, {seats.Count} players");
-            return null;
-        }
         var game = new MuushigGame(seats, DealerSeat == 0 ? seats[0] : DealerSeat, _ => CardPack.Short.Shuffled(Context.Random));
         recorder = new MuushigRecorder(
-            seats.Select(s => new RecordedSeat(s, Context.Seats[s].UserId, Context.Seats[s].UserName)),
+            RecordedSeat.Of(Context.Seats, seats),
             (int)TurnTime.TotalMilliseconds);
         Log($"Muushig game started, {seats.Count} players, dealer {game.Dealer}");
         return game;
@@ -76,11 +75,8 @@ public sealed class MuushigEngine : TurnEngine<MuushigGame, MuushigCommand, Muus
 
     protected override bool IsPlayRequest(int code) => MuushigCommandReader.IsPlayCode(code);
 
-    protected override CommandRead<MuushigCommand, MuushigRefusal> Read(int seat, JsonObject request)
-    {
-        var read = MuushigCommandReader.Read(seat, request);
-        return read.Refusal is null && seat < 0 ? CommandRead<MuushigCommand, MuushigRefusal>.Refused(MuushigRefusal.NotYourTurn) : read;
-    }
+    protected override CommandRead<MuushigCommand, MuushigRefusal> Read(int seat, JsonObject request) =>
+        MuushigCommandReader.Read(seat, request);
 
     protected override JsonObject Write(MuushigCommand command) => MuushigCommandReader.Write(command);
 

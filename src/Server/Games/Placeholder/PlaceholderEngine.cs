@@ -26,12 +26,12 @@ public sealed class PlaceholderEngine : IGameEngine
 
     public void OnReady(int seat, bool ready) { }
 
-    public void StartGame() => context.Output.Log($"Table {context.TableId}: no {rules.Game} engine, game not started");
+    public void StartGame() => context.Output.Log($"no {rules.Game} engine, game not started");
 
     public void OnCommand(int seat, int userId, JsonObject command)
     {
         if (poker?.OnCommand(userId, command) == true) return;
-        context.Output.Log($"Table {context.TableId}: {rules.Game} command {Protocol.Json.Code(command)} ignored, no engine");
+        context.Output.Log($"{rules.Game} command {Protocol.Json.Code(command)} ignored, no engine");
     }
 
     public void OnTimer(long timerId, object? state) { }

@@ -16,9 +16,12 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
     public const int ComputerFill = 4;
     public const int ComputerBuyInStakes = 50;
 
+    /// <summary>A human's turn as the turn notice tells it; the computer thinks one to two seconds.</summary>
+    public static readonly TurnTiming Timing = TurnTiming.Of(PokerCodes.TurnMilliseconds / 1000);
+
     private readonly GameContext context;
     private readonly PokerTable table;
-    private readonly PokerTurnClock clock;
+    private readonly TurnDriver clock;
     private readonly Dictionary<int, (int UserId, string Name)> players = new();
     private readonly HashSet<int> computers = new();
     private readonly HashSet<int> shown = new();
@@ -31,7 +34,7 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
         int seats = context.Settings.SeatCount is 5 or 7 ? context.Settings.SeatCount : GameRules.Poker.SeatCount;
         var random = context.Random;
         table = PokerTable.Shuffled(stake, seats, random);
-        clock = new PokerTurnClock(context);
+        clock = new TurnDriver(context, Timing);
     }
 
     /// <summary>The rules, for tests and the debug surface.</summary>
@@ -89,16 +92,16 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
 
     public void OnTimer(long timerId, object? state)
     {
-        switch (clock.Take(state))
+        switch (clock.Take(timerId, state)?.Wait)
         {
-            case PokerTurnClock.Wait.Pause:
+            case TurnWait.Pause:
                 Publish(table.Advance());
                 break;
-            case PokerTurnClock.Wait.TurnOut:
+            case TurnWait.TurnOut:
                 Log($"Poker seat {table.ActingSeat} timed out");
                 Publish(table.Apply(table.DefaultCommand()).Events);
                 break;
-            case PokerTurnClock.Wait.Computer:
+            case TurnWait.Computer:
                 var choice = PokerBot.Choose(table.Hand!);
                 var outcome = table.Apply(choice);
                 Publish(outcome.Accepted ? outcome.Events : table.Apply(table.DefaultCommand()).Events);
@@ -255,14 +258,13 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
         if (table.PauseSeconds is { } pause)
         {
             if (!moved && ReferenceEquals(clock.PlannedFor, betweenSteps)) return;
-            clock.Pause(pause, betweenSteps);
+            clock.Plan(pause, [], betweenSteps);
             return;
         }
         if (table.Hand?.Turn is { } turn)
         {
             if (!retime && ReferenceEquals(clock.PlannedFor, turn)) return;
-            bool computer = !context.Seats.TryGetValue(turn.Seat, out var info) || info.PlayedByComputer;
-            clock.Turn(turn, computer);
+            clock.Plan(null, [turn.Seat], turn);
             return;
         }
         clock.Cancel();
@@ -274,5 +276,5 @@ public sealed class PokerEngine : IGameEngine, ITurnEngine
         context.Output.SendToUser(userId, Wire.Error(reason));
     }
 
-    private void Log(string line) => context.Output.Log($"Table {context.TableId}: {line}");
+    private void Log(string line) => context.Output.Log(line); // the table adds "Table N: "
 }

@@ -21,17 +21,16 @@ public sealed class ThirteenEngine : TurnEngine<ThirteenGame, ThirteenCommand, T
 
     protected override ThirteenRefusal NoGame => ThirteenRefusal.NoGame;
 
+    protected override ThirteenRefusal? WatcherRefusal => ThirteenRefusal.NotYourTurn;
+
+    protected override int MinPlayers => ThirteenGame.MinPlayers;
+
     protected override ThirteenGame? NewGame(IReadOnlyList<int> seats)
     {
-        if (seats.Count < ThirteenGame.MinPlayers)
-        {
-            Log($"Thirteen start ignored, {seats.Count} players");
-            return null;
-        }
         int rounds = ThirteenGameType.RoundsOf(Context.Settings.Type);
         var game = new ThirteenGame(seats, rounds, _ => CardPack.Full.Shuffled(Context.Random));
         recorder = new ThirteenRecorder(
-            seats.Select(s => new ThirteenRecordedSeat(s, Context.Seats[s].UserId, Context.Seats[s].UserName)),
+            RecordedSeat.Of(Context.Seats, seats),
             rounds, (int)Timing.TurnTime.TotalMilliseconds);
         Log($"Thirteen game started, {seats.Count} players, {rounds} rounds");
         return game;
@@ -43,11 +42,8 @@ public sealed class ThirteenEngine : TurnEngine<ThirteenGame, ThirteenCommand, T
 
     protected override bool IsPlayRequest(int code) => ThirteenCommandReader.IsPlayCode(code);
 
-    protected override CommandRead<ThirteenCommand, ThirteenRefusal> Read(int seat, JsonObject request)
-    {
-        var read = ThirteenCommandReader.Read(seat, request);
-        return read.Refusal is null && seat < 0 ? CommandRead<ThirteenCommand, ThirteenRefusal>.Refused(ThirteenRefusal.NotYourTurn) : read;
-    }
+    protected override CommandRead<ThirteenCommand, ThirteenRefusal> Read(int seat, JsonObject request) =>
+        ThirteenCommandReader.Read(seat, request);
 
     protected override JsonObject Write(ThirteenCommand command) => ThirteenCommandReader.Write(command);
 

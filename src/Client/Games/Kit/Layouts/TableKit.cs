@@ -71,4 +71,30 @@ public static class TableKit
         TextChild(name + "Text", node, text, fontSize, ink, TextAlign.MiddleCenter, face);
         return button;
     }
+
+    /// <summary>The dark felt filling <paramref name="root"/> (it takes the pointer, so nothing behind it is
+    /// clicked) with the rounded table on it; the table's centre, size and corner radius differ by game.</summary>
+    public static Node Felt(Node root, Vector2 tableCentre, Vector2 tableSize, float radius)
+    {
+        var felt = Stretch("felt", root);
+        Image(felt, Theme.Colors.FeltDark, raycast: true);
+        var table = Make("table", felt, tableCentre, tableSize);
+        var tableImage = Image(table, Theme.Colors.Felt, radius);
+        tableImage.OutlineColor = Theme.Colors.FeltEdge;
+        tableImage.OutlineThickness = 16;
+        return felt;
+    }
+
+    /// <summary>A seat's turn ring (also its ready mark): a radial fill around the picture, full and hidden
+    /// until the seat view shows it.</summary>
+    public static Image TurnRing(Node seat, float size, float thickness, Color32 color)
+    {
+        var ring = Make("indicator", seat, Vector2.Zero, new Vector2(size, size));
+        var indicator = Image(ring, color);
+        indicator.FillRadial = true;
+        indicator.RingThickness = thickness;
+        indicator.FillAmount = 1;
+        indicator.Enabled = false;
+        return indicator;
+    }
 }

@@ -44,6 +44,8 @@ public static class MuushigHistoryLayout
 
         popup.historyContainer = content;
         popup.historyItemPrefab = host.Templates.Get(ItemTemplateName);
+        popup.emptyText = ShellKit.Text(ShellKit.Child(root, "historyEmpty").Center(0, 50, PopupSize.X - 120, 80),
+            Texts.MuushigHistoryEmpty, Theme.FontSizes.Body, Theme.Colors.TextMuted, TextAlign.MiddleCenter);
         return root;
     }
 

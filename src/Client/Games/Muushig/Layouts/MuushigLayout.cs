@@ -33,12 +33,7 @@ public static class MuushigLayout
         // The chat comes first so that, closed, it lies behind the felt; the chat button brings it forward.
         var chat = TableChatLayout.BuildPlaced(host, root);
 
-        var felt = TableKit.Stretch("felt", root);
-        TableKit.Image(felt, Theme.Colors.FeltDark, raycast: true);
-        var table = TableKit.Make("table", felt, new Vector2(0, 40), new Vector2(1560, 820));
-        var tableImage = TableKit.Image(table, Theme.Colors.Felt, 410);
-        tableImage.OutlineColor = Theme.Colors.FeltEdge;
-        tableImage.OutlineThickness = 16;
+        TableKit.Felt(root, new Vector2(0, 40), new Vector2(1560, 820), 410);
 
         var deck = TableKit.Make("deckContainer", root, DeckPosition, new Vector2(CardView.Width, CardView.Height) * Muushig.DeckCardScale);
         // The count stands left of the pile, clear of its most tilted card.
@@ -88,7 +83,7 @@ public static class MuushigLayout
         TableKit.Button("friendsButton", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
             Theme.FontSizes.Icon, Theme.Colors.Button, Theme.Colors.Gold, () => Screens.Friends.FriendsPopup.Open(), FontFace.Icon);
 
-        PlaybackBarLayout.Build(root, screen, PlaybackPosition, PlaybackSize);
+        BuildPlaybackControls(root, screen);
 
         screen.users = users;
         screen.memberPrefab = host.Templates.Get(MuushigSeatLayout.TemplateName);
@@ -110,6 +105,14 @@ public static class MuushigLayout
         screen.backButton = back;
         screen.historyButton = history;
         return root;
+    }
+
+    private static void BuildPlaybackControls(Node root, Muushig screen)
+    {
+        // Where the action row stands at a live table: a replay shows no action buttons, and the hand's
+        // cards stay clear of the box.
+        screen.WirePlaybackControls(PlaybackControlsLayout.Build(root, PlaybackPosition, PlaybackSize,
+            screen.PBReset, screen.PBToggle, screen.PBForward, screen.PBSpeedUp));
     }
 
     private static HorizontalLayoutGroup Row(Node node, float spacing)

@@ -48,13 +48,7 @@ public static class MuushigSeatLayout
         pile.ChildForceExpandHeight = false;
         view.gerContainer = ger;
 
-        var ring = TableKit.Make("indicator", root, Vector2.Zero, new Vector2(RingSize, RingSize));
-        var indicator = TableKit.Image(ring, TurnColor.At(0));
-        indicator.FillRadial = true;
-        indicator.RingThickness = RingThickness;
-        indicator.FillAmount = 1;
-        indicator.Enabled = false;
-        view.indicator = indicator;
+        view.indicator = TableKit.TurnRing(root, RingSize, RingThickness, TurnColor.At(0));
 
         var avatarHolder = TableKit.Make("avatar", root, Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
         view.avatar = ShellKit.AvatarIn(avatarHolder);

@@ -62,7 +62,7 @@ public static class ThirteenHistoryLayout
         root.Rect.SizeDelta = new Vector2(160, 100);
         var view = root.AddComponent<ThirteenGameListUser>();
         var name = ShellKit.Child(root, "usernameText").Fill(4, 6, 4, 52);
-        view.usernameText = ShellKit.Text(name, "", Theme.FontSizes.Small, Theme.Colors.Text, TextAlign.MiddleCenter).Clipped();
+        view.usernameText = ShellKit.Text(name, "", Theme.FontSizes.Caption, Theme.Colors.Text, TextAlign.MiddleCenter, wrap: true);
         var points = ShellKit.Child(root, "pointText").Fill(4, 52, 4, 6);
         view.pointText = ShellKit.Text(points, "", Theme.FontSizes.Body, Theme.Colors.GoldLight, TextAlign.MiddleCenter);
         return root;

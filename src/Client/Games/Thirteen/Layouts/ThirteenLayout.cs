@@ -2,6 +2,7 @@ using System.Numerics;
 using Borvoldi.Client.Cards;
 using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Screens.Chat;
+using Borvoldi.Client.Screens.Common.Layouts;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
@@ -22,8 +23,12 @@ public static class ThirteenLayout
     public static readonly Vector2 TurnBarPosition = new(70, -278);
     public static readonly Vector2 TurnBarSize = new(1000, 18);
     public const float ActionRowY = -220;
+    public static readonly Vector2 ActionRowPosition = new(460, ActionRowY);
+    public static readonly Vector2 ActionRowSize = new(640, 96);
     public static readonly Vector2 ActionButtonSize = new(200, 84);
-    public static readonly Vector2 PlaybackPosition = new(650, -230);
+    // Top right, below where the history and chat buttons stand at a live table (a replay has neither) and
+    // clear of the winner's banner.
+    public static readonly Vector2 PlaybackPosition = new(620, 255);
     public static readonly Vector2 PlaybackSize = new(520, 170);
 
     public static Node Build(EngineHost host)
@@ -71,10 +76,17 @@ public static class ThirteenLayout
             Texts.ThirteenSortByFace, Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.OnClickSortByFace);
         screen.btnSortBySuit = TableKit.Button("btnSortBySuit", root, new Vector2(-240, ActionRowY), ActionButtonSize,
             Texts.ThirteenSortBySuit, Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.OnClickSortBySuit);
-        screen.btnPass = TableKit.Button("btnPass", root, new Vector2(380, ActionRowY), ActionButtonSize,
-            Texts.ThirteenPass, Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.OnClickPass);
-        screen.btnPlay = TableKit.Button("btnPlay", root, new Vector2(600, ActionRowY), ActionButtonSize,
-            Texts.ThirteenPlay, Theme.FontSizes.Button, Theme.Colors.Gold, Theme.Colors.TextOnGold, screen.OnClickPlay);
+        // The play and pass buttons are the screen's action row, right of the sort buttons.
+        var actions = TableKit.Make("actionButtons", root, ActionRowPosition, ActionRowSize);
+        var row = actions.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = Theme.Spacing.Small;
+        row.ChildAlignment = TextAlign.MiddleRight;
+        row.ControlChildWidth = false;
+        row.ControlChildHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        var hidden = TableKit.Make("hiddenButtons", root, Vector2.Zero, Vector2.Zero);
+        hidden.SetActive(false);
         screen.btnReady = TableKit.Button("btnReady", root, new Vector2(-130, -120), ActionButtonSize,
             Texts.ThirteenReady, Theme.FontSizes.Button, Theme.Colors.Gold, Theme.Colors.TextOnGold, screen.OnClickReady);
         screen.btnNotReady = TableKit.Button("btnNotReady", root, new Vector2(130, -120), ActionButtonSize,
@@ -87,7 +99,7 @@ public static class ThirteenLayout
         var error = TableKit.Make("errorMessageText", root, new Vector2(0, 210), new Vector2(1100, 56));
         var errorLabel = TableKit.Label(error, "", Theme.FontSizes.Body, Theme.Colors.Text);
 
-        screen.btnBack = TableKit.Button("btnBack", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
+        screen.backButton = TableKit.Button("btnBack", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
             Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.OnClickBack);
         screen.btnHistory = TableKit.Button("btnHistory", root, new Vector2(690, 478), new Vector2(200, 84), Texts.ThirteenHistory,
             Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.OnClickGameHistory);
@@ -106,6 +118,9 @@ public static class ThirteenLayout
         screen.timeIndicatorFill = fill;
         screen.countDownSeconds = countDownLabel;
         screen.errorMessageText = errorLabel;
+        screen.actionButtons = actions;
+        screen.hiddenButtons = hidden;
+        screen.slimButtonWithText = host.Templates.Get(SlimButtonWithTextLayout.TemplateName);
         screen.chatButton = chatButton;
         screen.chatButtonText = chatButton.Node.GetComponentInChildren<Label>(true)!;
         screen.tableChat = chat;
@@ -114,49 +129,9 @@ public static class ThirteenLayout
 
     private static void BuildPlaybackControls(Node root, Thirteen screen)
     {
-        var box = TableKit.Make("playbackControlsContainer", root, PlaybackPosition, PlaybackSize);
-        TableKit.Image(box, Theme.Colors.ShellPanel.WithAlphaFactor(0.85f), Theme.Radii.Panel);
-        float half = PlaybackSize.X / 2, inner = half - 24;
-        var title = TableKit.Make("playbackTitle", box, new Vector2(-inner + 160, 56), new Vector2(320, 40));
-        TableKit.Label(title, Texts.PlaybackTitle, Theme.FontSizes.Small, Theme.Colors.TextMuted, TextAlign.MiddleLeft);
-        var id = TableKit.Make("gameId", box, new Vector2(inner - 80, 56), new Vector2(160, 40));
-        screen.gameId = TableKit.Label(id, "", Theme.FontSizes.Small, Theme.Colors.GoldLight, TextAlign.MiddleRight);
-
-        var sliderNode = TableKit.Make("playbackSlider", box, new Vector2(0, 14), new Vector2(2 * inner, 20));
-        TableKit.Image(sliderNode, Theme.Colors.InputBackground, 10);
-        var fillArea = TableKit.Stretch("fill", sliderNode);
-        TableKit.Image(fillArea, Theme.Colors.Gold, 10);
-        var slider = sliderNode.AddComponent<Slider>();
-        slider.FillRect = fillArea;
-        slider.MinValue = 0;
-        slider.MaxValue = 1;
-        slider.WholeNumbers = true;
-        slider.Interactable = false;
-        screen.playbackSlider = slider;
-
-        const float y = -44, size = 76, step = 90;
-        float x = -inner + size / 2;
-        var ink = Theme.Colors.Text;
-        var fill = Theme.Colors.Button;
-        TableKit.Button("PBReset", box, new Vector2(x, y), new Vector2(size, size), ResetGlyph, Theme.FontSizes.Icon,
-            fill, ink, screen.PBReset, FontFace.Icon);
-        var play = TableKit.Button("PBToggle", box, new Vector2(x + step, y), new Vector2(size, size), Thirteen.PlayGlyph,
-            Theme.FontSizes.Icon, Theme.Colors.Gold, Theme.Colors.TextOnGold, screen.PBToggle, FontFace.Icon);
-        screen.playButton = play;
-        screen.playButtonText = play.Node.GetComponentInChildren<Label>(true)!;
-        TableKit.Button("PBForward", box, new Vector2(x + 2 * step, y), new Vector2(size, size), StepGlyph, Theme.FontSizes.Icon,
-            fill, ink, screen.PBForward, FontFace.Icon);
-        TableKit.Button("PBSpeedUp", box, new Vector2(x + 3 * step, y), new Vector2(size, size), FastGlyph, Theme.FontSizes.Icon,
-            fill, ink, screen.PBSpeedUp, FontFace.Icon);
-        float speedLeft = x + 3 * step + size / 2 + 16;
-        var speed = TableKit.Make("playBackSpeedText", box, new Vector2((speedLeft + inner) / 2, y), new Vector2(inner - speedLeft, size));
-        screen.playBackSpeedText = TableKit.Label(speed, "", Theme.FontSizes.Small, Theme.Colors.GoldLight,
-            TextAlign.MiddleLeft, FontFace.Icon);
-        screen.playbackControlsContainer = box;
+        var controls = PlaybackControlsLayout.Build(root, PlaybackPosition, PlaybackSize,
+            screen.PBReset, screen.PBToggle, screen.PBForward, screen.PBSpeedUp);
+        screen.WirePlaybackControls(controls);
+        screen.playButton = controls.PlayButton;
     }
-
-    /// <summary>Icons of the playback controls: rotate-left for restart, step-forward, forward for speed-up.</summary>
-    public const string ResetGlyph = "\uF0E2";
-    public const string StepGlyph = "\uF051";
-    public const string FastGlyph = "\uF04E";
 }

@@ -16,6 +16,8 @@ public static class ThirteenSeatLayout
     public const float RingSize = 168;
     public const float RingThickness = 12;
     public const float AvatarSize = 136;
+    /// <summary>Where the points stand on the own seat: right of the ring, since below it is the screen's edge.</summary>
+    public static readonly Vector2 OwnChipPosition = new(RingSize / 2 + 80, -20);
 
     public static void Register(EngineHost host) => host.Templates.Register(TemplateName, Build);
 
@@ -44,6 +46,7 @@ public static class ThirteenSeatLayout
 
         var chip = TableKit.Make("chipContainer", root, new Vector2(0, -98), new Vector2(130, 44));
         TableKit.Image(chip, new Color32(0, 0, 0, 220), 22);
+        view.chipContainer = chip;
         view.chipsText = TableKit.TextChild("chipsText", chip, "0", 30, Theme.Colors.Text);
 
         var name = TableKit.Make("nameText", root, new Vector2(0, -142), new Vector2(280, 36));

@@ -19,7 +19,8 @@ public static class AvatarLayout
         // The picture takes the taps for the whole view.
         var picture = ShellKit.Child(root, nameof(Avatar.avatarImg)).Fill();
         view.avatarImg = picture.AddImage(Theme.Colors.ShellPanelRaised, Theme.Radii.Pill).Outlined(Theme.Colors.Divider, 2);
-        view.avatarImg.PreserveAspect = true;
+        view.avatarImg.CropToFill = true;
+        view.figureColor = view.avatarImg.Color;
 
         var badge = ShellKit.Child(root, nameof(Avatar.proImage));
         badge.Rect.SetAnchors(new(0.72f, 0f), new(1f, 0.28f));

@@ -7,7 +7,8 @@ using Borvoldi.Engine.UI;
 namespace Borvoldi.Client.Screens.Display.Layouts;
 
 /// <summary>The user panel: a transparent full-canvas root (so local (0, 0, 0) is the shown place and
-/// (600, 0, 0) lies beyond the right edge) holding a card at the right edge.</summary>
+/// (600, 0, 0) lies beyond the right edge) holding a card at the right edge. The root catches taps beside
+/// the card, which close the panel.</summary>
 public static class UserPanelLayout
 {
     public const float CardWidth = 560, CardHeight = 980, EdgeMargin = 24;
@@ -15,6 +16,7 @@ public static class UserPanelLayout
     public static Node Build()
     {
         var root = new Node("UserPanel").Fill();
+        root.AddImage(new Borvoldi.Engine.Platform.Color32(0, 0, 0, 0));
         var panel = root.AddComponent<UserPanel>();
 
         var card = ShellKit.Child(root, "card");
@@ -23,6 +25,12 @@ public static class UserPanelLayout
         card.Rect.AnchoredPosition = new Vector2(-EdgeMargin, 0);
         card.Rect.SizeDelta = new Vector2(CardWidth, CardHeight);
         card.AddImage(Theme.Colors.ShellPanel, Theme.Radii.Panel).Outlined(Theme.Colors.Gold);
+
+        var close = ShellKit.CaptionButton(card, nameof(UserPanel.closeButton), Icons.Close,
+            CardWidth / 2 - 56, -(CardHeight / 2 - 56), 72, 72, fill: Theme.Colors.Button);
+        close.Node.GetComponentInChildren<Label>()!.Color = Theme.Colors.Text;
+        close.OnClick += panel.Close;
+        panel.closeButton = close;
 
         var avatar = AvatarLayout.Build();
         avatar.Name = nameof(UserPanel.avatar);

@@ -14,6 +14,8 @@ public static class PasscodeLayout
 
         passcode.passcodeInput = ShellKit.Input(root, "passcodeInput", Texts.LoginPassword, password: true, limit: 32);
         passcode.passcodeInput.Node.Place(48, 140, 604, Theme.Sizes.InputHeight);
+        passcode.errorText = ShellKit.Text(ShellKit.Child(root, "passcodeError").Place(52, 226, 600, 44), "",
+            Theme.FontSizes.Small, Theme.Colors.Danger);
 
         DialogFrame.Actions(root, 290, passcode.OnClickClose, "OnClickSend", Texts.PasscodeSend, Icons.Lock, ButtonStyle.Primary,
             passcode.OnClickSend);

@@ -13,15 +13,15 @@ public static class SignupLayout
         DialogFrame.CloseCross(root, signup.OnClickClose);
 
         DialogFrame.Caption(root, "emailCaption", Texts.SignupEmail, 130);
-        signup.email = ShellKit.Input(root, "email", Texts.SignupEmail, limit: 120);
+        signup.email = ShellKit.Input(root, "email", Texts.SignupEmail, limit: Signup.EmailLimit);
         signup.email.Node.Place(48, 170, 664, Theme.Sizes.InputHeight);
 
-        DialogFrame.Caption(root, "nicknameCaption", Texts.SignupNickname, 270);
-        signup.nickname = ShellKit.Input(root, "nickname", Texts.SignupNickname, limit: 40);
+        DialogFrame.Caption(root, "nicknameCaption", Texts.SignupNicknameRule, 270);
+        signup.nickname = ShellKit.Input(root, "nickname", Texts.SignupNickname, limit: Signup.NicknameLimit);
         signup.nickname.Node.Place(48, 310, 664, Theme.Sizes.InputHeight);
 
-        DialogFrame.Caption(root, "passwordCaption", Texts.SignupPassword, 410);
-        signup.password = ShellKit.Input(root, "password", Texts.SignupPassword, password: true);
+        DialogFrame.Caption(root, "passwordCaption", Texts.SignupPasswordRule, 410);
+        signup.password = ShellKit.Input(root, "password", Texts.SignupPassword, password: true, limit: Signup.PasswordLimit);
         signup.password.Node.Place(48, 450, 664, Theme.Sizes.InputHeight);
 
         signup.wait = root.AddComponent<RequestWait>();

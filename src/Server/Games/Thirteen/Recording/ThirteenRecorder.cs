@@ -1,35 +1,26 @@
+using Borvoldi.Server.Games.Common;
+
 namespace Borvoldi.Server.Games.Thirteen;
 
-/// <summary>
-/// Writes a game down as it is played. The caller passes each event with the table time it happened at;
-/// a player's time is counted from the moment he was asked.
-/// </summary>
-public sealed class ThirteenRecorder
+/// <summary>Writes a Thirteen game down as it is played: deals, plays and passes with the time each took, points.</summary>
+public sealed class ThirteenRecorder(IEnumerable<RecordedSeat> seats, int rounds, int waitMs)
+    : GameRecorder<ThirteenEvent, ThirteenStep, ThirteenRecording>(new ThirteenRecording { Rounds = rounds }, seats, waitMs)
 {
-    private TimeSpan askedAt;
-
-    public ThirteenRecorder(IEnumerable<ThirteenRecordedSeat> seats, int rounds, int waitMs)
-    {
-        Recording = new ThirteenRecording { Rounds = rounds, WaitMs = waitMs, Seats = seats.OrderBy(s => s.Seat).ToList() };
-    }
-
-    public ThirteenRecording Recording { get; }
-
-    public void See(ThirteenEvent e, TimeSpan now)
+    protected override void Record(ThirteenEvent e)
     {
         switch (e)
         {
             case AskedToMove:
-                askedAt = now;
+                Asked();
                 break;
             case RoundStarted r:
                 Add(new ThirteenRecordedDeal(r.Hands.ToDictionary(h => h.Key, h => h.Value.ToList())));
                 break;
             case CardsPlayed c:
-                Add(new ThirteenRecordedPlay(c.Seat, Took(now), c.Cards.ToList(), c.CardsLeft));
+                Add(new ThirteenRecordedPlay(c.Seat, Took(), c.Cards.ToList(), c.CardsLeft));
                 break;
             case Passed p:
-                Add(new ThirteenRecordedPass(p.Seat, Took(now)));
+                Add(new ThirteenRecordedPass(p.Seat, Took()));
                 break;
             case SessionEnded:
                 Add(new ThirteenRecordedSessionEnd());
@@ -42,8 +33,4 @@ public sealed class ThirteenRecorder
                 break;
         }
     }
-
-    private void Add(ThirteenStep step) => Recording.Steps.Add(step);
-
-    private int Took(TimeSpan now) => (int)Math.Clamp((now - askedAt).TotalMilliseconds, 0, int.MaxValue);
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Borvoldi.Server.Games.Common;
 
@@ -9,44 +8,23 @@ namespace Borvoldi.Server.Games.Thirteen;
 /// viewer's playback is cut from it (<see cref="ThirteenPlayback"/>); it also replays through the rules
 /// (<see cref="ThirteenReplay"/>).
 /// </summary>
-public sealed class ThirteenRecording
+public sealed class ThirteenRecording : GameRecording<ThirteenStep>
 {
     public const int CurrentVersion = 1;
+    public const string GameName = "thirteen";
 
-    private static readonly JsonSerializerOptions Options = new()
+    public ThirteenRecording()
     {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
+        Version = CurrentVersion;
+        Game = GameName;
+    }
 
-    public int Version { get; set; } = CurrentVersion;
-    public string Game { get; set; } = "thirteen";
     /// <summary>Rounds of the game: 1 "normal", 4 "full".</summary>
     public int Rounds { get; set; }
-    /// <summary>The turn time, in milliseconds.</summary>
-    public int WaitMs { get; set; }
-    public List<ThirteenRecordedSeat> Seats { get; set; } = new();
-    public List<ThirteenStep> Steps { get; set; } = new();
-
-    public string ToJson() => JsonSerializer.Serialize(this, Options);
 
     /// <summary>The recording in <paramref name="json"/>; null when the text is not a Thirteen recording.</summary>
-    public static ThirteenRecording? FromJson(string json)
-    {
-        try
-        {
-            var recording = JsonSerializer.Deserialize<ThirteenRecording>(json, Options);
-            return recording is { Game: "thirteen", Version: CurrentVersion } ? recording : null;
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
-        {
-            return null;
-        }
-    }
+    public static ThirteenRecording? FromJson(string json) => Read<ThirteenRecording>(json, GameName, CurrentVersion);
 }
-
-/// <summary>A player of the recorded game.</summary>
-public sealed record ThirteenRecordedSeat(int Seat, int UserId, string Name);
 
 /// <summary>One step of a recorded game; "time" is how long the player took, in milliseconds.</summary>
 [JsonPolymorphic(TypeDiscriminatorPropertyName = "kind")]

@@ -1,0 +1,128 @@
+using System.Text.Json.Nodes;
+using Borvoldi.Client.Cards;
+using Borvoldi.Client.Games.Kit;
+using Borvoldi.Client.Net;
+using Borvoldi.Client.Session;
+using Borvoldi.Engine;
+
+namespace Borvoldi.Client.Games.Buur;
+
+// Seating, the status that rebuilds the table, joins and the host's kick buttons.
+public sealed partial class Buur
+{
+    /// <summary>A player who joins shows 0 points and this counter.</summary>
+    public const int JoinPichik = 3;
+
+    /// <summary>Seats a player with his points and counter (the kit places and names the seat).</summary>
+    public Node SitUser(int id, string username, int seat, int chips, int pichik)
+    {
+        var obj = SitUser(id, username, seat, chips);
+        var view = obj.GetComponent<BuurUser>()!;
+        view.SetPichik(pichik);
+        view.ShowKickButton(false);
+        return obj;
+    }
+
+    /// <summary>A card view as the last child of <paramref name="parent"/>, face up at once when
+    /// <paramref name="reviel"/>, selectable when <paramref name="interactable"/>.</summary>
+    public Node CreateCard(Node parent, int type, int number, bool reviel, bool interactable) =>
+        CardViews.Create(cardPrefab, parent, new Card(type, number), reviel, interactable).Node;
+
+    public void ClearHand() => Hand.Clear();
+
+    /// <summary>Empties the board; cards still flying there are dropped with it.</summary>
+    public void ClearBoard()
+    {
+        Flights.Stop();
+        Flights.Clear();
+        Board.Clear();
+    }
+
+    /// <summary>The table as the server has it, waiting or in a game: everything drawn anew.</summary>
+    public void OnBuurCurrentStatus(JsonObject message)
+    {
+        backButton.Interactable = false;
+        HideActionButtons();
+        ClearHand();
+        ClearBoard();
+
+        selfSeat = message.Int("gamePos");
+        state.DeckCount = message.Int("cardsAvailable");
+        hostId = message.Int("hostId");
+        bool moving = message.Str("state") == "moving";
+        isGameStarted = moving;
+        int active = message.Int("activeUserPos");
+        float timer = (float)message.Double("timer");
+        var users = SeatEntries(message.Obj("users")).ToList();
+        // Every record first, so the own pro membership is known whichever seat he has.
+        foreach (var (_, value) in users) DataManager.instance?.SetUser(value);
+        bool mayKick = !moving && OwnIsProHost();
+
+        foreach (var (key, value) in users)
+        {
+            var obj = SitUser(value.Int("userId"), value.Str("userName"), value.Int("pos"), value.Int("point"), value.Int("pichik"));
+            var view = obj.GetComponent<BuurUser>()!;
+            view.SetIndicator(value.Bool("playRound"));
+            // A player out of pichiks in a running game no longer takes part.
+            if (moving) view.SetStatus(value.Bool("playRound"));
+            view.waitTime = timer;
+            if (key == active && moving) view.Activate();
+            if (key == selfSeat && value.Int("pichik") == 0) backButton.Interactable = true;
+            view.ShowKickButton(mayKick && view.userId != OwnId);
+        }
+
+        if (moving)
+        {
+            foreach (var card in message.Obj("cards").Objects())
+                CreateCard(hand, card.Int("type"), card.Int("number"), true, true);
+            foreach (var play in message.Arr("stack").Elements())
+            {
+                var cards = play is JsonArray list ? list.Objects().Take(PlaceCount).ToList() : [];
+                foreach (var card in cards) CreateCard(board, card.Int("type"), card.Int("number"), true, false);
+                AddEmptyPlaces(PlaceCount - cards.Count, toFront: false);
+            }
+        }
+
+        if (!moving)
+        {
+            ShowBtnReady();
+            ShowBtnNotReady();
+            backButton.Interactable = true;
+        }
+        else
+        {
+            huzurType = message.Int("huzurType");
+            huzurNumber = message.Int("huzurNumber");
+            ShowHuzur(flip: false);
+            if (active == selfSeat) ShowBtnMove();
+        }
+    }
+
+    /// <summary>A new player sits down with 0 points and a counter of 3; a pro host may kick him.</summary>
+    public override void OnGameUserJoin(JsonObject message)
+    {
+        DataManager.instance?.SetUser(message);
+        var obj = SitUser(message.Int("userId"), message.Str("userName"), message.Int("pos"), 0, JoinPichik);
+        obj.GetComponent<BuurUser>()!.ShowKickButton(OwnIsProHost());
+    }
+
+    /// <summary>The own user is the table's host and a pro member (user directory).</summary>
+    private bool OwnIsProHost()
+    {
+        int own = OwnId;
+        return own != 0 && own == hostId && (DataManager.instance?.GetUser(own).isPro ?? false);
+    }
+
+    /// <summary>The trump view named after the round's trump: face up at once, or face down turning over.</summary>
+    private void ShowHuzur(bool flip)
+    {
+        var card = huzur.GetComponentInChildren<CardPrefab>(true);
+        if (card is null) return;
+        var trump = state.Trump;
+        card.suit = trump.Suit;
+        card.face = trump.Face;
+        if (flip) card.HideCard();
+        card.SetCardName(trump.Name, !flip);
+        if (flip) card.FlipCard();
+    }
+}

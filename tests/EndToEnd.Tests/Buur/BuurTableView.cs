@@ -1,0 +1,92 @@
+using System.Text.Json.Nodes;
+
+namespace Borvoldi.EndToEnd.Tests.Buur;
+
+/// <summary>What the Buur screen shows at one moment, read from one automation tree: the action buttons in their
+/// row, the own hand (with which cards stand raised), the board's places, the seats with their points and pichiks,
+/// whether an alert stands over the table, and the banners.</summary>
+public sealed class BuurTableView
+{
+    public const string Root = "Buur";
+
+    public required IReadOnlyList<string> Buttons { get; init; }
+    public required IReadOnlyList<HandCard> Hand { get; init; }
+    /// <summary>Board places in order: a card's name, or "_" for an empty place.</summary>
+    public required IReadOnlyList<string> Board { get; init; }
+    /// <summary>Seat objects by the name they carry (the player's): points and pichiks as their labels show them.</summary>
+    public required IReadOnlyDictionary<string, (string Points, string Pichik)> Seats { get; init; }
+    public required IReadOnlyList<string> Texts { get; init; }
+    /// <summary>The alert's text while one is shown (a refusal is answered with one), else null.</summary>
+    public required string? Alert { get; init; }
+
+    /// <summary>One card of the own hand: its name ("J♥"), the path to click and whether it stands raised.</summary>
+    public sealed record HandCard(string Name, string ImagePath, bool Raised);
+
+    public bool Shows(string button) => Buttons.Contains(button);
+
+    public int BoardCards => Board.Count(p => p != "_");
+
+    /// <summary>The winner banner's text, when one is on screen.</summary>
+    public string? WinnerBanner => Texts.FirstOrDefault(t => t.EndsWith(" хожлоо.", StringComparison.Ordinal));
+
+    public static BuurTableView? Read(JsonObject tree)
+    {
+        var all = Flatten(tree).ToList();
+        var screen = all.FirstOrDefault(n => Path(n) == Root);
+        if (screen is null) return null;
+        var nodes = Flatten(screen).ToList();
+        JsonObject? At(string path) => nodes.FirstOrDefault(n => Path(n) == path);
+
+        var hand = new List<HandCard>();
+        if (At(Root + "/hand") is { } handNode)
+        {
+            foreach (var card in Children(handNode))
+            {
+                var image = Children(card).FirstOrDefault(c => Name(c) == "cardImage");
+                if (image is null) continue;
+                // A raised card's picture stands above its slot (y grows downwards on the canvas).
+                bool raised = Rect(image)[1] < Rect(card)[1] - 1;
+                hand.Add(new HandCard(Name(card), Path(image), raised));
+            }
+        }
+
+        var seats = new Dictionary<string, (string, string)>();
+        if (At(Root + "/users") is { } users)
+        {
+            foreach (var seat in Children(users))
+            {
+                string Text(string name) => Flatten(seat).FirstOrDefault(n => Name(n) == name)?["text"]?.GetValue<string>() ?? "";
+                seats[Name(seat)] = (Text("chipsText"), Text("pichikText"));
+            }
+        }
+
+        var alert = all.FirstOrDefault(n => Name(n) == "Alert");
+        return new BuurTableView
+        {
+            Buttons = At(Root + "/actionButtons") is { } row ? Children(row).Select(Name).ToList() : [],
+            Hand = hand,
+            Board = At(Root + "/board") is { } board ? Children(board).Select(c => Name(c) == "emptyPlace" ? "_" : Name(c)).ToList() : [],
+            Seats = seats,
+            Texts = all.Select(n => n["text"]?.GetValue<string>()).OfType<string>().ToList(),
+            Alert = alert is null ? null
+                : Flatten(alert).FirstOrDefault(n => Name(n) == "descrText")?["text"]?.GetValue<string>() ?? "",
+        };
+    }
+
+    private static string Name(JsonObject n) => n["name"]!.GetValue<string>();
+
+    private static string Path(JsonObject n) => n["path"]?.GetValue<string>() ?? "";
+
+    private static float[] Rect(JsonObject n) => n["rect"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
+
+    private static IEnumerable<JsonObject> Children(JsonObject n) =>
+        n["children"] is JsonArray a ? a.OfType<JsonObject>() : [];
+
+    private static IEnumerable<JsonObject> Flatten(JsonObject n)
+    {
+        yield return n;
+        foreach (var c in Children(n))
+            foreach (var d in Flatten(c))
+                yield return d;
+    }
+}
