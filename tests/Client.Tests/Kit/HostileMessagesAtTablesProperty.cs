@@ -1,4 +1,6 @@
 using Borvoldi.Client.Net;
+using Borvoldi.Client.Tests.Buur;
+using Borvoldi.Client.Tests.Poker;
 using Borvoldi.Client.Tests.Muushig;
 using Borvoldi.Client.Tests.Net;
 using Borvoldi.Client.Tests.Support;
@@ -32,12 +34,66 @@ public sealed class HostileMessagesAtTablesProperty
         "won_user_pos", "chat",
     ];
 
+    static readonly string[] BuurKeys =
+    [
+        "activeUserPos", "ate", "cards", "cardsAvailable", "gamePos", "hostId", "huzurNumber", "huzurType", "number",
+        "pichik", "pichiks", "playRound", "point", "points", "pos", "removedUserPos", "stack", "state", "timer", "type",
+        "userId", "userName", "username", "userPos", "users", "wonUserPos", "status", "chat", "proUntil",
+    ];
+
+    static readonly string[] PokerKeys =
+    [
+        "amount", "bet", "board", "buyin", "call", "card", "cards", "hand", "hands", "inplay", "max", "min", "nick",
+        "player", "pot", "raise", "rank", "seats", "sn", "timeout", "won_cards", "chat", "userId",
+    ];
+
     static int[] Codes(params string[] prefixes) => typeof(Messages).GetFields()
         .Where(f => prefixes.Any(p => f.Name.StartsWith(p)) && f.FieldType == typeof(int))
         .Select(f => (int)f.GetRawConstantValue()!).ToArray();
 
     static readonly int[] MuushigCodes = Codes("MUUSHIG_", "GAME_");
     static readonly int[] ThirteenCodes = Codes("THIRTEEN_", "GAME_");
+    static readonly int[] BuurCodes = Codes("BUUR_", "GAME_");
+    static readonly int[] PokerCodes = Codes("POKER_", "GAME_");
+
+    const string BuurStatus = """
+        {"id":510,"timer":15,"gamePos":2,"cardsAvailable":21,"hostId":101,"activeUserPos":1,"state":"moving",
+         "users":{"1":{"userId":101,"userName":"А","pos":1,"point":4,"pichik":3,"playRound":true},
+                  "2":{"userId":100,"userName":"Би","pos":2,"point":8,"pichik":0,"playRound":true},
+                  "3":{"userId":103,"userName":"В","pos":3,"point":12,"pichik":3,"playRound":false}},
+         "cards":{"0":{"type":1,"number":14},"1":{"type":2,"number":10}},
+         "stack":[[{"type":3,"number":7}],[{"type":1,"number":9},{"type":1,"number":10}]],"huzurType":3,"huzurNumber":12}
+        """;
+
+    static readonly string[] BuurMessages =
+    [
+        BuurStatus,
+        """{"id":301,"chat":"сайн уу","userId":101}""",
+        """{"id":303,"userId":105,"userName":"Д","username":"Д","pos":3}""", """{"id":304,"pos":3}""",
+        """{"id":501,"timer":15,"pichik":3}""",
+        """{"id":502,"wonUserPos":2,"removedUserPos":[3]}""",
+        """{"id":503,"cards":{"0":{"type":1,"number":14},"1":{"type":4,"number":6}},"huzurType":2,"huzurNumber":9}""",
+        """{"id":504,"pichiks":{"1":0,"2":3,"3":2}}""",
+        """{"id":505,"cardsAvailable":18,"cards":[{"type":3,"number":14}]}""",
+        """{"id":506,"userId":101,"status":true}""",
+        """{"id":507,"userPos":2}""",
+        """{"id":509,"userPos":1,"cards":[{"type":1,"number":14},{"type":4,"number":6}],"ate":true}""",
+        """{"id":509,"userPos":2,"cards":[{"type":1,"number":14}],"ate":false}""",
+        """{"id":511,"points":{"1":25,"2":0,"3":4}}""",
+    ];
+
+    static readonly string[] PokerMessages =
+    [
+        """{"id":630,"seats":[{"player":101,"sn":1,"nick":"А","inplay":500,"hand":[0,0],"bet":20},{"player":0,"sn":2,"nick":"","inplay":0,"hand":[],"bet":0},{"player":100,"sn":3,"nick":"Би","inplay":800,"hand":[3586,1025],"bet":0}]}""",
+        """{"id":601}""", """{"id":605}""", """{"id":602,"seats":[{"sn":1,"inplay":480},{"sn":3,"inplay":840}]}""",
+        """{"id":606,"player":102,"nick":"В","sn":2,"buyin":800}""", """{"id":607,"sn":2}""",
+        """{"id":611,"sn":1,"call":20,"raise":40}""", """{"id":613,"sn":3,"timeout":20000,"call":20,"min":40,"max":800}""",
+        """{"id":615,"sn":1,"card":0}""", """{"id":616,"sn":3,"card":3586}""", """{"id":617,"card":2308}""",
+        """{"id":619,"sn":1,"cards":[771,1026]}""", """{"id":620,"sn":1,"amount":100,"rank":3,"cards":[771,1026]}""",
+        """{"id":622,"sn":1}""", """{"id":631,"amount":500,"hands":[{"sn":1,"rank":1,"won_cards":[771]},{"sn":3,"rank":9,"won_cards":[]}]}""",
+        """{"id":608,"sn":1}""", """{"id":609,"sn":1,"amount":10}""", """{"id":610,"sn":3,"amount":20}""",
+        """{"id":629,"message":"Алдаа"}""",
+    ];
 
     // The user list before a game, and a game in progress (own seat 2 of four).
     const string MuushigList = """
@@ -144,7 +200,7 @@ public sealed class HostileMessagesAtTablesProperty
     {
         using var scene = new ThirteenScene();
         Run(() => scene.Open(ThirteenScene.Status(1, "playing", "0:101:А 1:100:Би 2:102:В", hostId: 101)), scene.Runner,
-            AtTable(ThirteenMessages, ThirteenCodes, ThirteenKeys), () => Assert.NotNull(scene.Host.Screens.CurrentRoot));
+            AtTable(ThirteenMessages, ThirteenCodes, ThirteenKeys), () => AssertSeatsShown<Games.Thirteen.ThirteenUser>(scene.Host));
     }
 
     [Fact]
@@ -154,7 +210,25 @@ public sealed class HostileMessagesAtTablesProperty
         Replay(recording => scene.OpenPlayback(recording), scene.Runner,
             Gen.OneOf(HostileMessages.Recording("thirteen", 7, ThirteenKeys),
                 HostileMessages.Mutations([ThirteenRecording], ThirteenKeys)), s => s.PBToggle(), s => s.PBForward(),
-            s => s.PBSpeedUp(), s => s.PBReset(), () => Assert.NotNull(scene.Host.Screens.CurrentRoot));
+            s => s.PBSpeedUp(), s => s.PBReset(), () => AssertSeatsShown<Games.Thirteen.ThirteenUser>(scene.Host));
+    }
+
+    [Fact]
+    public void No_server_message_breaks_the_Buur_table()
+    {
+        using var scene = new BuurScene();
+        Run(() => scene.Open(BuurStatus), scene.Runner, AtTable(BuurMessages, BuurCodes, BuurKeys),
+            () => AssertSeatsShown<Games.Buur.BuurUser>(scene.Host));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void No_server_message_breaks_the_Poker_table(int seats)
+    {
+        using var scene = new PokerScene();
+        Run(() => scene.Open(seats), scene.Runner, AtTable(PokerMessages, PokerCodes, PokerKeys),
+            () => Assert.NotNull(scene.Host.Screens.CurrentRoot));
     }
 
     /// <summary>Feeds generated messages to the open table; every so often time runs on and the table is opened
@@ -197,14 +271,25 @@ public sealed class HostileMessagesAtTablesProperty
         Assert.DoesNotContain(log.Lines, l => l.Contains("failed with") || l.Contains(" failed on "));
     }
 
-    /// <summary>What a Muushig table must still show well: each seat where the map says, the deck label showing
-    /// the model, no more deck cards than a pack holds.</summary>
+    /// <summary>What any kit table must still show well: the table on screen, one seat view per seat number, each
+    /// knowing its number, under the seats' parent.</summary>
+    static void AssertSeatsShown<TSeat>(Engine.EngineHost host) where TSeat : Games.Kit.SeatView
+    {
+        var screen = host.Screens.CurrentRoot?.GetComponent<Games.Kit.TableScreen<TSeat>>();
+        Assert.NotNull(screen);
+        foreach (var (seat, obj) in screen.seats)
+        {
+            if (obj.IsDestroyed) continue;
+            Assert.Equal(seat, obj.GetComponent<TSeat>()!.seat);
+            Assert.Same(screen.users, obj.Parent);
+        }
+    }
+
+    /// <summary>A Muushig table besides: the deck label showing the model, no more deck cards than a pack holds.</summary>
     static void AssertMuushigShown(MuushigScene scene)
     {
-        var screen = scene.Host.Screens.CurrentRoot?.GetComponent<Games.Muushig.Muushig>();
-        if (screen is null) return;
-        foreach (var (seat, obj) in screen.seats)
-            if (!obj.IsDestroyed) Assert.Equal(seat, obj.GetComponent<Games.Muushig.MuushigUser>()!.seat);
+        AssertSeatsShown<Games.Muushig.MuushigUser>(scene.Host);
+        var screen = scene.Host.Screens.CurrentRoot!.GetComponent<Games.Muushig.Muushig>()!;
         Assert.Equal(screen.state.DeckCount.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.potChips.Text);
         Assert.InRange(screen.deckContainer.Children.Count(c => !c.IsDestroyed), 0, Games.Muushig.Muushig.MaxCardCount);
     }
