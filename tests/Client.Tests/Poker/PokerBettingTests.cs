@@ -46,13 +46,13 @@ public sealed class PokerBettingTests : IDisposable
     {
         OwnTurn(1000, 0, 20, 500);
         int sent = scene.Sent.Count;
-        scene.Press(scene.Screen.btnBet.Node);
+        scene.Press(scene.Screen.btnBet);
         Assert.True(scene.Screen.betSliderArea.ActiveSelf);
         Assert.Equal(sent, scene.Sent.Count);
 
         scene.Screen.SetBetFraction(0.5f);
         Assert.Equal("260", scene.Screen.sliderValue.Text);
-        scene.Press(scene.Screen.btnBet.Node);
+        scene.Press(scene.Screen.btnBet);
         Assert.Equal("""{"id":604,"amount":260}""", scene.LastSent);
         Assert.False(scene.Screen.betSliderArea.ActiveSelf);
     }

@@ -46,7 +46,7 @@ public sealed class PokerScene : TableScene<Games.Poker.Poker>
     public PokerUser Seat(int seat) => Screen.Seat(seat) ?? throw new Xunit.Sdk.XunitException($"nobody at seat {seat}");
 
     /// <summary>Names of the action buttons on show, in layout order.</summary>
-    public List<string> ShownButtons => Screen.actionButtons.Children.Where(b => b.ActiveSelf).Select(b => b.Name).ToList();
+    public List<string> ShownButtons => Screen.ShownButtons.ToList();
 
     /// <summary>The packed code of a card name like "A♠".</summary>
     public static int Code(string name)

@@ -1,6 +1,7 @@
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
+using Borvoldi.Engine.Platform;
 
 namespace Borvoldi.Client.Games.Poker;
 
@@ -10,34 +11,43 @@ public sealed partial class Poker
     /// <summary>The chips the all-in button sends: everything the own seat has.</summary>
     public int OwnChips => Seat(selfSeat)?.chips ?? 0;
 
+    public const string FoldGlyph = "\uF00D";
+    public const string CheckGlyph = "\uF00C";
+    public const string CallGlyph = "\uF04E";
+    public const string AllInGlyph = "\uF051";
+    public const string BetGlyph = "\uF077";
+
+    /// <summary>The five action buttons in the kit's row, all hidden.</summary>
+    private void BuildActionButtons()
+    {
+        btnFold = Actions.Add(nameof(btnFold), Texts.PokerFold, FoldGlyph, Theme.Colors.ActionStop, SendActionFold);
+        btnCheck = Actions.Add(nameof(btnCheck), Texts.PokerCheck, CheckGlyph, Theme.Colors.ActionGo, SendActionCheck);
+        btnCall = Actions.Add(nameof(btnCall), Texts.PokerCall, CallGlyph, Theme.Colors.ActionGo, SendActionCall);
+        btnAllIn = Actions.Add(nameof(btnAllIn), Texts.PokerAllIn, AllInGlyph, Theme.Colors.ActionStop, SendActionAllIn);
+        btnBet = Actions.Add(nameof(btnBet), Texts.PokerBet, BetGlyph, Theme.Colors.ActionPlay, EnableBetSlider);
+        HideActionButtons();
+    }
+
     public void ShowActionButtons(int callAmount, int minRaise, int maxRaise)
     {
-        btnCheck.Node.SetActive(false);
-        btnAllIn.Node.SetActive(false);
-        btnCall.Node.SetActive(false);
-        btnBet.Node.SetActive(false);
-        btnFold.Node.SetActive(true);
+        HideActionButtons();
+        Actions.Show(btnFold);
         if (callAmount == 0 && minRaise == 0 && maxRaise == 0)
         {
-            btnAllIn.Node.SetActive(true);
+            Actions.Show(btnAllIn);
             return;
         }
-        if (callAmount == 0) btnCheck.Node.SetActive(true);
-        else if (callAmount < OwnChips) btnCall.Node.SetActive(true);
-        else btnAllIn.Node.SetActive(true);
+        if (callAmount == 0) Actions.Show(btnCheck);
+        else if (callAmount < OwnChips) Actions.Show(btnCall);
+        else Actions.Show(btnAllIn);
         if (maxRaise > 0)
         {
-            btnBet.Node.SetActive(true);
+            Actions.Show(btnBet);
             betSlider.MaxValue = maxRaise;
             betSlider.MinValue = minRaise > 0 ? minRaise : maxRaise;
             betSlider.Value = betSlider.MinValue;
             OnBetSliderChange();
         }
-    }
-
-    public void HideActionButtons()
-    {
-        foreach (var child in actionButtons.Children) child.SetActive(false);
     }
 
     public void SendActionCheck()

@@ -26,7 +26,7 @@ public sealed partial class Poker
 
     public void AddBoardCard(int code)
     {
-        var card = CreateCard(board, code);
+        var card = CreatePokerCard(board, code);
         card.GetComponent<CardPrefab>()!.FlipCard();
     }
 
@@ -68,7 +68,7 @@ public sealed partial class Poker
         int sn = message.Int("sn");
         if (!seats.TryGetValue(sn, out var seat)) return;
         AudioManager.PlayDeal();
-        var card = CreateCard(cardContainer, message.Int("card"));
+        var card = CreatePokerCard(cardContainer, message.Int("card"));
         card.Rect.LocalScale = new Vector3(0.2f, 0.2f, 1);
         bool faceUp = card.GetComponent<CardPrefab>()!.ner.Length > 0;
         Tween.MoveLocal(card, seat.Rect.LocalPosition, DealSeconds).OnComplete(() =>
@@ -109,7 +109,8 @@ public sealed partial class Poker
     {
         int sn = message.Int("sn");
         if (Seat(sn) is not { } view) return;
-        view.waitTime = message.Int("timeout");
+        // The notice gives milliseconds; the seat's ring counts seconds.
+        view.waitTime = message.Int("timeout") / 1000f;
         view.Activate();
         HideActionButtons();
         betSliderArea.SetActive(false);
@@ -232,11 +233,6 @@ public sealed partial class Poker
         bets.Remove(seat);
         if (Seat(seat) is { } view) view.SetChips(view.chips + chip.GetComponent<PokerBet>()!.amount);
         Node.Destroy(chip);
-    }
-
-    public void DeActivateAll()
-    {
-        foreach (var obj in seats.Values) obj.GetComponent<PokerUser>()?.DeActivate();
     }
 
     private void DestroyBets()

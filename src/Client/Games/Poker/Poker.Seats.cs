@@ -10,52 +10,34 @@ using Borvoldi.Engine.UI;
 
 namespace Borvoldi.Client.Games.Poker;
 
-// Seats: the snapshot, sitting down, leaving, the sit buttons of a watcher, and the back and chat buttons.
+// Seats: the snapshot, sitting down, leaving and the sit buttons of a watcher.
 public sealed partial class Poker
 {
-    public const string ChatGlyph = "\uF075";
-    public const string UnreadChatGlyph = "\uF4AD";
+    public int Relative(int seat) => Geometry.Relative(seat, selfSeat);
 
-    public int Relative(int seat) => PokerSeating.Relative(seat, selfSeat, numberOfSeats);
-
-    public Vector3 SeatPosition(int seat) => PokerSeating.seatPos[numberOfSeats][Relative(seat)];
+    public Vector3 SeatPosition(int seat) => new(Geometry.Position(Relative(seat)), 0);
 
     public Vector3 BetPosition(int seat) => PokerSeating.betsPos[numberOfSeats][Relative(seat)];
 
-    public Node? SitUser(int id, string username, int seat, int chips)
-    {
-        if (!PokerSeating.Knows(numberOfSeats, seat)) return null;
-        if (seats.Remove(seat, out var old)) Node.Destroy(old);
-        var obj = memberPrefab.Instantiate(users);
-        obj.Rect.LocalPosition = SeatPosition(seat);
-        obj.Rect.LocalScale = new Vector3(0.8f, 0.8f, 1);
-        obj.Name = username;
-        var view = obj.GetComponent<PokerUser>()!;
-        bool showNames = UserInfo.instance?.showUsername ?? true;
-        if (view.nameText is not null) view.nameText.Text = seat == selfSeat || !showNames ? "" : username;
-        view.chips = chips;
-        view.sn = seat;
-        view.userId = id;
-        if (view.avatar is not null) view.avatar.userId = id;
-        seats[seat] = obj;
-        return obj;
-    }
+    /// <summary>Seats a player, when the seat number is one of the table's (a notice for any other is ignored).</summary>
+    private Node? SitPlayer(int id, string username, int seat, int chips) =>
+        seat >= 1 && seat <= numberOfSeats ? SitUser(id, username, seat, chips) : null;
 
     public void OnPokerSeats(JsonObject message)
     {
-        int own = GameController.control?.userId ?? 0;
+        int own = OwnId;
         foreach (var entry in message.Arr("seats").Objects())
         {
             int player = entry.Int("player");
             if (player == 0) continue;
             int sn = entry.Int("sn");
             if (player == own) selfSeat = sn;
-            var obj = SitUser(player, entry.Str("nick"), sn, entry.Int("inplay"));
+            var obj = SitPlayer(player, entry.Str("nick"), sn, entry.Int("inplay"));
             var view = obj?.GetComponent<PokerUser>();
             if (view?.cardContainer is null) continue;
             foreach (var code in entry.Arr("hand").Elements())
             {
-                var card = CreateCard(cardContainer, code.AsInt());
+                var card = CreatePokerCard(cardContainer, code.AsInt());
                 card.SetParent(view.cardContainer, false);
                 card.Rect.LocalScale = Vector3.One;
                 if (code.AsInt() > 0) card.GetComponent<CardPrefab>()!.FlipCard();
@@ -66,7 +48,7 @@ public sealed partial class Poker
             ShowSitButtons();
             return;
         }
-        MoveSeats();
+        PlaceSeats();
         foreach (var entry in message.Arr("seats").Objects())
         {
             int sn = entry.Int("sn"), bet = entry.Int("bet");
@@ -77,13 +59,13 @@ public sealed partial class Poker
     public void OnPokerJoin(JsonObject message)
     {
         int player = message.Int("player"), sn = message.Int("sn");
-        if (player == (GameController.control?.userId ?? 0))
+        if (player == OwnId)
         {
             DeleteSitButtons();
             selfSeat = sn;
-            MoveSeats();
+            PlaceSeats();
         }
-        SitUser(player, message.Str("nick"), sn, message.Int("buyin"));
+        SitPlayer(player, message.Str("nick"), sn, message.Int("buyin"));
         if (selfSeat <= 0)
             foreach (var button in sitButtonContainer.Children.ToList())
                 if (button.GetComponent<SitButton>()?.seat == sn) Node.Destroy(button);
@@ -92,14 +74,8 @@ public sealed partial class Poker
     public void OnPokerLeave(JsonObject message)
     {
         int sn = message.Int("sn");
-        if (seats.Remove(sn, out var obj)) Node.Destroy(obj);
+        StandUser(sn);
         if (sn == selfSeat || selfSeat <= 0) ShowSitButtons();
-    }
-
-    /// <summary>Every seat object to the place of its relative seat, after the own seat became known.</summary>
-    private void MoveSeats()
-    {
-        foreach (var (sn, obj) in seats) obj.Rect.LocalPosition = SeatPosition(sn);
     }
 
     public void ShowSitButtons()
@@ -119,36 +95,8 @@ public sealed partial class Poker
 
     public void DeleteSitButtons() => DestroyChildren(sitButtonContainer);
 
-    /// <summary>Back: the leave request while seated, else the request to stop watching.</summary>
-    public void OnClickBack()
-    {
-        AudioManager.PlayButton(false);
-        Send(Request.Of(selfSeat > 0 ? Messages.CLIENT_POKER_CMD_LEAVE : Messages.CLIENT_POKER_CMD_UNWATCH));
-    }
-
-    public void OnTableChat(JsonObject message)
-    {
-        if (!(DisplayManager.instance?.isTableChatOpen ?? false)) hasUnreadMessage = true;
-    }
-
-    /// <summary>The chat button: the panel in front, the unread mark cleared.</summary>
-    public void OnClickChat()
-    {
-        AudioManager.PlayButton(false);
-        if (DisplayManager.instance is { } display) display.isTableChatOpen = true;
-        tableChat.SetAsLastSibling();
-        hasUnreadMessage = false;
-    }
-
-    private void UpdateChatButton()
-    {
-        bool blink = hasUnreadMessage && ((long)Math.Floor(Time.RealTime) & 1) == 0;
-        string glyph = blink ? UnreadChatGlyph : ChatGlyph;
-        if (chatButtonText.Text != glyph) chatButtonText.Text = glyph;
-    }
-
     /// <summary>A card view under <paramref name="parent"/> at its origin, named from the packed code, face down, not interactable.</summary>
-    public Node CreateCard(Node parent, int code)
+    public Node CreatePokerCard(Node parent, int code)
     {
         var obj = cardPrefab.Instantiate(parent);
         obj.Rect.LocalPosition = Vector3.Zero;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Borvoldi.Client.Cards;
+using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Games.Poker.Layouts;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Chat;
@@ -14,41 +15,32 @@ namespace Borvoldi.Client.Games.Poker;
 /// <summary>The Poker table screen. The server deals, judges and splits; every handler draws what its
 /// notice says, and the action buttons appear only on a turn notice naming the own seat. The node tree is
 /// built by <see cref="PokerLayout"/>, which wires the scene references below. Behaviour is split by
-/// concern: seats and sitting (Poker.Seats.cs), the hand's notices (Poker.Hand.cs), the action buttons
+/// concern: seats and sitting (Poker.Seats.cs, on the table kit's seats), the hand's notices (Poker.Hand.cs), the action buttons
 /// and bet slider (Poker.Betting.cs).</summary>
-public sealed partial class Poker : GameScreenBase
+public sealed partial class Poker : TableScreen<PokerUser>
 {
     public const string ScreenName = "Poker";
 
-    // State
+    // State (the own seat, the seats and the unread mark are the table kit's)
     public int pot;
-    public int selfSeat;
-    public Dictionary<int, Node> seats = new();
     public Dictionary<int, Node> bets = new();
     public int min, max;
     public int numberOfSeats = 7;
-    public bool hasUnreadMessage;
     public static readonly Vector3 POT_POS = PokerSeating.POT_POS;
 
-    // Scene references, wired by the layout
-    public Node users = null!;
-    public Template memberPrefab = null!;
+    // Scene references, wired by the layout (the seats' parent and template, the card template, the action
+    // row, the chat and back buttons are the table kit's)
     public Node betContainer = null!;
     public Template betPrefab = null!;
     public Node board = null!;
     public Node hand = null!;
     public Node cardContainer = null!;
-    public Template cardPrefab = null!;
     public Node sitButtonContainer = null!;
     public Template sitButton = null!;
     public Dealer_deal? dealer;
     public Label potChips = null!;
     public Label handText = null!;
-    public Button chatButton = null!;
-    public Label chatButtonText = null!;
-    public Node tableChat = null!;
-    public Node actionButtons = null!;
-    public Button btnCheck = null!, btnCall = null!, btnAllIn = null!, btnBet = null!, btnFold = null!;
+    public Node btnCheck = null!, btnCall = null!, btnAllIn = null!, btnBet = null!, btnFold = null!;
     public Node betSliderArea = null!;
     public Slider betSlider = null!;
     public Label sliderValue = null!;
@@ -64,8 +56,11 @@ public sealed partial class Poker : GameScreenBase
         host.Screens.Register(ScreenName, () => PokerLayout.Build(host));
     }
 
+    protected override SeatGeometry Geometry => PokerSeating.Geometry(numberOfSeats);
+
     protected override void OnEnable()
     {
+        base.OnEnable();
         Subscribe(EventManager.PokerSeatsFeed, OnPokerSeats);
         Subscribe(EventManager.PokerJoinFeed, OnPokerJoin);
         Subscribe(EventManager.PokerActorFeed, OnPokerActor);
@@ -81,13 +76,13 @@ public sealed partial class Poker : GameScreenBase
         Subscribe(EventManager.PokerCardsFeed, OnPokerCards);
         Subscribe(EventManager.PokerStageEndFeed, OnPokerStageEnd);
         Subscribe(EventManager.PokerLeaveFeed, OnPokerLeave);
-        Subscribe(EventManager.TableChatFeed, OnTableChat);
         Subscribe(EventManager.PokerGameEndFeed, OnPokerGameEnd);
     }
 
     /// <summary>Screen start: no seats or chips, the slider and buttons hidden, then the stored game detail.</summary>
     protected override void Start()
     {
+        BuildActionButtons();
         seats = new Dictionary<int, Node>();
         bets = new Dictionary<int, Node>();
         betSliderArea.SetActive(false);
@@ -104,21 +99,19 @@ public sealed partial class Poker : GameScreenBase
         max = info.Int("max");
     }
 
-    protected override void Update() => UpdateChatButton();
-
-    protected override void OnDestroy()
+    protected override void StopTableTweens()
     {
+        base.StopTableTweens();
         foreach (var chip in bets.Values) Tween.Cancel(chip);
         foreach (var card in cardContainer.Children) Tween.Cancel(card);
     }
 
-    /// <summary>The seat view of <paramref name="seat"/>; null when nobody sits there.</summary>
-    public PokerUser? Seat(int seat) => seats.TryGetValue(seat, out var obj) ? obj.GetComponent<PokerUser>() : null;
+    /// <summary>Watching, the back button stops watching; seated, it leaves the seat and the table.</summary>
+    protected override Request BackRequest() =>
+        Request.Of(selfSeat > 0 ? Messages.CLIENT_POKER_CMD_LEAVE : Messages.CLIENT_POKER_CMD_UNWATCH);
 
     private static void DestroyChildren(Node parent)
     {
         foreach (var child in parent.Children.ToList()) Node.Destroy(child);
     }
-
-    private static void Send(Request request) => NetworkController.sendString(request.ToJson());
 }

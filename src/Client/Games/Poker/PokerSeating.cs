@@ -1,4 +1,5 @@
 using System.Numerics;
+using Borvoldi.Client.Games.Kit;
 
 namespace Borvoldi.Client.Games.Poker;
 
@@ -18,6 +19,17 @@ public static class PokerSeating
         [5] = [new(0, -200, 0), new(-480, -95, 0), new(-360, 200, 0), new(360, 200, 0), new(480, -95, 0)],
         [7] = [new(0, -200, 0), new(-446, -108, 0), new(-464, 90, 0), new(-226, 200, 0), new(226, 200, 0), new(464, 90, 0), new(446, -108, 0)],
     };
+
+    private static readonly SeatGeometry Five = new(Flat(seatPos[5]), scales: Enumerable.Repeat(SeatScale, 5).ToArray(), watchersFromSeatOne: true);
+    private static readonly SeatGeometry Seven = new(Flat(seatPos[7]), scales: Enumerable.Repeat(SeatScale, 7).ToArray(), watchersFromSeatOne: true);
+
+    /// <summary>Seats are drawn at this scale.</summary>
+    public const float SeatScale = 0.8f;
+
+    /// <summary>The seat geometry of a table of five or seven (seven for any other count, which the server never sends).</summary>
+    public static SeatGeometry Geometry(int numberOfSeats) => numberOfSeats == 5 ? Five : Seven;
+
+    private static Vector2[] Flat(Vector3[] positions) => positions.Select(p => new Vector2(p.X, p.Y)).ToArray();
 
     /// <summary>The relative seat of seat <paramref name="seat"/>: turned so the own seat is at the bottom, or
     /// seat − 1 while watching.</summary>

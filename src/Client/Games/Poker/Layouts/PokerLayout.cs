@@ -17,11 +17,9 @@ public static class PokerLayout
 {
     public static readonly Vector2 BoardPosition = new(0, 40);
     public const float BoardSpacing = 14;
-    // The action row stands right of the own seat, clear of its chips; the slider panel above its right end.
-    public static readonly Vector2 ActionButtonSize = new(160, 84);
-    public const float ActionSpacing = 12;
-    public const float ActionRowY = -490;
-    public const float ActionRowLeft = 90;
+    // The action row stands right of the own seat, clear of its chips; the slider panel above it.
+    public static readonly Vector2 ActionRowPosition = new(520, -470);
+    public static readonly Vector2 ActionRowSize = new(820, 96);
     public static readonly Vector2 SliderAreaPosition = new(560, -375);
     public static readonly Vector2 SliderAreaSize = new(640, 120);
     /// <summary>The bet slider's shortcut fractions of its range.</summary>
@@ -33,12 +31,7 @@ public static class PokerLayout
         root.AddComponent<Canvas>();
         var chat = TableChatLayout.BuildPlaced(host, root);
 
-        var felt = TableKit.Stretch("felt", root);
-        TableKit.Image(felt, Theme.Colors.FeltDark, raycast: true);
-        var table = TableKit.Make("table", felt, new Vector2(0, 20), new Vector2(1500, 700));
-        var tableImage = TableKit.Image(table, Theme.Colors.Felt, 350);
-        tableImage.OutlineColor = Theme.Colors.FeltEdge;
-        tableImage.OutlineThickness = 16;
+        TableKit.Felt(root, new Vector2(0, 20), new Vector2(1500, 700), 350);
 
         var screen = root.AddComponent<Poker>();
         screen.dealer = BuildDealer(root);
@@ -70,12 +63,17 @@ public static class PokerLayout
         screen.sitButton = host.Templates.Get(PokerSeatLayout.SitTemplate);
         screen.cardPrefab = host.Templates.Get(CardView.TemplateName);
 
-        BuildActions(root, screen);
+        BuildActions(host, root, screen);
         BuildSlider(root, screen);
 
         var ink = Theme.Colors.Text;
-        TableKit.Button("btnBack", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
+        screen.backButton = TableKit.Button("backButton", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
             Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.OnClickBack);
+        var countDown = TableKit.Make("countDownSeconds", root, BoardPosition, new Vector2(320, 220));
+        screen.countDownSeconds = TableKit.Label(countDown, "", 170, Theme.Colors.Text);
+        countDown.SetActive(false);
+        var error = TableKit.Make("errorMessageText", root, new Vector2(0, 320), new Vector2(1100, 56));
+        screen.errorMessageText = TableKit.Label(error, "", Theme.FontSizes.Body, Theme.Colors.Text);
         var chatButton = TableKit.Button("chatButton", root, new Vector2(870, 478), new Vector2(100, 84), Poker.ChatGlyph,
             Theme.FontSizes.Icon + 8, Theme.Colors.Button, Theme.Colors.Gold, screen.OnClickChat, FontFace.Icon);
         screen.chatButton = chatButton;
@@ -84,23 +82,23 @@ public static class PokerLayout
         return root;
     }
 
-    private static void BuildActions(Node root, Poker screen)
+    /// <summary>The kit's action row (its buttons are made by the screen), held to the left so it starts
+    /// right of the own seat, and the holder of the hidden buttons.</summary>
+    private static void BuildActions(EngineHost host, Node root, Poker screen)
     {
-        float step = ActionButtonSize.X + ActionSpacing, width = 4 * step + ActionButtonSize.X;
-        var row = TableKit.Make("actionButtons", root, new Vector2(ActionRowLeft + width / 2, ActionRowY), new Vector2(width, ActionButtonSize.Y));
+        var row = TableKit.Make("actionButtons", root, ActionRowPosition, ActionRowSize);
+        var group = row.AddComponent<HorizontalLayoutGroup>();
+        group.Spacing = Theme.Spacing.Small;
+        group.ChildAlignment = TextAlign.MiddleLeft;
+        group.ControlChildWidth = false;
+        group.ControlChildHeight = false;
+        group.ChildForceExpandWidth = false;
+        group.ChildForceExpandHeight = false;
+        var hidden = TableKit.Make("hiddenButtons", root, Vector2.Zero, Vector2.Zero);
+        hidden.SetActive(false);
         screen.actionButtons = row;
-        var ink = Theme.Colors.Text;
-        float x = -2 * step;
-        screen.btnFold = TableKit.Button("btnFold", row, new Vector2(x, 0), ActionButtonSize, Texts.PokerFold,
-            Theme.FontSizes.Button, Theme.Colors.Danger, ink, screen.SendActionFold);
-        screen.btnCheck = TableKit.Button("btnCheck", row, new Vector2(x + step, 0), ActionButtonSize, Texts.PokerCheck,
-            Theme.FontSizes.Button, Theme.Colors.Success, ink, screen.SendActionCheck);
-        screen.btnCall = TableKit.Button("btnCall", row, new Vector2(x + 2 * step, 0), ActionButtonSize, Texts.PokerCall,
-            Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.SendActionCall);
-        screen.btnAllIn = TableKit.Button("btnAllIn", row, new Vector2(x + 3 * step, 0), ActionButtonSize, Texts.PokerAllIn,
-            Theme.FontSizes.Button, Theme.Colors.GoldDark, ink, screen.SendActionAllIn);
-        screen.btnBet = TableKit.Button("btnBet", row, new Vector2(x + 4 * step, 0), ActionButtonSize, Texts.PokerBet,
-            Theme.FontSizes.Button, Theme.Colors.Gold, Theme.Colors.TextOnGold, screen.EnableBetSlider);
+        screen.hiddenButtons = hidden;
+        screen.slimButtonWithText = host.Templates.Get(SlimButtonWithTextLayout.TemplateName);
     }
 
     private static void BuildSlider(Node root, Poker screen)
