@@ -64,6 +64,7 @@ public static class GalleryCatalog
             f.Load("History");
         }),
         .. Games.Muushig.Gallery.MuushigGalleryScenes.Entries,
+        .. Games.Buur.Gallery.BuurGalleryScenes.Entries,
         .. SocialGalleryScenes.Entries,
     ];
 
