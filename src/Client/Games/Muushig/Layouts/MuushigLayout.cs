@@ -65,7 +65,7 @@ public static class MuushigLayout
         history.Node.SetActive(false);
 
         // Friends, to invite one to this table.
-        TableKit.Button("friendsButton", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
+        TableKit.Button("OnClickFriends", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
             Theme.FontSizes.Icon, Theme.Colors.Button, Theme.Colors.Gold, () => Screens.Friends.FriendsPopup.Open(), FontFace.Icon);
 
         BuildPlaybackControls(root, screen);
@@ -87,12 +87,7 @@ public static class MuushigLayout
     {
         // Where the action row stands at a live table: a replay shows no action buttons, and the hand's
         // cards stay clear of the box.
-        var controls = PlaybackControlsLayout.Build(root, PlaybackPosition, PlaybackSize,
-            screen.PBReset, screen.PBToggle, screen.PBForward, screen.PBSpeedUp);
-        screen.playbackControlsContainer = controls.Container;
-        screen.playbackSlider = controls.Slider;
-        screen.playButtonText = controls.PlayButtonText;
-        screen.gameId = controls.GameId;
-        screen.playBackSpeedText = controls.SpeedText;
+        screen.WirePlaybackControls(PlaybackControlsLayout.Build(root, PlaybackPosition, PlaybackSize,
+            screen.PBReset, screen.PBToggle, screen.PBForward, screen.PBSpeedUp));
     }
 }
