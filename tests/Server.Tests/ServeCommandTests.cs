@@ -54,7 +54,7 @@ public sealed class ServeCommandTests
             await ServerProcess.WaitForExitAsync(process, TestClient.Patience);
 
             Assert.Equal(1, process.ExitCode);
-            Assert.Contains("Server could not start: Database schema version 99 is newer than this server", process.StandardError.ReadToEnd());
+            Assert.Contains("Server could not start: Database schema version 99 is newer than this server", await process.StandardError.ReadToEndAsync().WaitAsync(TestClient.Patience));
         }
         finally
         {

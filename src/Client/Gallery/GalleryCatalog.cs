@@ -65,6 +65,7 @@ public static class GalleryCatalog
         }),
         .. Games.Muushig.Gallery.MuushigGalleryScenes.Entries,
         .. Games.Buur.Gallery.BuurGalleryScenes.Entries,
+        .. Games.Thirteen.Gallery.ThirteenGalleryScenes.Entries,
         .. SocialGalleryScenes.Entries,
     ];
 

@@ -111,6 +111,35 @@ public sealed class ConnectionAttackTests
     }
 
     [Fact]
+    public async Task The_websocket_counts_against_the_same_caps_and_is_refused_over_them()
+    {
+        await using var server = await TestServer.StartAsync(o =>
+        {
+            o.EnableWebHosts = true;
+            o.Limits = new ServerLimits { MaxConnectionsPerAddress = 2 };
+        });
+        var user = await server.SignUpAsync("Холимог");
+        using var first = new System.Net.WebSockets.ClientWebSocket();
+        await first.ConnectAsync(new Uri($"ws://127.0.0.1:{server.Server.HttpPort}/"), CancellationToken.None);
+        await WaitForAsync(() => server.Server.OpenConnections == 2, "the websocket was not admitted");
+
+        using var second = new System.Net.WebSockets.ClientWebSocket();
+        await Assert.ThrowsAsync<System.Net.WebSockets.WebSocketException>(
+            () => second.ConnectAsync(new Uri($"ws://127.0.0.1:{server.Server.HttpPort}/"), CancellationToken.None));
+        using var refused = await RefusedTcpAsync(server.Server.TcpPort);
+        Assert.True(await Flood.ClosedByServerAsync(refused, Patience));
+        await user.SyncAsync();
+        Assert.Equal(2, server.Server.OpenConnections);
+    }
+
+    private static async Task<Socket> RefusedTcpAsync(int port)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        await socket.ConnectAsync(System.Net.IPAddress.Loopback, port);
+        return socket;
+    }
+
+    [Fact]
     public async Task Thousands_of_held_connections_do_not_stop_a_logged_in_user_and_are_all_let_go()
     {
         // 25,000 where the descriptor limit allows; each connection costs this process two descriptors.
@@ -152,7 +181,7 @@ public sealed class ConnectionAttackTests
                 catch (TimeoutException e)
                 {
                     host.Kill();
-                    throw new TimeoutException(e.Message + " / " + await host.StandardError.ReadToEndAsync());
+                    throw new TimeoutException(e.Message + " / " + await host.StandardError.ReadToEndAsync().WaitAsync(Patience));
                 }
                 Assert.False(host.HasExited);
             }
@@ -164,7 +193,7 @@ public sealed class ConnectionAttackTests
             await user.SyncAsync();
             host.StandardInput.Close();
             await ServerProcess.WaitForExitAsync(host, Patience);
-            var log = await host.StandardError.ReadToEndAsync();
+            var log = await host.StandardError.ReadToEndAsync().WaitAsync(Patience);
             var lines = log.Split('\n');
             Assert.Contains(lines, l => l.StartsWith("Connection limit lowered to", StringComparison.Ordinal));
             Assert.InRange(lines.Count(l => l.Contains("accept failed", StringComparison.Ordinal) || l.StartsWith("Connection refused", StringComparison.Ordinal)), 1, 3);

@@ -32,9 +32,7 @@ public sealed class Avatar : Component, IPointerClickHandler
         if (avatarImg.Color != color) avatarImg.Color = color;
     }
 
-    protected override void OnEnable() => EventManager.AvatarChanged += OnAvatarChanged;
-
-    protected override void OnDisable() => EventManager.AvatarChanged -= OnAvatarChanged;
+    protected override void OnEnable() => Subscribe(EventManager.AvatarChangedFeed, OnAvatarChanged);
 
     protected override void Start()
     {

@@ -87,12 +87,7 @@ public static class MuushigLayout
     {
         // Where the action row stands at a live table: a replay shows no action buttons, and the hand's
         // cards stay clear of the box.
-        var controls = PlaybackControlsLayout.Build(root, PlaybackPosition, PlaybackSize,
-            screen.PBReset, screen.PBToggle, screen.PBForward, screen.PBSpeedUp);
-        screen.playbackControlsContainer = controls.Container;
-        screen.playbackSlider = controls.Slider;
-        screen.playButtonText = controls.PlayButtonText;
-        screen.gameId = controls.GameId;
-        screen.playBackSpeedText = controls.SpeedText;
+        screen.WirePlaybackControls(PlaybackControlsLayout.Build(root, PlaybackPosition, PlaybackSize,
+            screen.PBReset, screen.PBToggle, screen.PBForward, screen.PBSpeedUp));
     }
 }
