@@ -91,10 +91,11 @@ public sealed partial class Buur : TableScreen<BuurUser>
     /// <summary>A Buur table is never a replay: back always asks to leave.</summary>
     protected override Request BackRequest() => Request.Of(Messages.CLIENT_GAME_LEAVE_REQUEST);
 
-    /// <summary>The deck label shows the model's count.</summary>
+    /// <summary>The deck label shows the model's count; the deck's back goes once nothing is left to draw.</summary>
     private void ShowState()
     {
         if (potChips is not null) potChips.Text = state.DeckCount.ToString(CultureInfo.InvariantCulture);
+        deck?.SetActive(state.DeckCount > 0);
     }
 
     /// <summary>Turns a new seat's container by its angle.</summary>
