@@ -41,6 +41,7 @@ public class PokerWindowEndToEnd(ITestOutputHelper output)
         await road.WaitForScreenAsync("Rooms");
         await road.ClickAsync("joinButton");
         await road.WaitForScreenAsync("Tables");
+        string roomName = (await road.TextAsync("roomNameText"))!;
 
         // The limit dialog: seven seats at the lowest stake.
         await road.ClickAsync("CreateTableOnClick");
@@ -54,7 +55,7 @@ public class PokerWindowEndToEnd(ITestOutputHelper output)
         Assert.Equal(7, (await road.FindAsync("sitButton")).Count);
 
         // A second client watches the same table.
-        using var watcher = await Watcher.StartAsync(port, "Харагч" + Random.Shared.Next(1000, 9999));
+        using var watcher = await Watcher.StartAsync(port, "Харагч" + Random.Shared.Next(1000, 9999), roomName);
 
         // The buy-in dialog: a press on the middle of its slider chooses step 5 of 10 between 20 and 100.
         long buyIns = await SitAsync(road);
@@ -93,7 +94,7 @@ public class PokerWindowEndToEnd(ITestOutputHelper output)
         await road.WaitForScreenAsync("Tables");
         await road.FramesAsync(10);
         long stackBack = watcher.StackOf(name);
-        var points = await road.TextAsync("amount");
+        var points = await road.TextAsync("amountText");
         Assert.Equal(StartPoints - buyIns + stackBack, long.Parse(new string(points!.Where(char.IsDigit).ToArray())));
         Assert.False(watcher.SawHoleCard, "the watcher was shown a hole card");
         Assert.True(watcher.SawFaceDown, "the watcher saw no card dealt");
@@ -192,8 +193,8 @@ public class PokerWindowEndToEnd(ITestOutputHelper output)
 
     private static string Tail(string output) => output.Length <= 4000 ? output : output[^4000..];
 
-    /// <summary>A second player over the protocol who watches the table of room 31: he signs up, enters the room,
-    /// joins the only table there and keeps every message the table sends him.</summary>
+    /// <summary>A second player over the protocol who watches the table: he signs up, enters the room of the given
+    /// name, joins its newest table and keeps every message the table sends him.</summary>
     private sealed class Watcher : IDisposable
     {
         private readonly TcpClient tcp;
@@ -217,7 +218,7 @@ public class PokerWindowEndToEnd(ITestOutputHelper output)
             });
         }
 
-        public static async Task<Watcher> StartAsync(int port, string name)
+        public static async Task<Watcher> StartAsync(int port, string name, string roomName)
         {
             var tcp = new TcpClient();
             await tcp.ConnectAsync(IPAddress.Loopback, port);
@@ -225,11 +226,13 @@ public class PokerWindowEndToEnd(ITestOutputHelper output)
             await w.SendAsync(new JsonObject { ["id"] = 5, ["email"] = name + "@example.mn", ["username"] = name, ["password"] = Password });
             await w.WaitAsync(m => Code(m) == "1");
             await w.SendAsync(new JsonObject { ["id"] = 10, ["game"] = "poker" });
-            await w.WaitAsync(m => Code(m) == "107");
-            await w.SendAsync(new JsonObject { ["id"] = 102, ["roomId"] = 31 });
+            var lobby = await w.WaitAsync(m => Code(m) == "107");
+            int roomId = lobby["rooms"]!.AsObject().Select(r => r.Value!.AsObject())
+                .First(r => r["name"]?.GetValue<string>() == roomName)["id"]!.GetValue<int>();
+            await w.SendAsync(new JsonObject { ["id"] = 102, ["roomId"] = roomId });
             var room = await w.WaitAsync(m => Code(m) == "211");
-            int tableId = room["games"] is JsonObject games ? games.Select(g => g.Value?["gameId"]?.GetValue<int>() ?? 0).Max()
-                : room["games"]!.AsArray().Select(g => g?["gameId"]?.GetValue<int>() ?? 0).Max();
+            int tableId = room["games"] is JsonObject games ? games.Select(g => g.Value?["id"]?.GetValue<int>() ?? 0).Max()
+                : 0;
             await w.SendAsync(new JsonObject { ["id"] = 203, ["gameId"] = tableId });
             await w.WaitAsync(m => Code(m) == "630");
             return w;
@@ -265,7 +268,8 @@ public class PokerWindowEndToEnd(ITestOutputHelper output)
                 if (seen.FirstOrDefault(match) is { } m) return m;
                 await Task.Delay(20);
             }
-            throw new TimeoutException("the watcher waited in vain");
+            throw new TimeoutException("the watcher waited in vain; he saw " + string.Join(" ", seen.Select(m => Code(m)))
+                + " " + (seen.LastOrDefault()?.ToJsonString() ?? ""));
         }
 
         private static string Code(JsonObject m) => m["id"]?.ToString() ?? "";
