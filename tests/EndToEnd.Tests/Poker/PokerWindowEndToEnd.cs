@@ -60,6 +60,7 @@ public class PokerWindowEndToEnd(ITestOutputHelper output)
         // The buy-in dialog: a press on the middle of its slider chooses step 5 of 10 between 20 and 100.
         long buyIns = await SitAsync(road);
         await road.WaitForNodeAsync("btnFold");
+        await road.FramesAsync(20); // the hole cards land and turn up
         await ShotAsync(road, app, "poker-preflop.png");
 
         var play = new Play();
