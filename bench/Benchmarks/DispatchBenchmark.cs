@@ -89,6 +89,32 @@ public class DispatchBenchmark
         return n;
     }
 
+    const int Flood = 100_000;
+    string[] flood = [];
+
+    [GlobalSetup(Target = nameof(DrainFloodOfRoomCounts))]
+    public void SetupFlood()
+    {
+        Setup();
+        flood = Enumerable.Range(0, Flood).Select(i => $$"""{"id":102,"roomId":{{1 + i % 7}},"roomUsers":{{i % 300}}}""").ToArray();
+    }
+
+    /// <summary>A burst of room counts drained through the transport's queue as the frames do it (per message;
+    /// frames for the whole burst = mean × 100,000 ÷ the 4 ms frame budget).</summary>
+    [Benchmark(OperationsPerInvoke = Flood)]
+    public int DrainFloodOfRoomCounts()
+    {
+        var queue = new MessageQueue();
+        foreach (var text in flood) queue.addItemToQueue(text);
+        int frames = 0;
+        while (queue.Count > 0)
+        {
+            ReceiveDrain.Run(queue, MessageHandler.HandleText);
+            frames++;
+        }
+        return frames;
+    }
+
     sealed class QuietDisplay : IDisplayServices
     {
         public void ShowAlert(string description, string action, Action? callback = null) { }

@@ -26,8 +26,22 @@ internal sealed class LoadClient : IAsyncDisposable
         reader = Task.Run(ReadAsync);
     }
 
-    public ValueTask SendAsync(JsonObject message) =>
-        stream.WriteAsync(Encoding.UTF8.GetBytes(message.ToJsonString() + "\n"));
+    private readonly SemaphoreSlim sending = new(1, 1);
+
+    /// <summary>One line; chat and direct messages go out from two loops, so writes take turns.</summary>
+    public async ValueTask SendAsync(JsonObject message)
+    {
+        var bytes = Encoding.UTF8.GetBytes(message.ToJsonString() + "\n");
+        await sending.WaitAsync();
+        try
+        {
+            await stream.WriteAsync(bytes);
+        }
+        finally
+        {
+            sending.Release();
+        }
+    }
 
     /// <summary>The next received message matching <paramref name="match"/>; others before it are dropped.</summary>
     public async Task<JsonObject> WaitAsync(Func<JsonObject, bool> match, TimeSpan patience)

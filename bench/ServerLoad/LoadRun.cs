@@ -8,13 +8,16 @@ namespace Borvoldi.ServerLoad;
 
 /// <summary>
 /// The bounded load run: N clients over loopback sign up, enter rooms, sit five to a table and chat for a
-/// fixed time. It reports the chat round trip (a line from its sending to its own echo), lost lines and
-/// failures; it asserts nothing about speed.
+/// fixed time, sending direct messages to one another meanwhile. It reports the chat round trip (a line
+/// from its sending to its own echo), lost lines and messages, and failures; it asserts nothing about speed.
+/// The server keeps its default limits but for those that one machine playing many clients from one
+/// address would trip (connections and sign-ups per address).
 /// </summary>
 internal static class LoadRun
 {
     private const int TableSize = 5;
     private static readonly TimeSpan ChatInterval = TimeSpan.FromSeconds(1.5);
+    private static readonly TimeSpan DmInterval = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     public static async Task<int> RunAsync(string[] args)
@@ -30,6 +33,7 @@ internal static class LoadRun
             EnableWebHosts = false,
             BotDelay = TimeSpan.FromHours(1),
             Log = serverLog.Enqueue,
+            Limits = new ServerLimits { MaxConnectionsPerAddress = clients + 16, SignUpsPerAddressPerHour = clients + 16 },
         });
         Console.WriteLine($"Load: {clients} clients, {seconds} s of chat, server on tcp {server.TcpPort}");
         var players = Enumerable.Range(0, clients).Select(i => new LoadClient { Name = $"load{i:D3}" }).ToArray();
@@ -44,7 +48,7 @@ internal static class LoadRun
 
             var result = await ChatAsync(tables, TimeSpan.FromSeconds(seconds), failures);
             Report(result, failures, serverLog);
-            return failures.IsEmpty && result.Lost == 0 ? 0 : 1;
+            return failures.IsEmpty && result.Lost == 0 && result.DmsSent == result.DmsReceived ? 0 : 1;
         }
         catch (Exception e)
         {
@@ -87,7 +91,8 @@ internal static class LoadRun
         }
     }
 
-    private sealed record ChatResult(int Tables, long Sent, long Expected, long Delivered, long Lost, List<double> RoundTripsMs);
+    private sealed record ChatResult(int Tables, long Sent, long Expected, long Delivered, long Lost, List<double> RoundTripsMs,
+        long DmsSent, long DmsReceived);
 
     private static async Task<ChatResult> ChatAsync(LoadClient[][] tables, TimeSpan length, ConcurrentQueue<string> failures)
     {
@@ -97,11 +102,15 @@ internal static class LoadRun
         var sentCount = new long[all.Length];
         var received = new ConcurrentDictionary<(int Receiver, int Sender), long>();
         var trips = new ConcurrentBag<double>();
+        long dmsSent = 0, dmsReceived = 0;
         using var stopPumps = new CancellationTokenSource();
         var pumps = all.Select((p, me) => p.PumpAsync((m, at) =>
         {
             var code = Code(m);
             if (code == 6) failures.Enqueue($"{p.Name}: ERROR {m["reason"]}");
+            if (m["id"] is JsonValue word && word.TryGetValue<string>(out var name) && name == "dm"
+                && m["tud"]?.GetValue<int>() == p.UserId)
+                Interlocked.Increment(ref dmsReceived);
             if (code != 301) return;
             var parts = (m["chat"]?.GetValue<string>() ?? "").Split('|');
             if (parts.Length < 3) return;
@@ -135,7 +144,28 @@ internal static class LoadRun
                 await Task.Delay(ChatInterval + TimeSpan.FromMilliseconds(random.Next(-200, 200)));
             }
         }).ToArray();
+        var dmSenders = all.Select(async (p, me) =>
+        {
+            var random = new Random(10_000 + me);
+            await Task.Delay(TimeSpan.FromMilliseconds(random.Next(0, (int)DmInterval.TotalMilliseconds)));
+            while (chat.Elapsed < length)
+            {
+                var to = all[(me + 1 + random.Next(all.Length - 1)) % all.Length];
+                try
+                {
+                    await p.SendAsync(new JsonObject { ["id"] = "send_dm", ["to_user_id"] = to.UserId, ["message"] = $"D|{me}|сайн байна уу" });
+                    Interlocked.Increment(ref dmsSent);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException)
+                {
+                    failures.Enqueue($"{p.Name}: send failed: {e.GetType().Name}");
+                    return;
+                }
+                await Task.Delay(DmInterval + TimeSpan.FromMilliseconds(random.Next(-500, 500)));
+            }
+        }).ToArray();
         await Task.WhenAll(senders);
+        await Task.WhenAll(dmSenders);
 
         // Every line goes to every player at the sender's table, the sender included.
         var expected = 0L;
@@ -144,7 +174,8 @@ internal static class LoadRun
             foreach (var p in tables[t]) tableOf[index[p.UserId]] = t;
         foreach (var table in tables) expected += table.Length * table.Sum(p => sentCount[index[p.UserId]]);
         var drain = Stopwatch.StartNew();
-        while (received.Values.Sum() < expected && drain.Elapsed < TimeSpan.FromSeconds(15)) await Task.Delay(100);
+        while ((received.Values.Sum() < expected || Interlocked.Read(ref dmsReceived) < Interlocked.Read(ref dmsSent))
+               && drain.Elapsed < TimeSpan.FromSeconds(15)) await Task.Delay(100);
         await stopPumps.CancelAsync();
         await Task.WhenAll(pumps);
 
@@ -155,7 +186,7 @@ internal static class LoadRun
                 var s = index[mate.UserId];
                 lost += Math.Max(0, sentCount[s] - received.GetValueOrDefault((r, s)));
             }
-        return new ChatResult(tables.Length, sentCount.Sum(), expected, received.Values.Sum(), lost, [.. trips]);
+        return new ChatResult(tables.Length, sentCount.Sum(), expected, received.Values.Sum(), lost, [.. trips], dmsSent, dmsReceived);
     }
 
     private static void Report(ChatResult r, ConcurrentQueue<string> failures, ConcurrentQueue<string> serverLog)
@@ -165,9 +196,10 @@ internal static class LoadRun
         var serverFailures = serverLog.Count(l => l.Contains("failed", StringComparison.OrdinalIgnoreCase));
         Console.WriteLine($"  tables: {r.Tables}, chat lines sent: {r.Sent}, deliveries expected: {r.Expected}, delivered: {r.Delivered}, lost: {r.Lost}");
         Console.WriteLine($"  chat round trip: median {Percentile(0.5):F2} ms, p99 {Percentile(0.99):F2} ms, max {(trips.Count > 0 ? trips[^1] : double.NaN):F2} ms over {trips.Count} lines");
+        Console.WriteLine($"  direct messages sent: {r.DmsSent}, received: {r.DmsReceived}, lost: {r.DmsSent - r.DmsReceived}");
         Console.WriteLine($"  client failures: {failures.Count}, server log failures: {serverFailures}");
         foreach (var f in failures.Take(10)) Console.WriteLine($"    {f}");
-        Console.WriteLine(failures.IsEmpty && r.Lost == 0 && serverFailures == 0 ? "RESULT ok" : "RESULT problems");
+        Console.WriteLine(failures.IsEmpty && r.Lost == 0 && r.DmsSent == r.DmsReceived && serverFailures == 0 ? "RESULT ok" : "RESULT problems");
     }
 
     private static async Task ForAll<T>(IReadOnlyList<T> items, int parallel, Func<T, int, Task> work)

@@ -18,11 +18,13 @@ public sealed class GameServer : IAsyncDisposable
     private readonly ServerCore core;
     private readonly TcpLineListener tcp;
     private readonly WebHost? web;
+    private readonly ConnectionGuard guard;
     private readonly Action<string> log;
     private int stopped;
 
-    private GameServer(Database database, ServerCore core, TcpLineListener tcp, WebHost? web, string fingerprint, Action<string> log)
+    private GameServer(Database database, ServerCore core, TcpLineListener tcp, WebHost? web, ConnectionGuard guard, string fingerprint, Action<string> log)
     {
+        this.guard = guard;
         this.database = database;
         this.core = core;
         this.tcp = tcp;
@@ -44,6 +46,12 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>SHA-256 of the TLS certificate (DER), upper-case hex.</summary>
     public string CertificateSha256 { get; }
 
+    /// <summary>Connections admitted and still open, of every transport.</summary>
+    internal int OpenConnections => guard.Count;
+
+    /// <summary>Open connections holding an unfinished line.</summary>
+    internal int ConnectionsWithUnfinishedLine => guard.WithUnfinishedLine;
+
     /// <summary>Look inside the running server (tests and checks by hand).</summary>
     public ServerDebug Debug { get; }
 
@@ -54,11 +62,14 @@ public sealed class GameServer : IAsyncDisposable
         var log = options.Log ?? (line => Console.Error.WriteLine(line));
         if (!IPAddress.TryParse(options.Bind, out var address))
             throw new ArgumentException($"Not an IP address: {options.Bind}", nameof(options));
-        Directory.CreateDirectory(options.DataDir);
+        PrivateFiles.CreateFolder(options.DataDir);
+        if (PrivateFiles.Secure(options.DataDir, log) is > 0 and var secured) log($"Data folder made private: {secured} entries");
         var clock = options.Clock ?? new SystemClock();
         var database = Database.Open(options.DataDir, log);
         ServerCore? core = null;
         TcpLineListener? tcp = null;
+        var guard = new ConnectionGuard(options.Limits,
+            DescriptorBudget.Connections(options.Limits.MaxConnections, options.EnableWebHosts, log), clock, log);
         try
         {
             var engines = options.Engines ?? GameEngineRegistry.Discover();
@@ -66,16 +77,16 @@ public sealed class GameServer : IAsyncDisposable
             await core.Actor.Ask(core.Start).ConfigureAwait(false);
             var certificate = CertificateStore.LoadOrCreate(options.DataDir, log);
             var fingerprint = CertificateStore.Fingerprint(certificate);
-            tcp = new TcpLineListener(address, options.TcpPort, core, log);
+            tcp = new TcpLineListener(address, options.TcpPort, core, guard, log);
             WebHost? web = null;
             if (options.EnableWebHosts)
             {
                 var pictures = new PictureStore(options.DataDir, core.Tokens, log);
-                web = await WebHost.StartAsync(address, options.WsPort, options.HttpPort, certificate, core, pictures, log, cancel)
+                web = await WebHost.StartAsync(address, options.WsPort, options.HttpPort, certificate, core, guard, pictures, log, cancel)
                     .ConfigureAwait(false);
             }
             tcp.Start();
-            var server = new GameServer(database, core, tcp, web, fingerprint, log);
+            var server = new GameServer(database, core, tcp, web, guard, fingerprint, log);
             log($"Server started: tcp {server.TcpPort}, wss {server.WsPort}, http {server.HttpPort}");
             foreach (var game in GameRules.All)
                 if (!engines.HasEngine(game.Game)) log($"No engine for {game.Game}: its tables seat players and wait");
@@ -86,22 +97,46 @@ public sealed class GameServer : IAsyncDisposable
             // Nothing half-started stays behind: the TCP port is free again and the database closed.
             if (tcp is not null) await tcp.DisposeAsync().ConfigureAwait(false);
             if (core is not null) await core.Actor.StopAsync().ConfigureAwait(false);
+            guard.Dispose();
             database.Dispose();
             throw;
         }
     }
 
-    /// <summary>Stop listening, close every table (running games are not recorded) and flush the database.</summary>
+    /// <summary>The longest one step of stopping may take before the stop goes on without it.</summary>
+    public static readonly TimeSpan StopStepLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Stop listening, close every connection and table (running games are not recorded) and flush the
+    /// database. Each step is given <see cref="StopStepLimit"/>, so whatever is open (tables mid-game,
+    /// half-written lines, clients that do not read) the stop ends in bounded time.
+    /// </summary>
     public async Task StopAsync()
     {
         if (Interlocked.Exchange(ref stopped, 1) != 0) return;
-        await tcp.DisposeAsync().ConfigureAwait(false);
-        if (web is not null) await web.DisposeAsync().ConfigureAwait(false);
-        await core.StopTablesAsync().ConfigureAwait(false);
-        await core.Actor.StopAsync().ConfigureAwait(false);
+        guard.Dispose();
+        await BoundedAsync(tcp.DisposeAsync().AsTask(), "the TCP listener").ConfigureAwait(false);
+        if (web is not null) await BoundedAsync(web.DisposeAsync().AsTask(), "the web hosts").ConfigureAwait(false);
+        await BoundedAsync(core.StopTablesAsync(), "the tables").ConfigureAwait(false);
+        await BoundedAsync(core.Actor.StopAsync(), "the server thread").ConfigureAwait(false);
         database.Checkpoint();
         database.Dispose();
         log("Server stopped");
+    }
+
+    private async Task BoundedAsync(Task step, string what)
+    {
+        try
+        {
+            if (await Task.WhenAny(step, Task.Delay(StopStepLimit)).ConfigureAwait(false) != step)
+                log($"Stopping: {what} did not stop within {StopStepLimit.TotalSeconds:F0} s, going on without");
+            else
+                await step.ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            log($"Stopping: {what} failed: {e.GetType().Name}");
+        }
     }
 
     public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);

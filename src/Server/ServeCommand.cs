@@ -14,6 +14,9 @@ public static class ServeCommand
     public const int DefaultWsPort = 7783;
     public const int DefaultHttpPort = 7780;
 
+    /// <summary>The longest the whole stop may take after Ctrl+C or SIGTERM.</summary>
+    public static readonly TimeSpan StopLimit = TimeSpan.FromSeconds(25);
+
     /// <summary>Run the server from command-line arguments; returns the process exit code.</summary>
     public static async Task<int> RunAsync(string[] args)
     {
@@ -29,17 +32,23 @@ public static class ServeCommand
             return 2;
         }
         using var stop = new CancellationTokenSource();
+        // The signal handlers only raise the flag; the stop itself runs on a thread of its own, not inside them.
+        var stopRequested = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
             e.Cancel = true;
-            stop.Cancel();
+            stopRequested.TrySetResult();
         };
         Console.CancelKeyPress += onCancel;
         Action<PosixSignalContext> onSignal = c =>
         {
             c.Cancel = true;
-            stop.Cancel();
+            stopRequested.TrySetResult();
         };
+        _ = stopRequested.Task.ContinueWith(_ =>
+        {
+            try { stop.Cancel(); } catch (ObjectDisposedException) { }
+        }, TaskScheduler.Default);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, onSignal);
         GameServer server;
@@ -62,15 +71,15 @@ public static class ServeCommand
         Console.WriteLine($"  Pictures          : http://{host}:{server.HttpPort}/images/thumb/");
         Console.WriteLine($"  Certificate SHA-256: {server.CertificateSha256}");
         Console.WriteLine("Press Ctrl+C to stop.");
-        try
-        {
-            await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false);
-        }
-        catch (OperationCanceledException)
-        {
-        }
+        Console.Out.Flush();
+        await stopRequested.Task.ConfigureAwait(false);
         Console.WriteLine("Stopping...");
-        await server.StopAsync().ConfigureAwait(false);
+        Console.Out.Flush();
+        var stopping = server.StopAsync();
+        if (await Task.WhenAny(stopping, Task.Delay(StopLimit)).ConfigureAwait(false) != stopping)
+            Console.Error.WriteLine($"Server did not stop within {StopLimit.TotalSeconds:F0} s; leaving anyway");
+        Console.WriteLine("Stopped.");
+        Console.Out.Flush();
         Console.CancelKeyPress -= onCancel;
         return 0;
     }

@@ -45,5 +45,8 @@ public sealed class ServerDebug
     public Task<IReadOnlyList<int>> TableIdsAsync() => core.Actor.Ask(() => (IReadOnlyList<int>)core.Tables.Keys.Order().ToList());
 
     /// <summary>Number of users logged in.</summary>
+    /// <summary>The login tokens as stored.</summary>
+    internal Storage.TokenRepository Tokens => core.Tokens;
+
     public Task<int> OnlineCountAsync() => core.Actor.Ask(() => core.Online.Count);
 }

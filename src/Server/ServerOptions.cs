@@ -62,6 +62,9 @@ public sealed class ServerOptions
     /// <summary>The game engines; null to find them in this assembly. Tests put scripted engines in.</summary>
     internal Games.GameEngineRegistry? Engines { get; set; }
 
+    /// <summary>Connection, throttle and storage limits.</summary>
+    public ServerLimits Limits { get; set; } = new();
+
     /// <summary>Time zone of the dates on history pages.</summary>
     public TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
 

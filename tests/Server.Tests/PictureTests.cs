@@ -76,9 +76,9 @@ public sealed class PictureTests
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/images/thumb/" + Uri.EscapeDataString(name))).StatusCode);
     }
 
-    private static HttpClient Http(TestServer server) => new() { BaseAddress = new Uri($"http://127.0.0.1:{server.Server.HttpPort}") };
+    internal static HttpClient Http(TestServer server) => new() { BaseAddress = new Uri($"http://127.0.0.1:{server.Server.HttpPort}") };
 
-    private static async Task<HttpResponseMessage> UploadAsync(HttpClient http, string id, string token, byte[] png)
+    internal static async Task<HttpResponseMessage> UploadAsync(HttpClient http, string id, string token, byte[] png)
     {
         using var form = new MultipartFormDataContent
         {
@@ -91,7 +91,7 @@ public sealed class PictureTests
         return await http.PostAsync("/mobile/uploadthumb", form);
     }
 
-    private static byte[] Png(int width, int height)
+    internal static byte[] Png(int width, int height)
     {
         var pixels = new byte[width * height * 4];
         for (var i = 0; i < pixels.Length; i += 4)

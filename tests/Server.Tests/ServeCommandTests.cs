@@ -51,10 +51,10 @@ public sealed class ServeCommandTests
 
             using var process = ServerProcess.Start("serve", "--port", "0", "--ws-port", "0", "--http-port", "0", "--data-dir", dir);
             process.StandardInput.Close();
-            await process.WaitForExitAsync().WaitAsync(TestClient.Patience);
+            await ServerProcess.WaitForExitAsync(process, TestClient.Patience);
 
             Assert.Equal(1, process.ExitCode);
-            Assert.Contains("Server could not start: Database schema version 99 is newer than this server", process.StandardError.ReadToEnd());
+            Assert.Contains("Server could not start: Database schema version 99 is newer than this server", await process.StandardError.ReadToEndAsync().WaitAsync(TestClient.Patience));
         }
         finally
         {
@@ -62,15 +62,17 @@ public sealed class ServeCommandTests
         }
     }
 
-    [Fact]
-    public async Task Serve_prints_its_endpoints_and_fingerprint_and_stops_cleanly_on_ctrl_c()
+    [Theory]
+    [InlineData("SIGINT")]
+    [InlineData("SIGTERM")]
+    public async Task Serve_prints_its_endpoints_and_fingerprint_and_stops_cleanly_on_ctrl_c_or_sigterm(string signal)
     {
         var dir = Path.Combine(Path.GetTempPath(), "borvoldi-serve-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var process = ServerProcess.Start("serve", "--port", "0", "--ws-port", "0", "--http-port", "0", "--data-dir", dir);
             var banner = new List<string>();
-            while (await process.StandardOutput.ReadLineAsync() is { } line)
+            while (await ServerProcess.ReadLineAsync(process, TestClient.Patience) is { } line)
             {
                 banner.Add(line);
                 if (line == "Press Ctrl+C to stop.") break;
@@ -84,9 +86,12 @@ public sealed class ServeCommandTests
                 Assert.True(Json.Bool(await client.Expect(ServerCode.LoginReply), "success"));
             }
 
-            ServerProcess.Interrupt(process);
-            var rest = await process.StandardOutput.ReadToEndAsync();
-            await process.WaitForExitAsync().WaitAsync(TestClient.Patience);
+            // A test run started as a background job passes on an ignored SIGINT; Ctrl+C cannot reach such a
+            // process, and SIGTERM takes the same way out.
+            if (signal == "SIGINT" && !ServerProcess.IgnoresInterrupt(process)) ServerProcess.Interrupt(process);
+            else ServerProcess.Terminate(process);
+            var rest = await ServerProcess.ReadToEndAsync(process, TestClient.Patience);
+            await ServerProcess.WaitForExitAsync(process, TestClient.Patience);
 
             Assert.Equal(0, process.ExitCode);
             Assert.Contains("Stopping...", rest);
@@ -98,6 +103,44 @@ public sealed class ServeCommandTests
             using var count = db.CreateCommand();
             count.CommandText = "SELECT COUNT(*) FROM users WHERE name = 'Сервер';";
             Assert.Equal(1L, count.ExecuteScalar());
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public async Task Serve_stops_in_bounded_time_on_sigterm_with_held_sockets_unfinished_lines_and_a_client_that_does_not_read()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "borvoldi-serve-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var process = ServerProcess.Start("serve", "--port", "0", "--ws-port", "0", "--http-port", "0", "--data-dir", dir);
+            int port = 0;
+            while (await ServerProcess.ReadLineAsync(process, TestClient.Patience) is { } line && line != "Press Ctrl+C to stop.")
+                if (line.Contains("TCP line protocol", StringComparison.Ordinal)) port = int.Parse(line.Split(':')[^1]);
+            await using var user = await TestClient.ConnectAsync(port);
+            await user.SendAsync(ClientCode.SignUp, ("email", "stop@example.mn"), ("username", "Зогсоол"), ("password", "nuuts123"));
+            user.UserId = Json.Int(await user.Expect(ServerCode.LoginReply), "userId");
+            await user.SendAsync(ClientCode.ChooseGame, ("game", "muushig"));
+            await user.SendAsync(ClientCode.RoomJoin, ("roomId", 1));
+            await user.SendAsync(ClientCode.CreateTable, ("password", ""));
+            await user.Expect(302);
+            using var held = await Attack.Flood.OpenAsync(port, 50, perAddress: 10);
+            held.SendAll(System.Text.Encoding.UTF8.GetBytes("{\"id\":1,\"username\":\"half"));
+            using var nonReader = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp) { ReceiveBufferSize = 4096 };
+            await nonReader.ConnectAsync(System.Net.IPAddress.Loopback, port);
+            var asks = string.Concat(Enumerable.Repeat(Wire.Write(TestClient.Build(ClientCode.UserInfo, ("userId", user.UserId))) + "\n", 500));
+            await nonReader.SendAsync(System.Text.Encoding.UTF8.GetBytes(asks));
+            await user.SyncAsync();
+
+            ServerProcess.Terminate(process);
+            var rest = await ServerProcess.ReadToEndAsync(process, TestClient.Patience);
+            await ServerProcess.WaitForExitAsync(process, TestClient.Patience);
+
+            Assert.Equal(0, process.ExitCode);
+            Assert.Contains("Stopped.", rest);
         }
         finally
         {

@@ -51,7 +51,7 @@ public sealed class StorageTests
 
         using var db = new SqliteConnection($"Data Source={Path.Combine(server.DataDir, "borvoldi.db")};Pooling=False");
         db.Open();
-        Assert.Equal(1L, Scalar(db, "PRAGMA user_version;"));
+        Assert.Equal(2L, Scalar(db, "PRAGMA user_version;"));
         Assert.Equal("wal", Scalar(db, "PRAGMA journal_mode;"));
         var hash = (byte[])Scalar(db, $"SELECT pw_hash FROM users WHERE id = {a.UserId};")!;
         Assert.Equal(32, hash.Length);
@@ -84,7 +84,7 @@ public sealed class StorageTests
                     await SendDmAsync(a, b.UserId, window + acknowledged);
                 }
                 host.Kill(entireProcessTree: true);
-                await host.WaitForExitAsync();
+                await host.WaitForExitAsync().WaitAsync(TestClient.Patience);
                 await a.WaitClosedAsync();
                 acknowledged += a.Kept().Count(m => Json.RequestName(m) == NoticeName.Dm);
             }
@@ -115,7 +115,8 @@ public sealed class StorageTests
     private static Process StartHost(string dir, out int port)
     {
         var process = ServerProcess.Start("host", "--data-dir", dir);
-        var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("server host did not start");
+        var line = ServerProcess.ReadLineAsync(process, TestClient.Patience).GetAwaiter().GetResult()
+            ?? throw new InvalidOperationException("server host did not start");
         port = int.Parse(line.Split(' ')[1]);
         return process;
     }

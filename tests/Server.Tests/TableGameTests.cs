@@ -173,6 +173,30 @@ public sealed class TableGameTests
     }
 
     [Fact]
+    public async Task Leaving_a_running_game_loses_it_even_when_the_game_is_then_dropped_for_want_of_humans()
+    {
+        var (server, _) = await StartAsync();
+        await using var _s = server;
+        var (host, guest, _) = await TableRoadTests.SeatTwoAsync(server);
+        await StartGameAsync(server, host, guest);
+
+        // The guest goes first; the host, alone with computer players, then goes too and the game is dropped.
+        await guest.SendAsync(ClientCode.TableLeave);
+        await guest.Expect(ServerCode.RoomInfo);
+        await host.SendAsync(ClientCode.TableLeave);
+        await host.Expect(ServerCode.RoomInfo);
+
+        // Room 1's stake is 100: each paid it as a loser, and nobody was paid for the dropped game.
+        foreach (var player in new[] { guest, host })
+        {
+            await player.SendAsync(ClientCode.LeaveRoom);
+            Assert.Equal(9_900, Json.Long(await player.Expect(ServerCode.LobbyInfo), "point"));
+        }
+        await host.SendAsync(ClientCode.GameHistory, ("offset", 0));
+        Assert.Empty(Json.Arr(await host.Expect(ServerCode.GameHistory), "history")!);
+    }
+
+    [Fact]
     public async Task Dropping_mid_game_lets_the_computer_play_and_a_new_login_restores_the_table()
     {
         var (server, factory) = await StartAsync();

@@ -308,6 +308,8 @@ public sealed class TableRoadTests
         await a.SendAsync(ClientCode.LeaveRoom);
         var lobby = await a.Expect(ServerCode.LobbyInfo);
         Assert.Equal(0, Json.Int(Json.Obj(Json.Obj(lobby, "rooms"), "22"), "userCount"));
+        // Room counts go out at most once a second per room: the leave follows the join a second later.
+        server.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(0, Json.Int(await b.Expect(ServerCode.LobbyUserLeft), "roomUsers"));
 
         await a.SendAsync(ClientCode.LeaveGame);

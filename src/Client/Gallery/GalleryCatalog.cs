@@ -64,6 +64,8 @@ public static class GalleryCatalog
             f.Load("History");
         }),
         .. Games.Muushig.Gallery.MuushigGalleryScenes.Entries,
+        .. Games.Buur.Gallery.BuurGalleryScenes.Entries,
+        .. Games.Thirteen.Gallery.ThirteenGalleryScenes.Entries,
         .. SocialGalleryScenes.Entries,
     ];
 

@@ -18,8 +18,7 @@ public delegate void EmptyEvent();
 /// a fixed set of named events. Raisers do not know who listens; screens subscribe while they are
 /// active. Subscribing and unsubscribing are safe from any thread; raises happen on the main thread
 /// and call the subscribers in order, on the list as it stood when the raise began. A subscriber that
-/// throws ends that raise only: the failure is logged, later subscribers are skipped for it, and the
-/// raiser carries on.</summary>
+/// throws fails alone: the failure is logged and the later subscribers still hear the event.</summary>
 public static partial class EventManager
 {
     /// <summary>Every event's name with its current subscriber count, in declaration order.</summary>
@@ -38,7 +37,7 @@ public static partial class EventManager
         for (int i = 0; i < snapshot.Length; i++)
         {
             try { snapshot[i](message); }
-            catch (Exception ex) { list.Failed(snapshot[i], ex); return; }
+            catch (Exception ex) { list.Failed(snapshot[i], ex); }
         }
     }
 
@@ -48,7 +47,7 @@ public static partial class EventManager
         for (int i = 0; i < snapshot.Length; i++)
         {
             try { snapshot[i](actionName); }
-            catch (Exception ex) { list.Failed(snapshot[i], ex); return; }
+            catch (Exception ex) { list.Failed(snapshot[i], ex); }
         }
     }
 
@@ -58,7 +57,7 @@ public static partial class EventManager
         for (int i = 0; i < snapshot.Length; i++)
         {
             try { snapshot[i](userId, isOnline); }
-            catch (Exception ex) { list.Failed(snapshot[i], ex); return; }
+            catch (Exception ex) { list.Failed(snapshot[i], ex); }
         }
     }
 
@@ -68,7 +67,7 @@ public static partial class EventManager
         for (int i = 0; i < snapshot.Length; i++)
         {
             try { snapshot[i](); }
-            catch (Exception ex) { list.Failed(snapshot[i], ex); return; }
+            catch (Exception ex) { list.Failed(snapshot[i], ex); }
         }
     }
 }

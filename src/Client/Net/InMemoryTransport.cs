@@ -5,12 +5,13 @@ using Borvoldi.Engine;
 namespace Borvoldi.Client.Net;
 
 /// <summary>A transport without a network, for screen tests and the screen gallery: received texts are
-/// put in by hand and handled one per frame like the real transports do; sent requests are recorded.</summary>
+/// put in by hand and handled each frame as the real transports do (<see cref="ReceiveDrain"/>); sent
+/// requests are recorded.</summary>
 public sealed class InMemoryTransport : Component, IMessageSink
 {
     readonly List<string> sent = new();
 
-    /// <summary>Texts waiting to be handled, one per frame.</summary>
+    /// <summary>Texts waiting to be handled.</summary>
     public readonly MessageQueue messageQueue = new();
 
     /// <summary>Raise SocketConnected in Start, as a real connection would.</summary>
@@ -32,12 +33,8 @@ public sealed class InMemoryTransport : Component, IMessageSink
 
     public void Receive(JsonObject message) => Receive(message.ToJsonString());
 
-    /// <summary>Handles one queued text now (frame step without the engine).</summary>
-    public void FrameStep()
-    {
-        var text = messageQueue.getItemFromQueue();
-        if (text is not null) MessageHandler.HandleText(text);
-    }
+    /// <summary>Handles the queued texts as a frame does (frame step without the engine).</summary>
+    public void FrameStep() => ReceiveDrain.Run(messageQueue, MessageHandler.HandleText);
 
     void IMessageSink.Send(string text) => sent.Add(text);
 

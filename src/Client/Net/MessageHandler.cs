@@ -53,7 +53,18 @@ public static partial class MessageHandler
     public static void HandleText(string text)
     {
         if (!JsonMessage.TryParse(text, out var root)) return;
-        var (code, word) = JsonMessage.ReadId(root);
+        int code;
+        string? word;
+        try
+        {
+            (code, word) = JsonMessage.ReadId(root);
+        }
+        catch (Exception ex)
+        {
+            // A lone surrogate in a text "id", for one, cannot be read as a string.
+            Log.Error($"Dropped a message whose id cannot be read ({Log.Failure(ex)})");
+            return;
+        }
         Dispatch(JsonObject.Create(root)!, root, code, word);
     }
 
@@ -72,7 +83,7 @@ public static partial class MessageHandler
         }
         catch (Exception ex)
         {
-            Log.Error($"Handling of message {code} failed with {ex.GetType().Name} at {ex.TargetSite?.DeclaringType?.Name}.{ex.TargetSite?.Name}");
+            Log.Error($"Handling of message {code} failed with {Log.Failure(ex)}");
         }
     }
 

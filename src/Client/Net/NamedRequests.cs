@@ -12,6 +12,10 @@ public static class NamedRequests
     public const string JOIN_INVITED_TABLE = "join_invited_table";
     public const string PURCHASE_PRO_ACCOUNT = "purchase_pro_account";
 
+    /// <summary>Our own addition, not among the seven: sent by the logout dialog so the server revokes the
+    /// login's token; a server that does not know it ignores it.</summary>
+    public const string LOGOUT = "logout";
+
     /// <summary>All seven names, in protocol order.</summary>
     public static readonly IReadOnlyList<string> All =
     [

@@ -89,11 +89,14 @@ public sealed partial class NetworkController
     {
         var lines = new LineAssembler(BUFFER_SIZE);
         var chunk = new byte[16 * 1024];
-        bool tooLong = false;
-        Action<string> queue = line => messageQueue.addItemToQueue(line, () => !c.Released);
+        bool tooLong = false, full = false;
+        Action<string> queue = line =>
+        {
+            if (!messageQueue.addItemToQueue(line, () => !c.Released)) full = true;
+        };
         try
         {
-            while (true)
+            while (!full)
             {
                 int n = c.Stream.Read(chunk, 0, chunk.Length);
                 if (n <= 0) break;
@@ -110,7 +113,8 @@ public sealed partial class NetworkController
         }
 
         if (c.Released) return;
-        Log.Warn(tooLong ? "Connection lost: a line did not fit the receive buffer" : "Connection lost");
+        Log.Warn(tooLong ? "Connection lost: a line did not fit the receive buffer"
+            : full ? "Connection lost: the receive queue is full" : "Connection lost");
         c.Close();
         isDisconnected = true;
     }

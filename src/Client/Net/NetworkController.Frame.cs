@@ -8,7 +8,7 @@ public sealed partial class NetworkController
 {
     /// <summary>Once per frame: shows the lost-connection alert when the receive side failed; drops the
     /// connection and the queue after a suspension (a gap of more than 30 s since the previous frame);
-    /// otherwise handles at most one received text.</summary>
+    /// otherwise handles the received texts within the frame's budget (<see cref="ReceiveDrain"/>).</summary>
     public void FrameStep()
     {
         if (isDisconnected)
@@ -29,7 +29,7 @@ public sealed partial class NetworkController
         }
         else
         {
-            processMessage();
+            ReceiveDrain.Run(messageQueue, MessageHandler.HandleText);
         }
         lastUpdatedTimestamp = now;
     }

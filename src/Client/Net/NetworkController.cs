@@ -26,8 +26,11 @@ public sealed partial class NetworkController : Component, IMessageSink, IRetira
     /// unreachable host must not freeze the window for long; running out of time is a failed connect.</summary>
     public static TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>Characters the receive queue of a new transport may hold (tests make it small).</summary>
+    public static long QueueMaxChars { get; set; } = MessageQueue.DefaultMaxChars;
+
     /// <summary>Received texts waiting for the main thread.</summary>
-    public readonly MessageQueue messageQueue = new();
+    public readonly MessageQueue messageQueue = new() { MaxChars = QueueMaxChars };
 
     volatile bool disconnected;
     TcpConnection? connection;

@@ -64,7 +64,7 @@ sealed class Subscribers<T> : ISubscriberList, ISubscribable<T> where T : Delega
         var method = handler.Method;
         var owner = method.DeclaringType?.Name ?? "?";
         // The exception's message may quote received text, so only its type and place are logged.
-        Log.Error($"Handler {owner}.{method.Name} of event {Name} failed with {ex.GetType().Name} at {ex.TargetSite?.DeclaringType?.Name}.{ex.TargetSite?.Name}; the rest of this raise was skipped");
+        Log.Error($"Handler {owner}.{method.Name} of event {Name} failed with {Log.Failure(ex)}; the other handlers still run");
     }
 }
 

@@ -5,8 +5,8 @@ using Borvoldi.Engine;
 namespace Borvoldi.Client.Net;
 
 /// <summary>The secure WebSocket transport: "wss://" + host + ":" + port, one JSON text per frame. A
-/// routine resumed once per frame moves at most one received text to the queue; the per-frame step
-/// handles at most one queued text. Everything here runs on the main thread.</summary>
+/// routine resumed once per frame moves the received texts to the bounded queue; the per-frame step
+/// handles them within the frame's budget. Everything here runs on the main thread.</summary>
 public sealed class WebsocketController : Component, IMessageSink, IRetirable
 {
     /// <summary>The pseudo-message queued when the socket fails.</summary>
@@ -134,17 +134,15 @@ public sealed class WebsocketController : Component, IMessageSink, IRetirable
         }
         else
         {
-            HandleOne();
+            ReceiveDrain.Run(messageQueue, Handle);
         }
         lastUpdatedTimestamp = now;
 
         if (routine is not null && !routine.MoveNext()) routine = null;
     }
 
-    void HandleOne()
+    void Handle(string text)
     {
-        var text = messageQueue.getItemFromQueue();
-        if (text is null) return;
         switch (text)
         {
             case Connected:
@@ -173,11 +171,23 @@ public sealed class WebsocketController : Component, IMessageSink, IRetirable
 
         while (!socket.Released)
         {
-            if (socket.TryTake(out var text))
+            bool took = false, full = false;
+            while (!full && socket.TryTake(out var text))
             {
-                messageQueue.addItemToQueue(text);
+                took = true;
+                full = !messageQueue.addItemToQueue(text);
             }
-            else if (socket.Error is { } error)
+            if (full)
+            {
+                // The client cannot keep up: the connection is dropped and offered again, as on a loss.
+                Log.Warn("Error: the receive queue is full");
+                messageQueue.emptyQueue();
+                messageQueue.addItemToQueue(Disconnected);
+                socket.Close();
+                if (ReferenceEquals(w, socket)) w = null;
+                yield break;
+            }
+            if (!took && socket.Error is { } error)
             {
                 Log.Warn("Error: " + error);
                 messageQueue.addItemToQueue(Disconnected);

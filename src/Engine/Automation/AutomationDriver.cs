@@ -158,7 +158,7 @@ public sealed partial class AutomationDriver : IDisposable
         }
         catch (Exception e)
         {
-            Log.Error($"Automation request failed: {e.GetType().Name}: {e.Message}");
+            Log.Error($"Automation request failed: {Log.Failure(e)}");
             reply(Error("request failed"));
         }
     }

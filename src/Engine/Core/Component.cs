@@ -240,7 +240,7 @@ public abstract class Component
         }
         catch (Exception e) when (host == null || !host.RethrowComponentErrors)
         {
-            Log.Error($"{GetType().Name}.{step} failed on '{_node?.Path}': {e.GetType().Name}: {e.Message}");
+            Log.Error($"{GetType().Name}.{step} failed on '{_node?.Path}': {Log.Failure(e)}");
         }
     }
 }

@@ -29,6 +29,11 @@ public static class Log
     /// <summary>False silences stderr (tests keep their output clean); the sink still receives lines.</summary>
     public static bool WriteToStderr { get; set; } = true;
 
+    /// <summary>How a failure is named in a line: its type and where it was thrown, never its message, which may
+    /// quote received text or a secret.</summary>
+    public static string Failure(Exception e) =>
+        e.TargetSite is { } site ? $"{e.GetType().Name} at {site.DeclaringType?.Name}.{site.Name}" : e.GetType().Name;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warn, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

@@ -38,7 +38,7 @@ public sealed class MainThreadDispatcher
             try { action(); }
             catch (Exception e) when (!_host.RethrowComponentErrors)
             {
-                Log.Error($"Posted action failed: {e.GetType().Name}: {e.Message}");
+                Log.Error($"Posted action failed: {Log.Failure(e)}");
             }
         }
     }

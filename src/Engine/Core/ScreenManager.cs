@@ -62,7 +62,7 @@ public sealed class ScreenManager
         }
         catch (Exception e) when (!_host.RethrowComponentErrors)
         {
-            Log.Error($"Building screen '{name}' failed: {e.GetType().Name}: {e.Message}");
+            Log.Error($"Building screen '{name}' failed: {Log.Failure(e)}");
             return;
         }
         root.Name = name;
@@ -78,7 +78,7 @@ public sealed class ScreenManager
         try { Loaded?.Invoke(name); }
         catch (Exception e) when (!_host.RethrowComponentErrors)
         {
-            Log.Error($"A screen-loaded handler failed: {e.GetType().Name}: {e.Message}");
+            Log.Error($"A screen-loaded handler failed: {Log.Failure(e)}");
         }
     }
 }

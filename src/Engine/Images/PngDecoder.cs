@@ -4,7 +4,8 @@ using StbImageSharp;
 namespace Borvoldi.Engine.Images;
 
 /// <summary>Decodes untrusted PNG bytes in managed code, so a hostile picture never reaches a native decoder.
-/// Only the PNG signature is accepted; the byte count and the header's sides are checked before decoding.</summary>
+/// Only the PNG signature is accepted; the byte count, the header's sides and the inflated size of the pixel data
+/// are checked before decoding.</summary>
 public static class PngDecoder
 {
     /// <summary>Largest picture accepted by default, bytes (4 MiB).</summary>
@@ -26,9 +27,11 @@ public static class PngDecoder
         uint w = BinaryPrimitives.ReadUInt32BigEndian(bytes.Slice(16, 4));
         uint h = BinaryPrimitives.ReadUInt32BigEndian(bytes.Slice(20, 4));
         if (w == 0 || h == 0 || w > maxSide || h > maxSide) return Refuse($"{w}x{h} is outside 1..{maxSide} per side");
+        var copy = bytes.ToArray();
+        if (PngInflation.Problem(copy, maxSide) is { } problem) return Refuse(problem);
         try
         {
-            var result = ImageResult.FromMemory(bytes.ToArray(), ColorComponents.RedGreenBlueAlpha);
+            var result = ImageResult.FromMemory(copy, ColorComponents.RedGreenBlueAlpha);
             if (result == null || result.Width != w || result.Height != h || result.Data == null
                 || result.Data.Length != (long)w * h * 4)
                 return Refuse("decoder gave an inconsistent image");

@@ -112,7 +112,7 @@ public sealed class EventSystem : IInputRouter
         try { input.TypeCodePoint(codePoint); }
         catch (Exception e) when (!_host.RethrowComponentErrors)
         {
-            Log.Error($"TextInput typing failed on '{input.Node.Path}': {e.GetType().Name}: {e.Message}");
+            Log.Error($"TextInput typing failed on '{input.Node.Path}': {Log.Failure(e)}");
         }
     }
 
@@ -194,14 +194,14 @@ public sealed class EventSystem : IInputRouter
             }
             catch (Exception e) when (!_host.RethrowComponentErrors)
             {
-                Log.Error($"TextInput key {key.Key} failed on '{focused.Node.Path}': {e.GetType().Name}: {e.Message}");
+                Log.Error($"TextInput key {key.Key} failed on '{focused.Node.Path}': {Log.Failure(e)}");
                 return;
             }
         }
         try { KeyPressed?.Invoke(key); }
         catch (Exception e) when (!_host.RethrowComponentErrors)
         {
-            Log.Error($"Key handler for {key.Key} failed: {e.GetType().Name}: {e.Message}");
+            Log.Error($"Key handler for {key.Key} failed: {Log.Failure(e)}");
         }
     }
 
@@ -310,7 +310,7 @@ public sealed class EventSystem : IInputRouter
             }
             catch (Exception ex) when (!_host.RethrowComponentErrors)
             {
-                Log.Error($"{c.GetType().Name}.{kind} failed on '{target.Path}': {ex.GetType().Name}: {ex.Message}");
+                Log.Error($"{c.GetType().Name}.{kind} failed on '{target.Path}': {Log.Failure(ex)}");
             }
         }
     }

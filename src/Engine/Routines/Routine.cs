@@ -142,7 +142,7 @@ public sealed class Routine
 
     private void Fail(Exception e)
     {
-        Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.Node.Path}' failed: {e.GetType().Name}: {e.Message}");
+        Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.Node.Path}' failed: {Log.Failure(e)}");
         Stop();
     }
 }

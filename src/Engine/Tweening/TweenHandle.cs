@@ -131,7 +131,7 @@ public sealed class TweenHandle
                 try { _onValue!(v); }
                 catch (Exception e) when (!_runner.RethrowErrors)
                 {
-                    Log.Error($"Value tween update failed: {e.GetType().Name}: {e.Message}");
+                    Log.Error($"Value tween update failed: {Log.Failure(e)}");
                 }
                 break;
         }
@@ -143,7 +143,7 @@ public sealed class TweenHandle
         try { callback(); }
         catch (Exception e) when (!_runner.RethrowErrors)
         {
-            Log.Error($"Tween {what} callback failed: {e.GetType().Name}: {e.Message}");
+            Log.Error($"Tween {what} callback failed: {Log.Failure(e)}");
         }
     }
 }

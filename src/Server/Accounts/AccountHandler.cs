@@ -6,8 +6,10 @@ using Borvoldi.Server.Storage;
 namespace Borvoldi.Server.Accounts;
 
 /// <summary>
-/// Sign-up, login by name and password, automatic login by user id and token, and the user information
-/// request. Hashing runs off the server's thread; failures on one connection are answered ever more slowly.
+/// Sign-up, login by name and password, automatic login by user id and token, logout, and the user
+/// information request. Hashing runs off the server's thread. Failed logins slow down the next attempts on
+/// the same connection, the same account and from the same address, so guessing over many connections
+/// waits in line as it would on one; one address may make only so many accounts an hour.
 /// </summary>
 internal sealed class AccountHandler
 {
@@ -15,15 +17,43 @@ internal sealed class AccountHandler
     public const int FreeFailures = 3;
     public static readonly TimeSpan MaxLoginDelay = TimeSpan.FromSeconds(30);
 
+    /// <summary>Told to a user whose login is made to wait a noticeable time.</summary>
+    public const string SlowedText = "Олон удаа буруу нэвтрэх оролдлого хийгдсэн тул түр хүлээнэ үү.";
+
+    /// <summary>The refusal of a sign-up over the address's hourly ceiling.</summary>
+    public const string TooManySignUps = "Энэ хаягаас хэт олон бүртгэл үүсгэлээ. Нэг цагийн дараа дахин оролдоно уу.";
+
+    private static readonly TimeSpan NoticeAfter = TimeSpan.FromSeconds(2);
+
     private readonly ServerCore core;
+    private readonly LoginThrottle accounts;
+    private readonly LoginThrottle addresses;
+    private readonly SignUpCeiling signUps;
 
     public AccountHandler(ServerCore core)
     {
         this.core = core;
-        core.Router.On(ClientCode.Login, (s, m) => Throttled(s, () => Login(s, Json.Str(m, "username"), Json.Str(m, "password"))), needsLogin: false);
-        core.Router.On(ClientCode.AutoLogin, (s, m) => Throttled(s, () => AutoLogin(s, Json.Int(m, "userId"), Json.Str(m, "key"))), needsLogin: false);
+        var limits = core.Options.Limits;
+        accounts = new LoginThrottle(limits.AccountFreeFailures, limits.MaxLoginDelay, limits.FailureMemory);
+        addresses = new LoginThrottle(limits.AddressFreeFailures, limits.MaxLoginDelay, limits.FailureMemory);
+        signUps = new SignUpCeiling(limits.SignUpsPerAddressPerHour);
+        core.Router.On(ClientCode.Login, (s, m) =>
+        {
+            var name = Json.Str(m, "username");
+            var password = Json.Str(m, "password");
+            var account = "name:" + UserRepository.Key(name.Length > 64 ? name[..64] : name);
+            Throttled(s, account, () => Login(s, account, name, password));
+        }, needsLogin: false);
+        core.Router.On(ClientCode.AutoLogin, (s, m) =>
+        {
+            var userId = Json.Int(m, "userId");
+            var key = Json.Str(m, "key");
+            var account = "id:" + userId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Throttled(s, account, () => AutoLogin(s, account, userId, key));
+        }, needsLogin: false);
         core.Router.On(ClientCode.SignUp, (s, m) => SignUp(s, Json.Str(m, "email").Trim(), Json.Str(m, "username").Trim(), Json.Str(m, "password")), needsLogin: false);
         core.Router.On(ClientCode.UserInfo, UserInfo);
+        core.Router.On(RequestName.Logout, Logout);
     }
 
     /// <summary>The delay before the next attempt after <paramref name="failures"/> failures.</summary>
@@ -31,19 +61,23 @@ internal sealed class AccountHandler
         failures < FreeFailures ? TimeSpan.Zero
             : TimeSpan.FromSeconds(Math.Min(MaxLoginDelay.TotalSeconds, Math.Pow(2, failures - FreeFailures)));
 
-    private void Throttled(Session session, Action attempt)
+    private void Throttled(Session session, string account, Action attempt)
     {
         if (session.LoginBusy)
         {
             core.Ignored(session, "login while another is being checked");
             return;
         }
-        var wait = session.NextLoginAt - core.Clock.Elapsed;
+        var now = core.Clock.Elapsed;
+        var turn = Later(session.NextLoginAt, Later(accounts.Reserve(account, now), addresses.Reserve(session.Link.Address, now)));
+        var wait = turn - now;
         if (wait <= TimeSpan.Zero)
         {
             attempt();
             return;
         }
+        if (wait >= NoticeAfter) session.Link.Send(Wire.Error(SlowedText));
+        core.Log($"Connection {session.Link.Id}: login attempt waits {wait.TotalSeconds:F0} s after failed ones");
         session.LoginBusy = true;
         core.Clock.Schedule(wait, () => core.Actor.Post(() =>
         {
@@ -52,7 +86,9 @@ internal sealed class AccountHandler
         }));
     }
 
-    private void Login(Session session, string name, string password)
+    private static TimeSpan Later(TimeSpan a, TimeSpan b) => a > b ? a : b;
+
+    private void Login(Session session, string account, string name, string password)
     {
         var user = name.Length is > 0 and <= 64 ? core.Users.FindByName(name) : null;
         session.LoginBusy = true;
@@ -63,19 +99,40 @@ internal sealed class AccountHandler
             {
                 session.LoginBusy = false;
                 if (!session.Link.IsOpen) return;
-                if (ok) CompleteLogin(session, user!, LoginTokens.New(), storeToken: true);
-                else Failed(session);
+                if (ok)
+                {
+                    accounts.Succeeded(account);
+                    CompleteLogin(session, user!, LoginTokens.New(), storeToken: true);
+                }
+                else
+                {
+                    Failed(session, account);
+                }
             });
         });
     }
 
-    private void AutoLogin(Session session, int userId, string key)
+    private void AutoLogin(Session session, string account, int userId, string key)
     {
         var user = userId > 0 && key.Length is > 0 and <= 256 ? core.Users.Get(userId) : null;
         if (user is not null && !user.IsBot && core.Tokens.Matches(userId, LoginTokens.Hash(key)))
+        {
+            accounts.Succeeded(account);
             CompleteLogin(session, user, key, storeToken: false);
+        }
         else
-            Failed(session);
+        {
+            Failed(session, account);
+        }
+    }
+
+    /// <summary>The user logs out: the token of this login no longer logs anyone in, and the session is signed out.</summary>
+    private void Logout(Session session, JsonObject message)
+    {
+        if (session.TokenHash is { } hash) core.Tokens.Revoke(hash);
+        session.TokenHash = null;
+        core.Log($"User {session.UserId} logged out on connection {session.Link.Id}");
+        core.SignOut(session);
     }
 
     private void SignUp(Session session, string email, string name, string password)
@@ -91,6 +148,12 @@ internal sealed class AccountHandler
         if (reason is not null)
         {
             RefuseSignUp(session, reason);
+            return;
+        }
+        if (!signUps.TryTake(session.Link.Address, core.Clock.Elapsed))
+        {
+            core.Log($"Connection {session.Link.Id}: sign-up refused, too many from its address this hour");
+            RefuseSignUp(session, TooManySignUps);
             return;
         }
         session.LoginBusy = true;
@@ -131,8 +194,11 @@ internal sealed class AccountHandler
         session.Link.Send(reply);
     }
 
-    private void Failed(Session session)
+    private void Failed(Session session, string account)
     {
+        var now = core.Clock.Elapsed;
+        accounts.Failed(account, now);
+        addresses.Failed(session.Link.Address, now);
         session.LoginFailures++;
         session.NextLoginAt = core.Clock.Elapsed + DelayAfter(session.LoginFailures);
         core.Log($"Connection {session.Link.Id}: login refused ({session.LoginFailures} failures)");
@@ -143,7 +209,8 @@ internal sealed class AccountHandler
 
     private void CompleteLogin(Session session, UserRecord user, string token, bool storeToken)
     {
-        if (storeToken) core.Tokens.Add(LoginTokens.Hash(token), user.Id, core.NowMs);
+        var tokenHash = LoginTokens.Hash(token);
+        if (storeToken) core.Tokens.Add(tokenHash, user.Id);
         if (session.LoggedIn && session.UserId != user.Id) core.SignOut(session);
         var replaced = core.Online.TryGetValue(user.Id, out var old) && old != session ? old : null;
         if (replaced is not null)
@@ -155,6 +222,8 @@ internal sealed class AccountHandler
         var fresh = !session.LoggedIn && replaced is null;
         session.UserId = user.Id;
         session.UserName = user.Name;
+        session.TokenHash = tokenHash;
+        session.Link.Times.LoggedIn = true;
         session.LoginFailures = 0;
         session.NextLoginAt = TimeSpan.Zero;
         core.Online[user.Id] = session;

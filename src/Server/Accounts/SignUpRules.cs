@@ -16,6 +16,7 @@ internal static class SignUpRules
     public const string BadPassword = "Нууц үг дор хаяж 6 тэмдэгттэй байх ёстой.";
     public const string NameTaken = "Энэ хэрэглэгчийн нэр бүртгэлтэй байна.";
     public const string EmailTaken = "Энэ и-мэйл хаягаар бүртгүүлсэн байна.";
+    public const string MixedScripts = "Хэрэглэгчийн нэрэнд латин, кирилл үсгийг хольж болохгүй.";
 
     /// <summary>The refusal for the e-mail, or null when it will do.</summary>
     public static string? CheckEmail(string email)
@@ -33,7 +34,8 @@ internal static class SignUpRules
     {
         var length = new StringInfo(name).LengthInTextElements;
         if (length is < MinNameLength or > MaxNameLength) return BadName;
-        return name.All(c => char.IsLetterOrDigit(c) || c is '_' or '-' or '.') ? null : BadName;
+        if (!name.All(c => char.IsLetterOrDigit(c) || c is '_' or '-' or '.')) return BadName;
+        return NameFold.MixesScripts(name) ? MixedScripts : null;
     }
 
     /// <summary>The refusal for the password, or null.</summary>

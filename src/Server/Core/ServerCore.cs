@@ -26,7 +26,7 @@ internal sealed partial class ServerCore : IConnectionSink, ITableHost
         Log = log;
         Actor = new Actor("Server", log);
         Users = new UserRepository(db);
-        Tokens = new TokenRepository(db);
+        Tokens = new TokenRepository(db, options.Limits, () => clock.UtcNow.ToUnixTimeMilliseconds());
         Points = new PointsRepository(db, options.StartingPoints);
         Relations = new RelationRepository(db);
         Messages = new MessageRepository(db);
@@ -203,6 +203,8 @@ internal sealed partial class ServerCore : IConnectionSink, ITableHost
         _ = new Lobby.HistoryHandler(this);
         Lobby.LoadRooms();
         SessionClosed += s => SignOut(s);
+        if (Users.Refold() is > 0 and var refolded) Log($"User name keys brought to the current fold: {refolded}");
+        if (Tokens.DropExpired() is > 0 and var expired) Log($"Expired login tokens dropped: {expired}");
     }
 
     /// <summary>

@@ -32,6 +32,9 @@ internal sealed class Session
     /// <summary>Server time before which the next login attempt is not looked at.</summary>
     public TimeSpan NextLoginAt { get; set; }
 
+    /// <summary>The stored form of the token this login gave or used; revoked on logout.</summary>
+    public byte[]? TokenHash { get; set; }
+
     /// <summary>Requests received and not yet handled (counted across threads).</summary>
     public int Queued;
 

@@ -6,8 +6,8 @@ namespace Borvoldi.Server.Hosting;
 
 /// <summary>
 /// One client connection, whatever carries it. Sending never blocks the caller: texts go to a queue that a
-/// writer loop drains. A client that lets the queue overflow is disconnected rather than slowing the
-/// tables down.
+/// writer loop drains. A client that lets the queue overflow (in messages or in bytes) is disconnected
+/// rather than slowing the tables down or holding the server's memory.
 /// </summary>
 internal abstract class ClientLink
 {
@@ -18,6 +18,7 @@ internal abstract class ClientLink
         new BoundedChannelOptions(MaxQueuedMessages) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private readonly CancellationTokenSource closed = new();
     private int closing;
+    private long queuedBytes;
 
     protected ClientLink(string kind, Action<string> log)
     {
@@ -39,6 +40,21 @@ internal abstract class ClientLink
 
     protected Action<string> Log { get; }
 
+    /// <summary>The peer's address, for the per-address limits and log lines.</summary>
+    public string Address { get; init; } = "";
+
+    /// <summary>Bytes (UTF-16) that may wait in the queue before the connection is cut off.</summary>
+    public long MaxQueuedBytes { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>Bytes waiting in the queue now.</summary>
+    public long QueuedBytes => Interlocked.Read(ref queuedBytes);
+
+    /// <summary>Times kept for the connection limits (server clock); set by the guard and the read loop.</summary>
+    public ConnectionTimes Times { get; } = new();
+
+    /// <summary>The clock of <see cref="Times"/>; the guard sets the server's.</summary>
+    public Func<TimeSpan> Now { get; set; } = () => TimeSpan.Zero;
+
     /// <summary>Queue a message for this client; dropped when the connection is closed.</summary>
     public void Send(JsonObject message) => SendText(Wire.Write(message));
 
@@ -46,6 +62,13 @@ internal abstract class ClientLink
     public void SendText(string text)
     {
         if (!IsOpen) return;
+        var bytes = Interlocked.Add(ref queuedBytes, 2L * text.Length);
+        if (bytes > MaxQueuedBytes)
+        {
+            Log($"Connection {Id} ({Kind}): more than {MaxQueuedBytes} bytes waiting to be sent, closing");
+            Close();
+            return;
+        }
         if (!outgoing.Writer.TryWrite(text))
         {
             Log($"Connection {Id} ({Kind}): send queue full, closing");
@@ -78,7 +101,11 @@ internal abstract class ClientLink
         var writer = RunWriterAsync();
         try
         {
-            await receive(text => sink.Received(token, text)).ConfigureAwait(false);
+            await receive(text =>
+            {
+                Times.Line(Now());
+                sink.Received(token, text);
+            }).ConfigureAwait(false);
         }
         finally
         {
@@ -99,6 +126,9 @@ internal abstract class ClientLink
                 batch.Clear();
                 while (batch.Count < 256 && outgoing.Reader.TryRead(out var text)) batch.Add(text);
                 await WriteBatchAsync(batch, closed.Token).ConfigureAwait(false);
+                long written = 0;
+                foreach (var text in batch) written += 2L * text.Length;
+                Interlocked.Add(ref queuedBytes, -written);
             }
         }
         catch (OperationCanceledException)
@@ -119,6 +149,41 @@ internal abstract class ClientLink
 
     /// <summary>Release the transport (called once).</summary>
     protected abstract void OnClose();
+}
+
+/// <summary>When a connection opened, last sent a line and began its unfinished line; whether it logged in.</summary>
+internal sealed class ConnectionTimes
+{
+    private long openedTicks;
+    private long lastLineTicks = -1;
+    private long partialSinceTicks = -1;
+    private int loggedIn;
+
+    public TimeSpan Opened
+    {
+        get => new(Interlocked.Read(ref openedTicks));
+        set => Interlocked.Exchange(ref openedTicks, value.Ticks);
+    }
+
+    /// <summary>The last complete line; null before the first.</summary>
+    public TimeSpan? LastLine => Interlocked.Read(ref lastLineTicks) is var t and >= 0 ? new TimeSpan(t) : null;
+
+    /// <summary>When the unfinished line began; null when no line is unfinished.</summary>
+    public TimeSpan? PartialSince => Interlocked.Read(ref partialSinceTicks) is var t and >= 0 ? new TimeSpan(t) : null;
+
+    public bool LoggedIn
+    {
+        get => Volatile.Read(ref loggedIn) != 0;
+        set => Volatile.Write(ref loggedIn, value ? 1 : 0);
+    }
+
+    public void Line(TimeSpan now) => Interlocked.Exchange(ref lastLineTicks, now.Ticks);
+
+    public void Pending(int bytes, TimeSpan now)
+    {
+        if (bytes == 0) Interlocked.Exchange(ref partialSinceTicks, -1);
+        else Interlocked.CompareExchange(ref partialSinceTicks, now.Ticks, -1);
+    }
 }
 
 /// <summary>What a transport calls as a connection lives: one session per connection.</summary>

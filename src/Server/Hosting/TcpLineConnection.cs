@@ -14,6 +14,7 @@ internal sealed class TcpLineConnection : ClientLink
     public TcpLineConnection(Socket socket, Action<string> log)
         : base("tcp", log)
     {
+        Address = ConnectionGuard.AddressOf(socket.RemoteEndPoint);
         this.socket = socket;
         socket.NoDelay = true;
         KeepAlive(socket);
@@ -74,7 +75,7 @@ internal sealed class TcpLineConnection : ClientLink
     {
         try
         {
-            if (!await LineReader.ReadAsync(stream, Wire.MaxLineBytes, onLine, Closed).ConfigureAwait(false))
+            if (!await LineReader.ReadAsync(stream, Wire.MaxLineBytes, onLine, Closed, bytes => Times.Pending(bytes, Now())).ConfigureAwait(false))
                 Log($"Connection {Id} (tcp): line longer than {Wire.MaxLineBytes} bytes, closing");
         }
         catch (OperationCanceledException)

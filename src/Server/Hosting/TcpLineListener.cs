@@ -3,11 +3,21 @@ using System.Net.Sockets;
 
 namespace Borvoldi.Server.Hosting;
 
-/// <summary>Accepts TCP connections for the line protocol and runs each one.</summary>
+/// <summary>
+/// Accepts TCP connections for the line protocol and runs each one. Connections over the guard's limits are
+/// told so in one line and closed; when accepting fails (no descriptors left, for one) the loop waits a
+/// little longer each time instead of spinning, and the failure is logged once per kind.
+/// </summary>
 internal sealed class TcpLineListener : IAsyncDisposable
 {
     private readonly Socket listener;
+    private static readonly TimeSpan FirstBackOff = TimeSpan.FromMilliseconds(10);
+    private static readonly TimeSpan MaxBackOff = TimeSpan.FromSeconds(1);
+    private static readonly byte[] Refusal = System.Text.Encoding.UTF8.GetBytes(
+        Protocol.Wire.Write(Protocol.Wire.Error(ConnectionGuard.FullText)) + "\n");
+
     private readonly IConnectionSink sink;
+    private readonly ConnectionGuard guard;
     private readonly Action<string> log;
     private readonly CancellationTokenSource stop = new();
     private readonly List<Task> running = [];
@@ -15,9 +25,10 @@ internal sealed class TcpLineListener : IAsyncDisposable
     private readonly List<TcpLineConnection> connections = [];
     private Task? acceptLoop;
 
-    public TcpLineListener(IPAddress address, int port, IConnectionSink sink, Action<string> log)
+    public TcpLineListener(IPAddress address, int port, IConnectionSink sink, ConnectionGuard guard, Action<string> log)
     {
         this.sink = sink;
+        this.guard = guard;
         this.log = log;
         listener = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
         listener.Bind(new IPEndPoint(address, port));
@@ -48,12 +59,14 @@ internal sealed class TcpLineListener : IAsyncDisposable
 
     private async Task AcceptAsync()
     {
+        var backOff = TimeSpan.Zero;
         while (!stop.IsCancellationRequested)
         {
             Socket socket;
             try
             {
                 socket = await listener.AcceptAsync(stop.Token).ConfigureAwait(false);
+                backOff = TimeSpan.Zero;
             }
             catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
             {
@@ -61,10 +74,36 @@ internal sealed class TcpLineListener : IAsyncDisposable
             }
             catch (SocketException e)
             {
-                log($"TCP accept failed: {e.SocketErrorCode}");
+                guard.Events.Report($"TCP accept failed: {e.SocketErrorCode}");
+                backOff = backOff == TimeSpan.Zero ? FirstBackOff : TimeSpan.FromTicks(Math.Min(MaxBackOff.Ticks, backOff.Ticks * 2));
+                try
+                {
+                    await Task.Delay(backOff, stop.Token).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException)
+                {
+                    return;
+                }
                 continue;
             }
-            var connection = new TcpLineConnection(socket, log);
+            var address = ConnectionGuard.AddressOf(socket.RemoteEndPoint);
+            if (!guard.TryAdmit(address))
+            {
+                Refuse(socket);
+                continue;
+            }
+            TcpLineConnection connection;
+            try
+            {
+                connection = new TcpLineConnection(socket, log);
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or IOException)
+            {
+                guard.Release(null, address);
+                socket.Dispose();
+                continue;
+            }
+            guard.Track(connection);
             lock (gate)
             {
                 connections.Add(connection);
@@ -88,6 +127,25 @@ internal sealed class TcpLineListener : IAsyncDisposable
         finally
         {
             lock (gate) connections.Remove(connection);
+            guard.Release(connection, connection.Address);
+        }
+    }
+
+    /// <summary>One line saying the server is full, written without waiting, then the socket is closed.</summary>
+    private static void Refuse(Socket socket)
+    {
+        try
+        {
+            socket.Blocking = false;
+            socket.Send(Refusal, SocketFlags.None, out _);
+            socket.Shutdown(SocketShutdown.Both);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+        }
+        finally
+        {
+            socket.Dispose();
         }
     }
 }

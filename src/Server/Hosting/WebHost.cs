@@ -31,7 +31,7 @@ internal sealed partial class WebHost : IAsyncDisposable
     public int HttpPort { get; private set; }
 
     public static async Task<WebHost> StartAsync(IPAddress address, int wsPort, int httpPort, X509Certificate2 certificate,
-        IConnectionSink sink, PictureStore pictures, Action<string> log, CancellationToken cancel)
+        IConnectionSink sink, ConnectionGuard guard, PictureStore pictures, Action<string> log, CancellationToken cancel)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
@@ -39,6 +39,9 @@ internal sealed partial class WebHost : IAsyncDisposable
         {
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = MaxUploadBody;
+            // Picture requests and upgrades together stay within the server's own connection limit.
+            k.Limits.MaxConcurrentConnections = guard.MaxConnections;
+            k.Limits.MaxConcurrentUpgradedConnections = guard.MaxConnections;
             k.Listen(address, wsPort, l =>
             {
                 l.Protocols = HttpProtocols.Http1;
@@ -50,7 +53,7 @@ internal sealed partial class WebHost : IAsyncDisposable
         var host = new WebHost(app);
         // A peer that stops answering pings is dropped, as TCP keepalive drops a vanished line-protocol peer.
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30), KeepAliveTimeout = TimeSpan.FromSeconds(30) });
-        app.Map("/", (Func<HttpContext, Task>)(context => host.AcceptWebSocketAsync(context, sink, log)));
+        app.Map("/", (Func<HttpContext, Task>)(context => host.AcceptWebSocketAsync(context, sink, guard, log)));
         app.MapGet("/images/thumb/{file}", (HttpContext context, string file) => GetPicture(context, file, pictures));
         app.MapPost("/mobile/uploadthumb", (Delegate)((HttpContext context) => UploadAsync(context, pictures, log)));
         await app.StartAsync(cancel).ConfigureAwait(false);
@@ -72,16 +75,32 @@ internal sealed partial class WebHost : IAsyncDisposable
         await app.DisposeAsync().ConfigureAwait(false);
     }
 
-    private async Task AcceptWebSocketAsync(HttpContext context, IConnectionSink sink, Action<string> log)
+    private async Task AcceptWebSocketAsync(HttpContext context, IConnectionSink sink, ConnectionGuard guard, Action<string> log)
     {
         if (!context.WebSockets.IsWebSocketRequest)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
-        using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        var link = new WebSocketLink(socket, log);
-        await link.RunAsync(sink, stopping.Token).ConfigureAwait(false);
+        var address = ConnectionGuard.AddressOf(context.Connection.RemoteIpAddress);
+        if (!guard.TryAdmit(address))
+        {
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            await context.Response.WriteAsync(ConnectionGuard.FullText, context.RequestAborted).ConfigureAwait(false);
+            return;
+        }
+        WebSocketLink? link = null;
+        try
+        {
+            using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+            link = new WebSocketLink(socket, log) { Address = address };
+            guard.Track(link);
+            await link.RunAsync(sink, stopping.Token).ConfigureAwait(false);
+        }
+        finally
+        {
+            guard.Release(link, address);
+        }
     }
 
     private static IResult GetPicture(HttpContext context, string file, PictureStore pictures)

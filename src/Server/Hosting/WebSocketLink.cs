@@ -51,6 +51,7 @@ internal sealed class WebSocketLink : ClientLink
                     return;
                 }
                 message.Write(buffer, 0, result.Count);
+                Times.Pending(result.EndOfMessage ? 0 : (int)Math.Max(1, message.Length), Now());
                 if (!result.EndOfMessage) continue;
                 if (result.MessageType == WebSocketMessageType.Text && message.Length > 0)
                     onText(Utf8.GetString(message.GetBuffer(), 0, (int)message.Length));

@@ -131,12 +131,47 @@ internal sealed class LobbyHandler
         if (room.Members.Remove(userId)) AnnounceRoomCount(room, ServerCode.LobbyUserLeft);
     }
 
+    /// <summary>
+    /// Everyone looking at the game's rooms hears a room's new head count, at most once per interval per
+    /// room: a change inside the interval is sent when it ends, with the count as it stands then.
+    /// </summary>
     private void AnnounceRoomCount(RoomState room, int code)
     {
-        var notice = Wire.Message(code);
+        var interval = core.Options.Limits.RoomCountInterval;
+        var now = core.Clock.Elapsed;
+        if (!roomCounts.TryGetValue(room.Id, out var state)) state = roomCounts[room.Id] = new RoomCountState { LastSent = now - interval };
+        state.Code = code;
+        if (state.Pending) return;
+        var due = state.LastSent + interval - now;
+        if (due <= TimeSpan.Zero)
+        {
+            SendRoomCount(room, state, now);
+            return;
+        }
+        state.Pending = true;
+        core.Clock.Schedule(due, () => core.Actor.Post(() =>
+        {
+            state.Pending = false;
+            SendRoomCount(room, state, core.Clock.Elapsed);
+        }));
+    }
+
+    private void SendRoomCount(RoomState room, RoomCountState state, TimeSpan now)
+    {
+        state.LastSent = now;
+        var notice = Wire.Message(state.Code);
         notice["roomId"] = room.Id;
         notice["roomUsers"] = room.Members.Count;
         core.SendToGame(room.Game, notice);
+    }
+
+    private readonly Dictionary<int, RoomCountState> roomCounts = [];
+
+    private sealed class RoomCountState
+    {
+        public TimeSpan LastSent;
+        public int Code;
+        public bool Pending;
     }
 
     private void ChooseGame(Session session, JsonObject message)

@@ -30,7 +30,7 @@ internal sealed class PictureStore
     public PictureStore(string dataDir, TokenRepository tokens, Action<string> log)
     {
         folder = Path.Combine(dataDir, "pictures");
-        Directory.CreateDirectory(folder);
+        PrivateFiles.CreateFolder(folder);
         this.tokens = tokens;
         this.log = log;
     }
@@ -55,6 +55,11 @@ internal sealed class PictureStore
             log($"Picture upload for user {userId} refused: {problem}");
             return problem == "too large" || problem == "too many pixels" ? UploadResult.TooLarge : UploadResult.NotPng;
         }
+        if (Borvoldi.Engine.Images.PngInflation.Problem(png, PngCheck.MaxSide) is { } bomb)
+        {
+            log($"Picture upload for user {userId} refused: {bomb}");
+            return UploadResult.NotPng;
+        }
         ImageResult image;
         try
         {
@@ -78,7 +83,7 @@ internal sealed class PictureStore
         var (pixels, w, h) = PictureScaler.Fit(rgba, width, height, side);
         var path = PathOf(userId, small);
         var temp = $"{path}.{Guid.NewGuid():N}.tmp";
-        using (var file = File.Create(temp))
+        using (var file = PrivateFiles.Create(temp))
             new ImageWriter().WritePng(pixels, w, h, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file);
         File.Move(temp, path, overwrite: true);
     }

@@ -41,4 +41,5 @@ internal static class RequestName
     public const string InviteFriend = "invite_friend";
     public const string JoinInvitedTable = "join_invited_table";
     public const string PurchasePro = "purchase_pro_account";
+    public const string Logout = "logout";
 }

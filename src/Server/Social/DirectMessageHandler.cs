@@ -5,17 +5,25 @@ using Borvoldi.Server.Storage;
 
 namespace Borvoldi.Server.Social;
 
-/// <summary>Direct messages: sending (to both parties) and pages of a conversation, newest first.</summary>
+/// <summary>
+/// Direct messages: sending (to both parties) and pages of a conversation, newest first. Each sender has a
+/// short burst and then a steady rate; each inbox keeps only its newest messages.
+/// </summary>
 internal sealed class DirectMessageHandler
 {
     public const int PageSize = 20;
     public const int MaxLength = 1000;
 
+    public const string TooFastText = "Хэт олон мессеж илгээж байна. Түр хүлээгээд бичнэ үү.";
+
     private readonly ServerCore core;
+    private readonly Tables.ChatLimiter rate;
 
     public DirectMessageHandler(ServerCore core)
     {
         this.core = core;
+        rate = new Tables.ChatLimiter(core.Options.Limits.DirectMessageBurst, core.Options.Limits.DirectMessageRefill);
+        core.SessionClosed += s => { if (s.LoggedIn) rate.Forget(s.UserId); };
         core.Router.On(RequestName.SendDm, Send);
         core.Router.On(RequestName.RetrieveMessages, Page);
     }
@@ -48,7 +56,12 @@ internal sealed class DirectMessageHandler
             session.Link.Send(Wire.Error("Энэ хэрэглэгч таныг блоклосон тул мессеж илгээх боломжгүй."));
             return;
         }
-        var dm = core.Messages.Add(session.UserId, to, text, core.NowMs);
+        if (!rate.TryTake(session.UserId, core.Clock.Elapsed))
+        {
+            session.Link.Send(Wire.Error(TooFastText));
+            return;
+        }
+        var dm = core.Messages.Add(session.UserId, to, text, core.NowMs, core.Options.Limits.InboxCap);
         var notice = Wire.Notice(NoticeName.Dm);
         foreach (var (key, value) in Record(dm)) notice[key] = value?.DeepClone();
         session.Link.Send(notice);

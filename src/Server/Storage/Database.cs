@@ -20,8 +20,10 @@ internal sealed class Database : IDisposable
     /// <summary>Open (creating when missing) the database in <paramref name="dataDir"/> and bring its schema up to date.</summary>
     public static Database Open(string dataDir, Action<string> log)
     {
-        Directory.CreateDirectory(dataDir);
+        PrivateFiles.CreateFolder(dataDir);
         var path = Path.Combine(dataDir, FileName);
+        // Made owner-only before SQLite opens it: its journal and shared-memory files take the same mode.
+        if (!File.Exists(path)) PrivateFiles.Create(path).Dispose();
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,

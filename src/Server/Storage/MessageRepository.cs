@@ -10,12 +10,17 @@ internal sealed class MessageRepository
 
     public MessageRepository(Database db) => this.db = db;
 
-    public DirectMessage Add(int from, int to, string text, long nowMs) =>
+    /// <summary>Store a message; the receiver's inbox keeps its newest <paramref name="inboxCap"/>.</summary>
+    public DirectMessage Add(int from, int to, string text, long nowMs, int inboxCap = int.MaxValue) =>
         db.InTransaction(tx =>
         {
             tx.Execute("INSERT INTO dms(from_id, to_id, message, sent_ms) VALUES(@f, @t, @m, @now);",
                 ("@f", from), ("@t", to), ("@m", text), ("@now", nowMs));
             var id = Convert.ToInt64(tx.Scalar("SELECT last_insert_rowid();"), System.Globalization.CultureInfo.InvariantCulture);
+            if (inboxCap < int.MaxValue)
+                tx.Execute(
+                    "DELETE FROM dms WHERE to_id = @t AND id <= (SELECT id FROM dms WHERE to_id = @t ORDER BY id DESC LIMIT 1 OFFSET @cap);",
+                    ("@t", to), ("@cap", Math.Max(1, inboxCap)));
             return new DirectMessage(id, from, to, text, nowMs);
         });
 

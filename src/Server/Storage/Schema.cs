@@ -98,6 +98,12 @@ internal static class Schema
             points INTEGER NOT NULL,
             PRIMARY KEY(room_id, user_id));
         """,
+        // 2: token use times (lifetime counted from the last use) and the inbox index for its cap.
+        """
+        ALTER TABLE tokens ADD COLUMN last_used_ms INTEGER NOT NULL DEFAULT 0;
+        UPDATE tokens SET last_used_ms = created_ms;
+        CREATE INDEX dms_to ON dms(to_id, id);
+        """,
     ];
 
     /// <summary>The version a fully migrated file carries.</summary>

@@ -22,8 +22,36 @@ internal sealed class UserRepository
 
     public UserRepository(Database db) => this.db = db;
 
-    /// <summary>The comparison key of a user name or e-mail: case and width folded.</summary>
-    public static string Key(string text) => text.Trim().ToLowerInvariant();
+    /// <summary>The comparison key of a user name or e-mail: compatibility forms, width and case folded.</summary>
+    public static string Key(string text) => Accounts.NameFold.Key(text);
+
+    /// <summary>
+    /// Bring every stored key to the current fold. Accounts made under an older fold keep their key when
+    /// the new one would clash with another account's (they still log in by their exact name), so nobody
+    /// is locked out. Returns how many keys changed.
+    /// </summary>
+    public int Refold()
+    {
+        var rows = db.Query("SELECT id, name, name_key, email, email_key FROM users ORDER BY id;",
+            r => (Id: r.GetInt32(0), Name: r.GetString(1), NameKey: r.GetString(2), Email: r.GetString(3), EmailKey: r.GetString(4)));
+        var changed = 0;
+        foreach (var row in rows)
+        {
+            var nameKey = Key(row.Name);
+            var emailKey = Key(row.Email);
+            if (nameKey == row.NameKey && emailKey == row.EmailKey) continue;
+            try
+            {
+                changed += db.Execute("UPDATE users SET name_key = @nk, email_key = @ek WHERE id = @id;",
+                    ("@nk", nameKey), ("@ek", emailKey), ("@id", row.Id));
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == 19)
+            {
+                changed += db.Execute("UPDATE users SET email_key = @ek WHERE id = @id;", ("@ek", emailKey), ("@id", row.Id));
+            }
+        }
+        return changed;
+    }
 
     /// <summary>Create an account; null when the name is taken.</summary>
     public UserRecord? Create(string name, string email, byte[]? salt, byte[]? hash, int iterations, bool isBot, long balance, long nowMs)
@@ -50,8 +78,13 @@ internal sealed class UserRepository
     public UserRecord? Get(int id) =>
         db.Query($"SELECT {Columns} FROM users WHERE id = @id;", Map, ("@id", id)).FirstOrDefault();
 
+    /// <summary>
+    /// The account of a name: the one of exactly this name first (an account from before the current fold
+    /// whose key could not follow it), else the one whose key matches.
+    /// </summary>
     public UserRecord? FindByName(string name) =>
-        db.Query($"SELECT {Columns} FROM users WHERE name_key = @k;", Map, ("@k", Key(name))).FirstOrDefault();
+        db.Query($"SELECT {Columns} FROM users WHERE name = @n;", Map, ("@n", name.Trim())).FirstOrDefault()
+        ?? db.Query($"SELECT {Columns} FROM users WHERE name_key = @k;", Map, ("@k", Key(name))).FirstOrDefault();
 
     public bool EmailTaken(string email) =>
         db.Scalar("SELECT 1 FROM users WHERE email_key = @k AND is_bot = 0 LIMIT 1;", ("@k", Key(email))) is not null;

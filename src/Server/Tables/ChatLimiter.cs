@@ -10,12 +10,26 @@ internal sealed class ChatLimiter
     public static readonly TimeSpan Refill = TimeSpan.FromSeconds(1);
 
     private readonly Dictionary<int, (double Tokens, TimeSpan At)> buckets = [];
+    private readonly int burst;
+    private readonly TimeSpan refill;
+
+    public ChatLimiter()
+        : this(Burst, Refill)
+    {
+    }
+
+    /// <summary>A bucket of <paramref name="burst"/> lines that refills one line per <paramref name="refill"/>.</summary>
+    public ChatLimiter(int burst, TimeSpan refill)
+    {
+        this.burst = burst;
+        this.refill = refill;
+    }
 
     /// <summary>Take one line's token for <paramref name="userId"/> at time <paramref name="now"/>.</summary>
     public bool TryTake(int userId, TimeSpan now)
     {
-        var (tokens, at) = buckets.TryGetValue(userId, out var b) ? b : (Burst, now);
-        tokens = Math.Min(Burst, tokens + (now - at).TotalSeconds / Refill.TotalSeconds);
+        var (tokens, at) = buckets.TryGetValue(userId, out var b) ? b : (burst, now);
+        tokens = Math.Min(burst, tokens + (now - at).TotalSeconds / refill.TotalSeconds);
         if (tokens < 1)
         {
             buckets[userId] = (tokens, now);

@@ -6,7 +6,9 @@ namespace Borvoldi.Server.Tables;
 /// <summary>
 /// The end of a game: each losing human pays the room's multiplier (never below 0), a human winner gets it
 /// once per other player; at a tournament the human winner gets 3 tournament points instead. The game is
-/// stored with its seats, scores and recording, and every human who played gets "point_update".
+/// stored with its seats, scores and recording, and every human who played gets "point_update". A human
+/// who leaves a running game has lost it: he pays as a loser when he goes (<see cref="Forfeit"/>), so
+/// leaving costs the same whether the game then plays on or is dropped, and he wins nothing at its end.
 /// </summary>
 internal sealed class GameSettlement
 {
@@ -23,20 +25,31 @@ internal sealed class GameSettlement
         this.tableId = tableId;
     }
 
-    public void Settle(GameOutcome outcome, IReadOnlyDictionary<int, SeatInfo> seats, IReadOnlyDictionary<int, TableMember> members,
-        Action<Hosting.ClientLink, System.Text.Json.Nodes.JsonObject> send)
+    /// <summary>A human leaves the running game: he pays the stake now and tells the host of his new points.</summary>
+    public void Forfeit(SeatInfo player)
     {
+        if (player.IsComputer || room.IsTournament || room.Multiplier <= 0) return;
+        if (services.Points.Change(player.UserId, room.Game, -room.Multiplier, clampAtZero: true) is not long points) return;
+        player.Points = points;
+        services.Log($"Table {tableId}: user {player.UserId} left a running game and paid its stake");
+        services.Host.PointsChanged(player.UserId, room.Game, points);
+    }
+
+    public void Settle(GameOutcome outcome, IReadOnlyDictionary<int, SeatInfo> seats, IReadOnlyDictionary<int, TableMember> members,
+        Action<Hosting.ClientLink, System.Text.Json.Nodes.JsonObject> send, IReadOnlySet<int>? forfeited = null)
+    {
+        forfeited ??= new HashSet<int>();
         var players = outcome.PlayerSeats.Distinct().Where(seats.ContainsKey).Select(s => seats[s]).ToList();
         seats.TryGetValue(outcome.WinnerSeat, out var winner);
         var game = room.Game;
         if (room.IsTournament)
         {
-            if (winner is { IsComputer: false })
+            if (winner is { IsComputer: false } && !forfeited.Contains(winner.UserId))
                 services.Rooms.AddTournamentPoints(room.RoomId, winner.UserId, TournamentWinPoints);
         }
         else if (room.Multiplier > 0)
         {
-            foreach (var p in players.Where(p => !p.IsComputer))
+            foreach (var p in players.Where(p => !p.IsComputer && !forfeited.Contains(p.UserId)))
             {
                 var delta = p == winner ? (long)room.Multiplier * (players.Count - 1) : -room.Multiplier;
                 var balance = services.Points.Change(p.UserId, game, delta, clampAtZero: true);

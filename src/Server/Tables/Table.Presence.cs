@@ -7,7 +7,13 @@ namespace Borvoldi.Server.Tables;
 /// <summary>Players going and coming back: leaving, the host's kick, a dropped connection, its return, the close.</summary>
 internal sealed partial class Table
 {
-    /// <summary>A member goes: unseated when no game runs, else the computer plays his seat out.</summary>
+    /// <summary>Humans who left the running game; they have paid for it already.</summary>
+    private readonly HashSet<int> forfeited = [];
+
+    /// <summary>
+    /// A member goes: unseated when no game runs, else he loses the game (pays its stake) and the computer
+    /// plays his seat out, or the game is dropped when no human is left.
+    /// </summary>
     private void DoLeave(int userId, bool backToRoom)
     {
         if (!members.TryGetValue(userId, out var member)) return;
@@ -15,6 +21,7 @@ internal sealed partial class Table
         chat.Forget(userId);
         if (running && member.Seat is { } info)
         {
+            if (!info.IsComputer && forfeited.Add(userId)) new GameSettlement(services, Room, Id).Forfeit(info);
             info.Presence = SeatPresence.Left;
             member.Link = null;
             members.Remove(userId);

@@ -81,6 +81,7 @@ internal sealed partial class Table
     {
         if (running || closed) return;
         running = true;
+        forfeited.Clear();
         services.Host.StatusChanged(Id, 1);
         services.Log($"Table {Id}: {Rules.Game} game started with {seats.Count} players");
         Safely(engine.StartGame);
@@ -93,7 +94,7 @@ internal sealed partial class Table
         running = false;
         CancelStart();
         var settlement = new GameSettlement(services, Room, Id);
-        settlement.Settle(outcome, seats, members, Deliver);
+        settlement.Settle(outcome, seats, members, Deliver, forfeited);
         services.Host.StatusChanged(Id, 0);
         foreach (var seat in outcome.RemovedSeats.Distinct().ToList())
         {

@@ -4,7 +4,7 @@ using Borvoldi.Client.Cards;
 using Borvoldi.Client.Games.Buur;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
-using Borvoldi.Client.Tests.Muushig;
+using Borvoldi.Client.Tests.Kit;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Headless;
 
@@ -12,56 +12,16 @@ namespace Borvoldi.Client.Tests.Buur;
 
 /// <summary>A headless Buur table: the screen opened from a status message, fed with server messages through
 /// the event bus, with every request the client sends collected.</summary>
-public sealed class BuurScene : IDisposable
+public sealed class BuurScene : TableScene<Games.Buur.Buur>
 {
-    public const int OwnId = 100;
-
-    public readonly HeadlessRunner Runner = new();
-
-    public BuurScene(int ownId = OwnId)
+    public BuurScene(int ownId = OwnId) : base(Games.Buur.Buur.ScreenName, Games.Buur.Buur.Register, ownId)
     {
-        EventManager.ClearAll();
-        GameController.control = new GameController { userId = ownId };
-        DataManager.instance = new DataManager();
-        UserInfo.instance = new UserInfo { showUsername = true };
-        TestDisplay.Install(Runner.Host);
-        Games.Buur.Buur.Register(Runner.Host);
     }
-
-    public EngineHost Host => Runner.Host;
-
-    public IReadOnlyList<string> Sent => Host.Automation.SentLog.Since(0, out _);
-
-    public Games.Buur.Buur Screen { get; private set; } = null!;
 
     /// <summary>Opens the table from a status (510), as the application controller does.</summary>
-    public Games.Buur.Buur Open(string statusJson)
-    {
-        var control = GameController.control!;
-        control.tableInfo = Json(statusJson);
-        control.playback = null;
-        control.isGameStarted = true;
-        Host.Screens.LoadScreen(Games.Buur.Buur.ScreenName);
-        Runner.Step(2);
-        Screen = Host.Screens.CurrentRoot!.GetComponent<Games.Buur.Buur>()!;
-        return Screen;
-    }
-
-    public static JsonObject Json(string json) => JsonNode.Parse(json)!.AsObject();
-
-    /// <summary>Raises an event with a message, as the dispatcher does, then runs frames.</summary>
-    public void Feed(Action<JsonObject> raise, string json, int frames = 1)
-    {
-        raise(Json(json));
-        Runner.Step(frames);
-    }
-
-    public void Seconds(float seconds) => Runner.StepSeconds(seconds);
+    public Games.Buur.Buur Open(string statusJson) => Open(statusJson, gameStarted: true);
 
     public BuurUser Seat(int seat) => Screen.Seat(seat) ?? throw new Xunit.Sdk.XunitException($"nobody at seat {seat}");
-
-    public List<CardPrefab> Cards(Node parent) =>
-        parent.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<CardPrefab>()).OfType<CardPrefab>().ToList();
 
     public List<string> HandNames => Cards(Screen.hand).Select(c => c.ner).ToList();
 
@@ -70,22 +30,6 @@ public sealed class BuurScene : IDisposable
         .Select(c => c.GetComponent<CardPrefab>()?.ner ?? "_"));
 
     public List<string> Buttons => Screen.ShownButtons.ToList();
-
-    /// <summary>Presses a button the way the pointer does.</summary>
-    public void Press(Node button)
-    {
-        Runner.Step();
-        Assert.True(Host.Events.SimulateClick(button), $"{button.Name} is covered or not on screen");
-        Runner.Step();
-    }
-
-    public void Tap(CardPrefab card)
-    {
-        Runner.Step();
-        Host.Events.SimulateClick(card.cardImage!.Node);
-    }
-
-    public string LastSent => Sent.Count > 0 ? Sent[^1] : "";
 
     /// <summary>The position of a node relative to the seats' parent, canvas units.</summary>
     public Vector2 PlaceOf(Node node)
@@ -111,11 +55,4 @@ public sealed class BuurScene : IDisposable
             """;
     }
 
-    public void Dispose()
-    {
-        EventManager.ClearAll();
-        GameController.control = null;
-        DataManager.instance = null;
-        TestDisplay.Uninstall();
-    }
 }

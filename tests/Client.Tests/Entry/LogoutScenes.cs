@@ -36,7 +36,7 @@ public sealed class LogoutScenes : IDisposable
         var file = (ClassRecord)NrbfDecoder.Decode(File.OpenRead(UserInfo.fileName));
         Assert.Null(file.GetString("username"));
         Assert.Equal(0, file.GetInt32("userId"));
-        Assert.Empty(road.TakeSent());
+        Assert.Equal(["""{"id":"logout"}"""], road.TakeSent());
     }
 
     [Fact]

@@ -33,3 +33,33 @@ public class TableKitTests
         Assert.Equal(new Vector2(176, 176), ring.Node.Rect.SizeDelta);
     }
 }
+
+public class TableChromeTests
+{
+    private sealed class DemoScreen : TableScreen<SeatView>
+    {
+        protected override SeatGeometry Geometry { get; } = new([Vector2.Zero]);
+    }
+
+    [Fact]
+    public void The_chrome_is_built_in_draw_order_and_wired_to_the_screen()
+    {
+        var runner = new Engine.Headless.HeadlessRunner();
+        Client.Screens.Display.DisplayTemplates.Register(runner.Host.Templates);
+        var root = new Node("screen");
+        var chat = new Node("tableChat");
+        var screen = root.AddComponent<DemoScreen>();
+
+        TableChrome.Build(runner.Host, root, screen, chat, new Vector2(0, 100), new Vector2(0, 250), new Vector2(600, -445), new Vector2(640, 96));
+
+        Assert.Equal(["countDownSeconds", "errorMessageText", "actionButtons", "hiddenButtons", "backButton", "chatButton"],
+            root.Children.Select(c => c.Name));
+        Assert.Same(root.Find("actionButtons"), screen.actionButtons);
+        Assert.False(screen.hiddenButtons.ActiveSelf);
+        Assert.False(screen.countDownSeconds.Node.ActiveSelf);
+        Assert.Equal(TableChrome.BackPosition, screen.backButton.Node.Rect.AnchoredPosition);
+        Assert.Equal(TableScreen<SeatView>.ChatGlyph, screen.chatButtonText.Text);
+        Assert.Same(chat, screen.tableChat);
+        Assert.Equal(TextAlign.MiddleRight, screen.actionButtons.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment);
+    }
+}

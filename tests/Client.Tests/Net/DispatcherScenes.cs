@@ -24,6 +24,37 @@ public sealed class DispatcherScenes : IDisposable
     }
 
     [Theory]
+    [InlineData("""{"id":"\ud800"}""")]
+    [InlineData("""{"id":"x\udfffy"}""")]
+    public void An_id_that_cannot_be_read_drops_the_message_with_a_line_that_quotes_nothing(string json)
+    {
+        using var log = LogCapture.Start();
+        var heard = false;
+        EventManager.MessageReceived += _ => heard = true;
+
+        scene.Receive(json); // must not reach the frame loop
+
+        Assert.False(heard);
+        Assert.Contains(log.Lines, l => l.StartsWith("Dropped a message whose id cannot be read"));
+        Assert.DoesNotContain("ud800", log.AllText);
+    }
+
+    [Fact]
+    public void A_subscriber_failing_on_a_broken_member_does_not_keep_the_message_from_the_next_one()
+    {
+        using var log = LogCapture.Start();
+        var heard = new List<string>();
+        EventManager.TableChat += m => heard.Add(m.Str("chat"));
+        EventManager.TableChat += m => heard.Add("second " + m.Int("userId"));
+
+        scene.Receive("""{"id":301,"userId":4,"chat":"\ud800 secret"}""");
+
+        Assert.Equal(["second 4"], heard);
+        var line = Assert.Single(log.Lines, l => l.Contains("TableChat"));
+        Assert.DoesNotContain("secret", line);
+    }
+
+    [Theory]
     [InlineData("""{"id":3,"success":true}""")]
     [InlineData("""{"id":105,"status":true,"reason":"x"}""")]
     public void Accepted_sign_up_and_room_entry_show_nothing(string json)

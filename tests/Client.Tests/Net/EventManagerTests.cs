@@ -152,7 +152,7 @@ public sealed class EventManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_handler_ends_only_its_own_raise_and_is_logged_without_message_text()
+    public void A_failing_handler_fails_alone_and_is_logged_without_message_text()
     {
         var calls = new List<string>();
         var before = new Listener("before", calls);
@@ -163,7 +163,7 @@ public sealed class EventManagerTests : IDisposable
         using var log = LogCapture.Start();
 
         EventManager.OnLobbyInfo(Sample); // must not throw to the raiser
-        Assert.Equal(["before"], calls);
+        Assert.Equal(["before", "after"], calls);
         var line = Assert.Single(log.Lines);
         Assert.Contains("LobbyInfo", line);
         Assert.Contains("Fail", line);
@@ -171,7 +171,7 @@ public sealed class EventManagerTests : IDisposable
 
         EventManager.LobbyInfo -= Listener.Fail;
         EventManager.OnLobbyInfo(Sample);
-        Assert.Equal(["before", "before", "after"], calls);
+        Assert.Equal(["before", "after", "before", "after"], calls);
     }
 
     [Fact]

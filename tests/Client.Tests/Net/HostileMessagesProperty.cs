@@ -42,18 +42,116 @@ public static class HostileMessages
             Fixed("true"), Fixed(""), Fixed(new string('я', 5000))),
         Fixed(null));
 
-    static readonly Gen<JsonNode?> Value = Gen.Recursive<JsonNode?>((depth, inner) => depth >= 3
-        ? Scalar
-        : Gen.Frequency<JsonNode?>(
-            (6, Scalar),
-            (2, inner.Array[0, 4].Select(items => (JsonNode?)new JsonArray(items.Select(i => i?.DeepClone()).ToArray()))),
-            (2, Gen.Select(Gen.Int[0, Keys.Length - 1], inner).Array[0, 5].Select(pairs => (JsonNode?)ObjectOf(pairs)))));
+    static readonly Gen<JsonNode?> Value = ValueOf(Keys, Scalar);
 
-    static JsonObject ObjectOf((int Key, JsonNode? Value)[] pairs)
+    // At a table most numbers are seats, card numbers and counts: small ones, half the time.
+    static readonly Gen<JsonNode?> TableScalar = Gen.Frequency<JsonNode?>(
+        (1, Gen.Int[-2, 16].Select(i => (JsonNode?)i)),
+        (1, Scalar));
+
+    // Values whose objects use the member names of `keys` (so handlers find what they read, with anything in it).
+    static Gen<JsonNode?> ValueOf(string[] keys, Gen<JsonNode?> scalar) => Gen.Recursive<JsonNode?>((depth, inner) => depth >= 3
+        ? scalar
+        : Gen.Frequency<JsonNode?>(
+            (6, scalar),
+            (2, inner.Array[0, 4].Select(items => (JsonNode?)new JsonArray(items.Select(i => i?.DeepClone()).ToArray()))),
+            (2, Gen.Select(Gen.Int[0, keys.Length - 1], inner).Array[0, 5].Select(pairs => (JsonNode?)ObjectOf(keys, pairs)))));
+
+    static JsonObject ObjectOf((int Key, JsonNode? Value)[] pairs) => ObjectOf(Keys, pairs);
+
+    static JsonObject ObjectOf(string[] keys, (int Key, JsonNode? Value)[] pairs)
     {
         var o = new JsonObject();
-        foreach (var (k, v) in pairs) o[Keys[k]] = v?.DeepClone();
+        foreach (var (k, v) in pairs) o[keys[k]] = v?.DeepClone();
         return o;
+    }
+
+    /// <summary>Messages of the given codes whose members are the given names (what one table's handlers read),
+    /// with values of every shape: the hostile messages a table screen is fed while it is open.</summary>
+    public static Gen<string> For(int[] codes, string[] keys)
+    {
+        var value = ValueOf(keys, TableScalar);
+        return Gen.Select(Gen.Int[0, codes.Length - 1], Gen.Select(Gen.Int[0, keys.Length - 1], value).Array[0, 10])
+            .Select(t =>
+            {
+                var o = ObjectOf(keys, t.Item2);
+                o["id"] = codes[t.Item1];
+                return o.ToJsonString();
+            });
+    }
+
+    /// <summary>Well-formed messages of a table (<paramref name="templates"/>), each member kept, dropped or
+    /// given a value of another shape, nested cards and seat maps too, and stray members of <paramref name="keys"/>
+    /// added: messages a handler recognises, carrying what it does not expect.</summary>
+    public static Gen<string> Mutations(string[] templates, string[] keys) =>
+        Gen.Select(Gen.Int[0, templates.Length - 1], Gen.Int).Select(t =>
+        {
+            var random = new Random(t.Item2);
+            var message = JsonNode.Parse(templates[t.Item1])!.AsObject();
+            var mutated = (JsonObject)Mutate(message, random, keys, depth: 0)!;
+            mutated["id"] = message["id"]?.DeepClone(); // still the message it was
+            return mutated.ToJsonString();
+        });
+
+    static JsonNode? Mutate(JsonNode? node, Random random, string[] keys, int depth)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                var copy = new JsonObject();
+                foreach (var (key, value) in obj.ToArray())
+                {
+                    int roll = random.Next(10);
+                    if (roll == 0) continue;                                            // dropped
+                    copy[key] = roll < 3 ? RandomValue(random, keys, depth + 1)         // another shape
+                        : Mutate(value, random, keys, depth + 1);                       // kept, perhaps changed inside
+                }
+                if (random.Next(4) == 0) copy[keys[random.Next(keys.Length)]] = RandomValue(random, keys, depth + 1);
+                return copy;
+            case JsonArray array:
+                var items = array.Select(i => Mutate(i, random, keys, depth + 1)).ToList();
+                if (random.Next(4) == 0) items.Add(RandomValue(random, keys, depth + 1));
+                if (random.Next(6) == 0) items.AddRange(items.Select(i => i?.DeepClone()).ToList()); // twice over
+                return new JsonArray(items.ToArray());
+            default:
+                return random.Next(5) == 0 ? RandomValue(random, keys, depth + 1) : node?.DeepClone();
+        }
+    }
+
+    static JsonNode? RandomValue(Random random, string[] keys, int depth) => random.Next(depth > 3 ? 9 : 11) switch
+    {
+        0 => random.Next(-2, 17),
+        1 => random.Next(-2, 17),
+        2 => random.Next(),
+        3 => -random.Next(),
+        4 => random.NextDouble() * 1e6 - 5e5,
+        5 => (JsonNode)(random.Next(3) switch { 0 => 1e300, 1 => long.MaxValue, _ => int.MinValue }),
+        6 => random.Next(2) == 0,
+        7 => random.Next(3) switch { 0 => "", 1 => "12", _ => new string('я', random.Next(1, 3000)) },
+        8 => null,
+        9 => new JsonArray(Enumerable.Range(0, random.Next(0, 60)).Select(_ => RandomValue(random, keys, depth + 1)).ToArray()),
+        _ => new JsonObject(Enumerable.Range(0, random.Next(0, 5)).Select(_ =>
+            KeyValuePair.Create(keys[random.Next(keys.Length)], RandomValue(random, keys, depth + 1))).DistinctBy(p => p.Key)),
+    };
+
+    /// <summary>A recording of <paramref name="game"/> whose records are of the given kinds (and stray ones) with
+    /// members named <paramref name="keys"/> holding anything.</summary>
+    public static Gen<string> Recording(string game, int maxKind, string[] keys)
+    {
+        var value = ValueOf(keys, TableScalar);
+        var record = Gen.Select(Gen.Int[-1, maxKind + 1], Gen.Select(Gen.Int[0, keys.Length - 1], value).Array[0, 8])
+            .Select(t =>
+            {
+                var o = ObjectOf(keys, t.Item2);
+                o["id"] = t.Item1;
+                return (JsonNode)o;
+            });
+        return Gen.Select(record.Array[0, 14], Gen.Int).Select(t =>
+            new JsonObject
+            {
+                ["id"] = 314, ["game"] = game, ["game_id"] = t.Item2,
+                ["data"] = new JsonArray(t.Item1.Select(r => r.DeepClone()).ToArray()),
+            }.ToJsonString());
     }
 
     static readonly Gen<JsonNode?> Id = Gen.Frequency<JsonNode?>(

@@ -191,6 +191,83 @@ public sealed class TcpTransportScenes : IDisposable
     }
 
     [Fact]
+    public void An_alert_queued_behind_a_flood_of_room_counts_shows_within_two_seconds_of_frames()
+    {
+        Connect();
+        peer.ReadLine();
+        const int notices = 100_000;
+        var flood = new StringBuilder();
+        for (int i = 0; i < notices; i++) flood.Append("{\"id\":102,\"roomId\":").Append(1 + i % 7).Append(",\"roomUsers\":").Append(i % 300).Append("}\n");
+        flood.Append("{\"id\":6,\"reason\":\"after the flood\"}\n");
+        var writing = new Thread(() => peer.Write(flood.ToString()));
+        writing.Start();
+        Assert.True(SpinWait.SpinUntil(() => Net.messageQueue.Count >= notices + 1, TimeSpan.FromSeconds(60)), "the flood was not queued");
+        Assert.True(writing.Join(TimeSpan.FromSeconds(10)));
+
+        // Thirty frames a second: the alert must be up within sixty frames.
+        int frames = 0;
+        while (scene.Display.Alerts.Count == 0 && frames < 60)
+        {
+            scene.Time.AdvanceSeconds(1.0 / 30);
+            scene.Runner.Step();
+            frames++;
+        }
+        Assert.Equal("after the flood", Assert.Single(scene.Display.Alerts).Text);
+        Assert.True(Net.IsConnected);
+    }
+
+    [Fact]
+    public void A_frame_handles_texts_until_its_budget_is_spent_and_the_next_frame_goes_on()
+    {
+        Connect();
+        peer.ReadLine();
+        for (int i = 0; i < 10; i++) peer.Write($"{{\"id\":6,\"reason\":\"a{i}\"}}\n");
+        WaitQueued(10);
+        scene.Time.TickPerRead = TimeSpan.FromMilliseconds(1); // every look at the clock finds a millisecond gone
+        try
+        {
+            scene.Runner.Step();
+            var first = scene.Display.Alerts.Count;
+            Assert.InRange(first, 1, 9);
+            scene.Runner.Step();
+            Assert.InRange(scene.Display.Alerts.Count, first + 1, 10);
+            while (scene.Display.Alerts.Count < 10 && Net.messageQueue.Count > 0) scene.Runner.Step();
+            Assert.Equal(Enumerable.Range(0, 10).Select(i => $"a{i}"), scene.Display.Alerts.Select(a => a.Text));
+        }
+        finally
+        {
+            scene.Time.TickPerRead = TimeSpan.Zero;
+        }
+    }
+
+    [Fact]
+    public void A_server_sending_more_than_the_queue_holds_is_dropped_with_one_line_and_the_queue_stays_bounded()
+    {
+        var saved = NetworkController.QueueMaxChars;
+        NetworkController.QueueMaxChars = 10_000;
+        try
+        {
+            Connect();
+            peer.ReadLine();
+            using var log = LogCapture.Start();
+            var line = "{\"id\":102,\"roomId\":1,\"roomUsers\":5}\n";
+            var flood = string.Concat(Enumerable.Repeat(line, 2_000));
+            try { peer.Write(flood); } catch (IOException) { } // the client may close while it is still being written
+            WaitLost();
+
+            Assert.True(Net.messageQueue.Count * (line.Length - 1) <= 10_000);
+            Assert.Single(log.Lines, l => l.StartsWith("Receive queue full"));
+            Assert.Contains("Connection lost: the receive queue is full", log.Lines);
+            scene.Runner.Step();
+            Assert.Equal("Интернет холболт тасарлаа", scene.Display.Alerts[^1].Text);
+        }
+        finally
+        {
+            NetworkController.QueueMaxChars = saved;
+        }
+    }
+
+    [Fact]
     public void Invalid_json_is_dropped_with_one_log_line_and_the_next_text_is_handled()
     {
         Connect();
@@ -199,11 +276,8 @@ public sealed class TcpTransportScenes : IDisposable
         using var log = LogCapture.Start();
 
         scene.Runner.Step();
-        Assert.Empty(scene.Display.Alerts);
         Assert.Single(log.Lines, l => l.Contains("not valid JSON"));
         Assert.DoesNotContain("not json at all", log.AllText);
-
-        scene.Runner.Step();
         Assert.Equal("next", Assert.Single(scene.Display.Alerts).Text);
     }
 

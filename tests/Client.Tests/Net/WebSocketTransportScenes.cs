@@ -67,17 +67,15 @@ public sealed class WebSocketTransportScenes : IDisposable
     }
 
     [Fact]
-    public void At_most_one_text_moves_to_the_queue_and_one_is_handled_per_frame()
+    public void The_waiting_texts_move_to_the_queue_and_are_handled_in_order_on_the_next_frame()
     {
         Connect();
         peer.Send("""{"id":6,"reason":"first"}""");
         peer.Send("""{"id":6,"reason":"second"}""");
         Until(() => Ws.w!.Pending == 2, "the frames did not arrive");
 
-        scene.Runner.Step(); // the routine moves the first text
+        scene.Runner.Step(); // the routine moves both texts after the frame's handling
         Assert.Empty(scene.Display.Alerts);
-        scene.Runner.Step(); // the first is handled, the second moves
-        Assert.Equal(["first"], scene.Display.Alerts.Select(a => a.Text));
         scene.Runner.Step();
         Assert.Equal(["first", "second"], scene.Display.Alerts.Select(a => a.Text));
     }

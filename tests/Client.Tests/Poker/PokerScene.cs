@@ -3,7 +3,7 @@ using Borvoldi.Client.Cards;
 using Borvoldi.Client.Games.Poker;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
-using Borvoldi.Client.Tests.Muushig;
+using Borvoldi.Client.Tests.Kit;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Headless;
 
@@ -11,39 +11,16 @@ namespace Borvoldi.Client.Tests.Poker;
 
 /// <summary>A headless Poker table: the screen opened from a game detail, fed with server messages through the
 /// event bus, with every request the client sends collected.</summary>
-public sealed class PokerScene : IDisposable
+public sealed class PokerScene : TableScene<Games.Poker.Poker>
 {
-    public const int OwnId = 100;
-
-    public readonly HeadlessRunner Runner = new();
-
     public PokerScene(bool showUsername = true)
+        : base(Games.Poker.Poker.ScreenName, Games.Poker.Poker.Register, OwnId, showUsername)
     {
-        EventManager.ClearAll();
-        GameController.control = new GameController { userId = OwnId };
-        DataManager.instance = new DataManager();
-        DataManager.instance.SetUser(OwnId, "Би", false);
-        UserInfo.instance = new UserInfo { showUsername = showUsername };
-        TestDisplay.Install(Runner.Host);
-        Games.Poker.Poker.Register(Runner.Host);
+        DataManager.instance!.SetUser(OwnId, "Би", false);
     }
 
-    public EngineHost Host => Runner.Host;
-
-    public IReadOnlyList<string> Sent => Host.Automation.SentLog.Since(0, out _);
-
-    public string LastSent => Sent.Count > 0 ? Sent[^1] : "";
-
-    public Games.Poker.Poker Screen { get; private set; } = null!;
-
-    public Games.Poker.Poker Open(int seats = 7, int pot = 0, string board = "[]", int min = 200, int max = 1000)
-    {
-        GameController.control!.tableInfo = Json($$"""{"id":600,"seats":{{seats}},"pot":{{pot}},"board":{{board}},"min":{{min}},"max":{{max}}}""");
-        Host.Screens.LoadScreen(Games.Poker.Poker.ScreenName);
-        Runner.Step(2);
-        Screen = Host.Screens.CurrentRoot!.GetComponent<Games.Poker.Poker>()!;
-        return Screen;
-    }
+    public Games.Poker.Poker Open(int seats = 7, int pot = 0, string board = "[]", int min = 200, int max = 1000) =>
+        Open($$"""{"id":600,"seats":{{seats}},"pot":{{pot}},"board":{{board}},"min":{{min}},"max":{{max}}}""");
 
     /// <summary>A seats snapshot: "sn:player:chips" each, with optional hand codes "sn:player:chips:code,code".</summary>
     public void Seats(string entries, int count = 7)
@@ -66,24 +43,7 @@ public sealed class PokerScene : IDisposable
         Feed(EventManager.OnPokerSeats, new JsonObject { ["id"] = 630, ["seats"] = list }.ToJsonString());
     }
 
-    public static JsonObject Json(string json) => JsonNode.Parse(json)!.AsObject();
-
-    public void Feed(Action<JsonObject> raise, string json, int frames = 1)
-    {
-        raise(Json(json));
-        Runner.Step(frames);
-    }
-
-    public void Seconds(float seconds) => Runner.StepSeconds(seconds);
-
     public PokerUser Seat(int seat) => Screen.Seat(seat) ?? throw new Xunit.Sdk.XunitException($"nobody at seat {seat}");
-
-    public void Press(Node button)
-    {
-        Runner.Step();
-        Assert.True(Host.Events.SimulateClick(button), $"{button.Name} is covered or not on screen");
-        Runner.Step();
-    }
 
     /// <summary>Names of the action buttons on show, in layout order.</summary>
     public List<string> ShownButtons => Screen.ShownButtons.ToList();
@@ -95,11 +55,4 @@ public sealed class PokerScene : IDisposable
         return (faces.IndexOf(name[0]) + 1) * 256 + suits.IndexOf(name[1]) + 1;
     }
 
-    public void Dispose()
-    {
-        EventManager.ClearAll();
-        GameController.control = null;
-        DataManager.instance = null;
-        TestDisplay.Uninstall();
-    }
 }

@@ -3,6 +3,7 @@ using Borvoldi.Client.Cards;
 using Borvoldi.Client.Games.Thirteen;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
+using Borvoldi.Client.Tests.Kit;
 using Borvoldi.Client.Tests.Muushig;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Headless;
@@ -11,63 +12,15 @@ namespace Borvoldi.Client.Tests.Thirteen;
 
 /// <summary>A headless Thirteen table: the screen opened from a snapshot or a recording, fed with server
 /// messages through the event bus, with every request the client sends collected.</summary>
-public sealed class ThirteenScene : IDisposable
+public sealed class ThirteenScene : TableScene<Games.Thirteen.Thirteen>
 {
-    public const int OwnId = 100;
-
-    public readonly HeadlessRunner Runner = new();
-
     public ThirteenScene(int ownId = OwnId, bool showUsername = true, bool ownIsPro = false)
+        : base(Games.Thirteen.Thirteen.ScreenName, Games.Thirteen.Thirteen.Register, ownId, showUsername)
     {
-        EventManager.ClearAll();
-        GameController.control = new GameController { userId = ownId };
-        DataManager.instance = new DataManager();
-        DataManager.instance.SetUser(ownId, "Би", ownIsPro);
-        UserInfo.instance = new UserInfo { showUsername = showUsername };
-        TestDisplay.Install(Runner.Host);
-        Games.Thirteen.Thirteen.Register(Runner.Host);
+        DataManager.instance!.SetUser(ownId, "Би", ownIsPro);
     }
 
-    public EngineHost Host => Runner.Host;
-
-    public IReadOnlyList<string> Sent => Host.Automation.SentLog.Since(0, out _);
-
-    public string LastSent => Sent.Count > 0 ? Sent[^1] : "";
-
-    public Games.Thirteen.Thirteen Screen { get; private set; } = null!;
-
-    public Games.Thirteen.Thirteen Open(string statusJson)
-    {
-        GameController.control!.tableInfo = Json(statusJson);
-        GameController.control.playback = null;
-        return Load();
-    }
-
-    public Games.Thirteen.Thirteen OpenPlayback(string playbackJson)
-    {
-        GameController.control!.tableInfo = null;
-        GameController.control.playback = Json(playbackJson);
-        return Load();
-    }
-
-    private Games.Thirteen.Thirteen Load()
-    {
-        Host.Screens.LoadScreen(Games.Thirteen.Thirteen.ScreenName);
-        Runner.Step(2);
-        Screen = Host.Screens.CurrentRoot!.GetComponent<Games.Thirteen.Thirteen>()!;
-        Screen.random = new Random(1);
-        return Screen;
-    }
-
-    public static JsonObject Json(string json) => JsonNode.Parse(json)!.AsObject();
-
-    public void Feed(Action<JsonObject> raise, string json, int frames = 1)
-    {
-        raise(Json(json));
-        Runner.Step(frames);
-    }
-
-    public void Seconds(float seconds) => Runner.StepSeconds(seconds);
+    protected override void OnLoaded(Games.Thirteen.Thirteen screen) => screen.random = new Random(1);
 
     public ThirteenUser Seat(int seat) => Screen.Seat(seat) ?? throw new Xunit.Sdk.XunitException($"nobody at seat {seat}");
 
@@ -76,13 +29,6 @@ public sealed class ThirteenScene : IDisposable
     /// <summary>The holders on the board, each with its cards' names in child order.</summary>
     public List<List<string>> Board => Screen.board.Children.Where(h => !h.IsDestroyed)
         .Select(h => h.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<CardPrefab>()!.ner).ToList()).ToList();
-
-    public void Press(Node button)
-    {
-        Runner.Step();
-        Assert.True(Host.Events.SimulateClick(button), $"{button.Name} is covered or not on screen");
-        Runner.Step();
-    }
 
     public void Tap(string cardName)
     {
@@ -124,12 +70,4 @@ public sealed class ThirteenScene : IDisposable
         CardPrefab.TryParseName(n, out int suit, out int face);
         return $$"""{"suit":{{suit}},"face":{{face}}}""";
     })) + "]";
-
-    public void Dispose()
-    {
-        EventManager.ClearAll();
-        GameController.control = null;
-        DataManager.instance = null;
-        TestDisplay.Uninstall();
-    }
 }

@@ -32,6 +32,8 @@ public static class AppRun
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"borvoldi {string.Join(' ', args)} did not exit");
         }
-        return (process.ExitCode, await stdout, await stderr);
+        // A process that has exited has closed its ends; a helper it left behind could still hold them.
+        var limit = TimeSpan.FromSeconds(10);
+        return (process.ExitCode, await stdout.WaitAsync(limit), await stderr.WaitAsync(limit));
     }
 }

@@ -43,8 +43,8 @@ public sealed class XvfbServer : IAsyncDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = Display;
         using var process = Process.Start(psi)!;
-        var output = await process.StandardOutput.ReadToEndAsync();
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        var output = await process.StandardOutput.ReadToEndAsync(cts.Token);
         await process.WaitForExitAsync(cts.Token);
         if (process.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed");
         return output.Trim();
@@ -53,7 +53,7 @@ public sealed class XvfbServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         if (!_process.HasExited) _process.Kill();
-        await _process.WaitForExitAsync();
+        await _process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
         _process.Dispose();
     }
 }

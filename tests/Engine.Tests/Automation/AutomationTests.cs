@@ -128,6 +128,17 @@ public class AutomationTests
     }
 
     [Theory]
+    [InlineData("""{"id":1,"username":"Болд","password":"nuuts123"}""", """{"id":1,"username":"Болд","password":"••••••••"}""")]
+    [InlineData("""{"id":2,"userId":7,"key":"tk-9f8e"}""", """{"id":2,"userId":7,"key":"•••••••"}""")]
+    [InlineData("""{"id":"x","inner":{"Token":"ab","list":[{"password":"ө1"}]}}""", """{"id":"x","inner":{"Token":"••","list":[{"password":"••"}]}}""")]
+    [InlineData("""{"id":10,"game":"buur"}""", """{"id":10,"game":"buur"}""")]
+    public void The_sent_log_keeps_secret_values_masked_as_the_tree_shows_password_fields(string sent, string logged)
+    {
+        _run.Host.Automation.SentLog.Add(sent);
+        Assert.Equal(logged, _run.Host.Automation.SentLog.Since(0, out _)[^1]);
+    }
+
+    [Theory]
     [InlineData("not json", "malformed request")]
     [InlineData("[1,2]", "malformed request")]
     [InlineData("""{"cmd":"fly"}""", "unknown command")]

@@ -258,6 +258,8 @@ public class LifecycleTests
         using var log = Log.Capture();
         host.RunFrame();
         Assert.Contains("good.Update", _log);
-        Assert.Contains(log.Lines, l => l.Contains("Recorder.Update failed on 'root'") && l.Contains("boom"));
+        // The exception's message may quote received text: the line names its type and place only.
+        Assert.Contains(log.Lines, l => l.Contains("Recorder.Update failed on 'root'") && l.Contains("InvalidOperationException"));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("boom"));
     }
 }

@@ -65,4 +65,44 @@ public class PngTests
         Assert.False(PngDecoder.TryDecode(png, out _, maxSide: 15));
         Assert.True(PngDecoder.TryDecode(png, out _, maxBytes: png.Length, maxSide: 16));
     }
+
+    /// <summary>A 1×1 header over pixel data that inflates to <paramref name="inflated"/> bytes of zeros.</summary>
+    private static byte[] Bomb(long inflated)
+    {
+        var data = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(data, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var zeros = new byte[1 << 20];
+            for (long left = inflated; left > 0; left -= zeros.Length) z.Write(zeros, 0, (int)Math.Min(zeros.Length, left));
+        }
+        var png = new MemoryStream();
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        void Chunk(string type, byte[] body)
+        {
+            var length = new byte[4];
+            BinaryPrimitives.WriteUInt32BigEndian(length, (uint)body.Length);
+            png.Write(length);
+            png.Write(System.Text.Encoding.ASCII.GetBytes(type));
+            png.Write(body);
+            png.Write(new byte[4]); // the checksum is not what is tried here
+        }
+        Chunk("IHDR", [0, 0, 0, 1, 0, 0, 0, 1, 8, 6, 0, 0, 0]);
+        Chunk("IDAT", data.ToArray());
+        Chunk("IEND", []);
+        return png.ToArray();
+    }
+
+    [Fact]
+    public void A_downloaded_picture_whose_data_inflates_past_its_size_is_refused_without_inflating_it()
+    {
+        var bomb = Bomb(256L * 1024 * 1024);
+        using var log = Log.Capture();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(PngDecoder.TryDecode(bomb, out _));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Contains(log.Lines, l => l == "Picture refused: pixel data inflates beyond the picture's size");
+        Assert.True(allocated < 64L * 1024 * 1024, $"{allocated >> 20} MB allocated");
+    }
 }

@@ -90,8 +90,11 @@ public sealed class CountingEngine(GameContext context)
 
     protected override Say ComputerChoice(CountingGame game, int seat) => game.DefaultCommand(seat);
 
+    protected override IGameRecorder<Counted> NewRecorder(CountingGame game) =>
+        new CountingRecorder(RecordedSeat.Of(Context.Seats, game.Seats), (int)Turns.Timing.TurnTime.TotalMilliseconds);
+
     protected override GameOutcome Outcome(CountingGame finished, IReadOnlyList<int> removedSeats) =>
-        new(finished.Winner, finished.Seats, removedSeats, finished.Seats.ToDictionary(s => s, s => s == finished.Winner ? 1 : 0), null);
+        new(finished.Winner, finished.Seats, removedSeats, finished.Seats.ToDictionary(s => s, s => s == finished.Winner ? 1 : 0), FinishedRecording);
 
     public override IReadOnlyList<JsonObject> StatusFor(int seat) => [new JsonObject { ["id"] = 4, ["count"] = Game?.Count ?? 0 }];
 }
@@ -101,4 +104,24 @@ public sealed class CountingEngineFactory : IGameEngineFactory
     public string Game => "counting";
     public IGameEngine Create(GameContext context) => new CountingEngine(context);
     public JsonArray? BuildPlayback(string recording, int viewerUserId) => null;
+}
+
+public sealed record CountStep(int Seat, int Number, int Time);
+
+public sealed class CountingRecording : GameRecording<CountStep>
+{
+    public CountingRecording() { Version = 1; Game = "counting"; }
+
+    public static CountingRecording? FromJson(string json) => Read<CountingRecording>(json, "counting", 1);
+}
+
+/// <summary>Every number said, with the time since the one before it (each number asks the next seat).</summary>
+public sealed class CountingRecorder(IEnumerable<RecordedSeat> seats, int waitMs)
+    : GameRecorder<Counted, CountStep, CountingRecording>(new CountingRecording(), seats, waitMs)
+{
+    protected override void Record(Counted e)
+    {
+        Add(new CountStep(e.Seat, e.Number, Took()));
+        Asked();
+    }
 }

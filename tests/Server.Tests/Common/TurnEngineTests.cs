@@ -149,4 +149,30 @@ public class TurnEngineTests
         Assert.Null(driver.PlannedFor);
         Assert.Empty(table.PendingTimers);
     }
+
+    [Fact]
+    public void A_recorded_game_hands_its_recording_to_the_outcome_with_each_steps_time()
+    {
+        var table = Table(secondIsComputer: true);
+        table.Advance(TimeSpan.FromSeconds(4));
+        table.Command(1, """{"id":1,"number":1}""");
+        table.Run();
+
+        var recording = CountingRecording.FromJson(Assert.Single(table.Finished).Recording!)!;
+        Assert.Equal(10_000, recording.WaitMs);
+        Assert.Equal([new RecordedSeat(1, 101, "Бат"), new RecordedSeat(2, 102, "Дорж")], recording.Seats);
+        Assert.Equal(Enumerable.Range(1, CountingGame.Target), recording.Steps.Select(s => s.Number));
+        Assert.Equal(4_000, recording.Steps[0].Time);
+        Assert.InRange(recording.Steps[1].Time, 1_000, 2_000);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("""{"game":"muushig","version":1,"steps":[]}""")]
+    [InlineData("""{"game":"counting","version":2,"steps":[]}""")]
+    [InlineData("""{"game":"counting","version":1,"steps":{"a":1}}""")]
+    public void Text_that_is_not_a_recording_of_the_game_reads_as_none(string text)
+    {
+        Assert.Null(CountingRecording.FromJson(text));
+    }
 }

@@ -38,9 +38,11 @@ public sealed class TestClient : IAsyncDisposable
     /// <summary>Whether the server has closed the connection.</summary>
     public bool Closed => closed;
 
-    public static async Task<TestClient> ConnectAsync(int port)
+    /// <summary>Connect to the server's port, from <paramref name="from"/> (another loopback address) when given.</summary>
+    public static async Task<TestClient> ConnectAsync(int port, System.Net.IPAddress? from = null)
     {
-        var tcp = new TcpClient();
+        var tcp = new TcpClient(System.Net.Sockets.AddressFamily.InterNetwork);
+        if (from is not null) tcp.Client.Bind(new System.Net.IPEndPoint(from, 0));
         await tcp.ConnectAsync("127.0.0.1", port);
         return new TestClient(tcp);
     }
@@ -53,6 +55,9 @@ public sealed class TestClient : IAsyncDisposable
 
     /// <summary>Send a named request.</summary>
     public Task SendAsync(string name, params (string Name, JsonNode? Value)[] members) => SendAsync(Build(name, members));
+
+    /// <summary>Send text without ending its line.</summary>
+    public async Task SendUnfinishedAsync(string text) => await stream.WriteAsync(Encoding.UTF8.GetBytes(text));
 
     public async Task SendRawAsync(string text)
     {

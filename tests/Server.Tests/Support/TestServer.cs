@@ -127,6 +127,9 @@ public sealed class TestServer : IAsyncDisposable
             BotDelay = TimeSpan.FromSeconds(3),
             RandomSeed = 7,
             Log = Log.Enqueue,
+            // Tests send bursts no player would (pages of direct messages, many accounts at once); the
+            // attack tests set the limits they try.
+            Limits = ServerLimits.Generous(),
         };
         configure?.Invoke(options);
         Server = await GameServer.StartAsync(options);

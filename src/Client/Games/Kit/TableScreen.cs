@@ -66,6 +66,7 @@ public abstract partial class TableScreen<TSeat> : GameScreenBase where TSeat : 
     {
         UpdateCountDown(Time.Delta);
         UpdateChatButton();
+        UpdatePlayback(Time.Delta);
     }
 
     protected override void OnDestroy() => StopTableTweens();

@@ -13,33 +13,6 @@ namespace Borvoldi.Client.Games.Muushig;
 // The results history popup and the replay of a recorded game on this table.
 public sealed partial class Muushig
 {
-    public const string PlayGlyph = "\uF04B";
-    public const string PauseGlyph = "\uF04C";
-
-    // Playback controls, wired by the layout
-    public Node playbackControlsContainer = null!;
-    public Slider playbackSlider = null!;
-    public Label playButtonText = null!;
-    public Label gameId = null!;
-    public Label playBackSpeedText = null!;
-
-    /// <summary>Pacing of the replay (<see cref="pbStep"/> and the other playback fields live there).</summary>
-    public readonly PlaybackClock playbackClock =
-        new([Messages.MR_IN_OR_OUT, Messages.MR_CARD_CHANGE, Messages.MR_HUZUR_CHANGE, Messages.MR_CARD_MOVE]);
-
-    public int pbStep { get => playbackClock.Step; set => playbackClock.Step = value; }
-    public bool pbActive { get => playbackClock.Active; set => playbackClock.Active = value; }
-    public float pbTime { get => playbackClock.Time; set => playbackClock.Time = value; }
-    public float pbStepDuration { get => playbackClock.StepDuration; set => playbackClock.StepDuration = value; }
-    public int pbSpeed { get => playbackClock.Speed; set => playbackClock.Speed = value; }
-    public float pbWaitMS { get => playbackClock.WaitMs; set => playbackClock.WaitMs = value; }
-
-    private JsonObject? Recording => GameController.control?.playback as JsonObject;
-
-    private JsonArray? Records => Recording.Arr("data");
-
-    private int RecordCount => Records?.Count ?? 0;
-
     /// <summary>History button: asks the server for this table's finished games.</summary>
     public void OnClickHistory()
     {
@@ -49,96 +22,38 @@ public sealed partial class Muushig
 
     public void OnMuushigHistory(JsonObject message) => DisplayManager.ShowMuushigHistory(message);
 
-    private void HidePlaybackControls() => playbackControlsContainer.SetActive(false);
+    /// <summary>Muushig's recorded kinds (the players' actions: in or out, exchange, trump change, card move); each
+    /// kind is drawn by the method the live handler uses where there is one.</summary>
+    protected override RecordPlayer CreateRecordPlayer() =>
+        new RecordPlayer([Messages.MR_IN_OR_OUT, Messages.MR_CARD_CHANGE, Messages.MR_HUZUR_CHANGE, Messages.MR_CARD_MOVE])
+        .On(Messages.MR_GAME_START, PBGameStart, "Game start")
+        .On(Messages.MR_ROUND_START, PBRoundStart, "Round start")
+        .On(Messages.MR_IN_OR_OUT, PBInOrOut)
+        .On(Messages.MR_CARD_CHANGE, PBCardChange)
+        .On(Messages.MR_HUZUR_CHANGE, PBHuzurChange)
+        .On(Messages.MR_CARD_MOVE, PBCardMove)
+        .On(Messages.MR_SESSION_END, record => EndSession(record.Int("won_user_pos")), "Session end")
+        .On(Messages.MR_ROUND_END, PBRoundEnd, "Round end")
+        .On(Messages.MR_GAME_END, PBGameEnd, "Game end");
 
-    /// <summary>Starts (or restarts) the replay: controls shown, the first record applied, paused.</summary>
-    public void InitiatePlayback()
+    /// <summary>Every seat's ring runs while the replay plays and freezes while it is paused.</summary>
+    protected override void OnPlaybackToggled()
     {
-        playbackControlsContainer.SetActive(true);
-        historyButton.Node.SetActive(false);
-        chatButton.Node.SetActive(false);
-        playbackSlider.MaxValue = Math.Max(1, RecordCount);
-        gameId.Text = "#" + Recording.Int("game_id").ToString(CultureInfo.InvariantCulture);
-        pbStep = 0;
-        hostId = -1;
-        playBackSpeedText.Text = "";
-        playButtonText.Text = PlayGlyph;
-        // The recording holds player names, so only its size goes to the log.
-        Log.Info($"Playback started with {RecordCount} records");
-        PBAdvance();
+        foreach (var view in SeatViews()) view.isActive = pbActive;
     }
 
-    /// <summary>Applies the next record and, while playing, sets the wait before the one after it.</summary>
-    public void PBAdvance()
+    protected override void OnPlaybackShown() => historyButton.Node.SetActive(false);
+
+    protected override void ClearForReplay()
     {
-        DeActivateAll();
-        pbTime = 0;
-        playbackSlider.Value = Math.Min(pbStep, playbackSlider.MaxValue);
-        var record = RecordAt(pbStep);
-        ApplyRecord(record);
-        if (pbActive)
-        {
-            var next = RecordAt(pbStep + 1);
-            int nextKind = next?.Int("id") ?? 0;
-            var turn = playbackClock.PlanWait(nextKind, next.Int("seat"), (float)next.Double("time"));
-            if (turn is { } t && Seat(t.Seat) is { } view)
-            {
-                view.waitTime = t.RingSeconds;
-                view.Activate();
-            }
-        }
-        pbStep += 1;
-        // A recording that ends without its game-end record stops here rather than ticking on.
-        if (pbActive && pbStep >= RecordCount) PausePlayback();
+        ClearBet();
+        ClearBoard();
+        ClearGer();
+        ClearHand();
+        HuzurCard()?.HideCard();
     }
 
-    private JsonObject? RecordAt(int index)
-    {
-        var records = Records;
-        return records is not null && index >= 0 && index < records.Count ? records[index] as JsonObject : null;
-    }
-
-    private void ApplyRecord(JsonObject? record)
-    {
-        if (record is null) return;
-        int kind = record.Int("id");
-        Log.Info($"Playback record {pbStep} of kind {kind}");
-        switch (kind)
-        {
-            case Messages.MR_GAME_START:
-                Log.Info("Game start");
-                PBGameStart(record);
-                break;
-            case Messages.MR_ROUND_START:
-                Log.Info("Round start");
-                PBRoundStart(record);
-                break;
-            case Messages.MR_IN_OR_OUT:
-                PBInOrOut(record);
-                break;
-            case Messages.MR_CARD_CHANGE:
-                PBCardChange(record);
-                break;
-            case Messages.MR_HUZUR_CHANGE:
-                PBHuzurChange(record);
-                break;
-            case Messages.MR_CARD_MOVE:
-                PBCardMove(record);
-                break;
-            case Messages.MR_SESSION_END:
-                Log.Info("Session end");
-                EndSession(record.Int("won_user_pos"));
-                break;
-            case Messages.MR_ROUND_END:
-                Log.Info("Round end");
-                PBRoundEnd(record);
-                break;
-            case Messages.MR_GAME_END:
-                Log.Info("Game end");
-                PBGameEnd(record);
-                break;
-        }
-    }
+    protected override void OnReplayRestarted() => state.DeckCount = 0;
 
     private void PBGameStart(JsonObject record)
     {
@@ -196,60 +111,5 @@ public sealed partial class Muushig
     {
         AnnounceWinner(record.Int("won_user_pos"));
         PausePlayback();
-    }
-
-    private void PausePlayback()
-    {
-        pbActive = false;
-        playButtonText.Text = PlayGlyph;
-        playBackSpeedText.Text = "";
-    }
-
-    /// <summary>Play / pause; refused at the end of the recording.</summary>
-    public void PBToggle()
-    {
-        if (!playbackClock.Toggle(RecordCount)) return;
-        if (pbActive)
-        {
-            playButtonText.Text = PauseGlyph;
-            playBackSpeedText.Text = PlayGlyph;
-        }
-        else
-        {
-            playButtonText.Text = PlayGlyph;
-            playBackSpeedText.Text = PauseGlyph;
-        }
-        foreach (var view in SeatViews()) view.isActive = pbActive;
-    }
-
-    /// <summary>Doubles the speed (while playing) and applies the next record at once.</summary>
-    public void PBSpeedUp()
-    {
-        if (!playbackClock.SpeedUp()) return;
-        playBackSpeedText.Text = string.Concat(Enumerable.Repeat(PlayGlyph, playbackClock.SpeedGlyphCount));
-        PBAdvance();
-    }
-
-    /// <summary>Applies the next record now, playing or paused.</summary>
-    public void PBForward() => PBAdvance();
-
-    /// <summary>Back to the first record, paused, with an empty table.</summary>
-    public void PBReset()
-    {
-        StopTableTweens();
-        if (pbActive) PBToggle();
-        ClearBet();
-        ClearBoard();
-        ClearGer();
-        ClearHand();
-        for (int seat = 1; seat <= Geometry.SeatCount; seat++) StandUser(seat);
-        HuzurCard()?.HideCard();
-        InitiatePlayback();
-        state.DeckCount = 0;
-    }
-
-    private void UpdatePlayback(float delta)
-    {
-        if (playbackClock.Tick(delta)) PBAdvance();
     }
 }

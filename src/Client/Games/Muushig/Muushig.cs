@@ -119,12 +119,6 @@ public sealed partial class Muushig : TableScreen<MuushigUser>
         }
     }
 
-    protected override void Update()
-    {
-        base.Update();
-        UpdatePlayback(Time.Delta);
-    }
-
     /// <summary>Stops every tween this table started: flights in the animation layer and the error fade.</summary>
     protected override void StopTableTweens()
     {

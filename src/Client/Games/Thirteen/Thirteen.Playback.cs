@@ -14,33 +14,12 @@ namespace Borvoldi.Client.Games.Thirteen;
 // The table's game history panel and the replay of a recorded game.
 public sealed partial class Thirteen
 {
-    /// <summary>Pacing of the replay: a play and a pass are the players' own records.</summary>
-    public readonly PlaybackClock playbackClock = new([Messages.TR_CARD_MOVE, Messages.TR_PASS]);
-
-    public int pbStep { get => playbackClock.Step; set => playbackClock.Step = value; }
-    public bool pbActive { get => playbackClock.Active; set => playbackClock.Active = value; }
-    public float pbTime { get => playbackClock.Time; set => playbackClock.Time = value; }
-    public float pbStepDuration { get => playbackClock.StepDuration; set => playbackClock.StepDuration = value; }
-    public int pbSpeed { get => playbackClock.Speed; set => playbackClock.Speed = value; }
-    public float pbWaitMS { get => playbackClock.WaitMs; set => playbackClock.WaitMs = value; }
-
     // History panel and playback controls, wired by the layout
     public Node gameHistory = null!;
     public Node gameList = null!;
     public Label gameHistoryText = null!;
     public Template thirteenGameUserPrefab = null!;
-    public Node playbackControlsContainer = null!;
-    public Slider playbackSlider = null!;
     public Button playButton = null!;
-    public Label playButtonText = null!;
-    public Label gameId = null!;
-    public Label playBackSpeedText = null!;
-
-    private JsonObject? Recording => GameController.control?.playback as JsonObject;
-
-    private JsonArray? Records => Recording.Arr("data");
-
-    private int RecordCount => Records?.Count ?? 0;
 
     public void OnClickGameHistory()
     {
@@ -100,114 +79,38 @@ public sealed partial class Thirteen
         }
     }
 
-    /// <summary>Starts the replay of the recording the screen opened with: the first record shown, paused.</summary>
-    public void InitiatePlayback()
-    {
-        playbackControlsContainer.SetActive(true);
-        chatButton.Node.SetActive(false);
-        playbackSlider.MaxValue = Math.Max(1, RecordCount);
-        gameId.Text = "#" + Recording.Int("game_id").ToString(CultureInfo.InvariantCulture);
-        pbStep = 0;
-        hostId = -1;
-        playBackSpeedText.Text = "";
-        playButtonText.Text = PlayGlyph;
-        // The recording holds player names, so only its size goes to the log.
-        Log.Info($"Thirteen playback started with {RecordCount} records");
-        PBAdvance();
-    }
-
-    private void UpdatePlayback(float delta)
-    {
-        if (playbackClock.Tick(delta)) PBAdvance();
-    }
-
-    /// <summary>Plays record <see cref="pbStep"/> and, while running, sets the wait before the next one.</summary>
-    public void PBAdvance()
-    {
-        DeActivateAll();
-        pbTime = 0;
-        playbackSlider.Value = Math.Min(pbStep, playbackSlider.MaxValue);
-        ApplyRecord(RecordAt(pbStep));
-        if (pbActive)
+    /// <summary>Thirteen's recorded kinds: a play and a pass are the players' own records. A play is shown by the
+    /// live move handler.</summary>
+    protected override RecordPlayer CreateRecordPlayer() => new RecordPlayer([Messages.TR_CARD_MOVE, Messages.TR_PASS])
+        .On(Messages.TR_GAME_START, PBGameStart)
+        .On(Messages.TR_ROUND_START, record =>
         {
-            var next = RecordAt(pbStep + 1);
-            var turn = playbackClock.PlanWait(next.Int("id"), next.Int("seat"), (float)next.Double("time"));
-            if (turn is { } t && Seat(t.Seat) is { } view)
-            {
-                view.waitTime = t.RingSeconds;
-                view.Activate();
-            }
-        }
-        pbStep += 1;
-    }
+            ClearHand();
+            DealHand(record.Arr("cards"), interactable: false);
+        })
+        .On(Messages.TR_CARD_MOVE, record =>
+        {
+            var move = (JsonObject)record.DeepClone();
+            move["pos"] = record.Int("seat");
+            OnThirteenMoveNotice(move);
+        })
+        .On(Messages.TR_PASS, record => Seat(record.Int("seat"))?.SetPassStatus(true))
+        .On(Messages.TR_SESSION_END, _ =>
+        {
+            ClearBoard();
+            foreach (var view in SeatViews()) view.SetPassStatus(false);
+        })
+        .On(Messages.TR_ROUND_END, record => ApplyPoints(record.Obj("points")))
+        .On(Messages.TR_GAME_END, record =>
+        {
+            if (Seat(record.Int("won_user_pos")) is not null) AnnounceWinner(record.Int("won_user_pos"));
+            PausePlayback();
+        });
 
-    public void PBForward() => PBAdvance();
-
-    public void PBToggle()
+    protected override void ClearForReplay()
     {
-        if (!playbackClock.Toggle(RecordCount)) return;
-        playButtonText.Text = pbActive ? PauseGlyph : PlayGlyph;
-        playBackSpeedText.Text = pbActive ? PlayGlyph : PauseGlyph;
-    }
-
-    public void PBSpeedUp()
-    {
-        if (!playbackClock.SpeedUp()) return;
-        playBackSpeedText.Text = string.Concat(Enumerable.Repeat(PlayGlyph, playbackClock.SpeedGlyphCount));
-        PBAdvance();
-    }
-
-    /// <summary>Back to the first record, paused, on an empty table.</summary>
-    public void PBReset()
-    {
-        StopTableTweens();
-        if (pbActive) PBToggle();
         ClearBoard();
         ClearHand();
-        foreach (var seat in seats.Keys.ToArray()) StandUser(seat);
-        InitiatePlayback();
-    }
-
-    private JsonObject? RecordAt(int index)
-    {
-        var records = Records;
-        return records is not null && index >= 0 && index < records.Count ? records[index] as JsonObject : null;
-    }
-
-    private void ApplyRecord(JsonObject? record)
-    {
-        if (record is null) return;
-        switch (record.Int("id"))
-        {
-            case Messages.TR_GAME_START:
-                PBGameStart(record);
-                break;
-            case Messages.TR_ROUND_START:
-                ClearHand();
-                DealHand(record.Arr("cards"), interactable: false);
-                break;
-            case Messages.TR_CARD_MOVE:
-                var move = (JsonObject)record.DeepClone();
-                move["pos"] = record.Int("seat");
-                OnThirteenMoveNotice(move);
-                break;
-            case Messages.TR_PASS:
-                Seat(record.Int("seat"))?.SetPassStatus(true);
-                break;
-            case Messages.TR_SESSION_END:
-                ClearBoard();
-                foreach (var view in SeatViews()) view.SetPassStatus(false);
-                break;
-            case Messages.TR_ROUND_END:
-                ApplyPoints(record.Obj("points"));
-                break;
-            case Messages.TR_GAME_END:
-                if (Seat(record.Int("won_user_pos")) is not null) AnnounceWinner(record.Int("won_user_pos"));
-                pbActive = false;
-                playButtonText.Text = PlayGlyph;
-                playBackSpeedText.Text = "";
-                break;
-        }
     }
 
     private void PBGameStart(JsonObject record)

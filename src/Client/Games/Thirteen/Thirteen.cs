@@ -19,8 +19,6 @@ namespace Borvoldi.Client.Games.Thirteen;
 public sealed partial class Thirteen : TableScreen<ThirteenUser>
 {
     public const string ScreenName = "Thirteen";
-    public const string PlayGlyph = "\uF04B";
-    public const string PauseGlyph = "\uF04C";
     public const string PassGlyph = "\uF00D";
 
     // State
@@ -112,9 +110,7 @@ public sealed partial class Thirteen : TableScreen<ThirteenUser>
     protected override void Update()
     {
         base.Update();
-        float delta = Time.Delta;
-        UpdateTurnBar(delta);
-        UpdatePlayback(delta);
+        UpdateTurnBar(Time.Delta);
     }
 
     public void ShowActionButtons()

@@ -18,6 +18,8 @@ public sealed class Avatar : Component, IPointerClickHandler
     public bool clickable = true;
     /// <summary>Load the small picture variant.</summary>
     public bool loadSmallImage;
+    /// <summary>Fetch the picture anew instead of taking the cached one (a friend may have changed his since).</summary>
+    public bool freshPicture;
     /// <summary>Shown while the user is disconnected from the table.</summary>
     public Node? disconnectedImage;
     /// <summary>The tint of the drawn default figure; a user's own picture is shown in its own colours.</summary>
@@ -32,15 +34,13 @@ public sealed class Avatar : Component, IPointerClickHandler
         if (avatarImg.Color != color) avatarImg.Color = color;
     }
 
-    protected override void OnEnable() => EventManager.AvatarChanged += OnAvatarChanged;
-
-    protected override void OnDisable() => EventManager.AvatarChanged -= OnAvatarChanged;
+    protected override void OnEnable() => Subscribe(EventManager.AvatarChangedFeed, OnAvatarChanged);
 
     protected override void Start()
     {
         bool pro = DataManager.instance?.GetUser(userId).isPro ?? false;
         proImage?.Node.SetActive(pro);
-        LoadAvatar();
+        Load(loadFromCache: !freshPicture);
     }
 
     /// <summary>Shows the picture of <see cref="userId"/>, from the cache when it has one.</summary>

@@ -16,18 +16,11 @@ public sealed class Alert : Component
     public Action? callbackMethod;
 
     bool closed;
-    EventSystem? events;
 
     protected override void OnEnable()
     {
-        events = Host?.Events;
-        if (events != null) events.KeyPressed += OnKeyPressed;
-    }
-
-    protected override void OnDisable()
-    {
-        if (events != null) events.KeyPressed -= OnKeyPressed;
-        events = null;
+        if (Host?.Events is not { } events) return;
+        Subscribe(() => events.KeyPressed += OnKeyPressed, () => events.KeyPressed -= OnKeyPressed);
     }
 
     protected override void Start()

@@ -16,18 +16,11 @@ public sealed class PopupBackground : Component, IPointerClickHandler
     /// the screen, and the popup stays alive (a game screen's own table chat).</summary>
     public bool destroyAble = true;
 
-    EventSystem? events;
 
     protected override void OnEnable()
     {
-        events = Host?.Events;
-        if (events != null) events.KeyPressed += OnKeyPressed;
-    }
-
-    protected override void OnDisable()
-    {
-        if (events != null) events.KeyPressed -= OnKeyPressed;
-        events = null;
+        if (Host?.Events is not { } events) return;
+        Subscribe(() => events.KeyPressed += OnKeyPressed, () => events.KeyPressed -= OnKeyPressed);
     }
 
     public void OnPointerClick(PointerEventData e)

@@ -14,9 +14,7 @@ public sealed class PointsLabel : Component
 
     protected override void Start() => Show();
 
-    protected override void OnEnable() => EventManager.PointUpdate += OnPointUpdate;
-
-    protected override void OnDisable() => EventManager.PointUpdate -= OnPointUpdate;
+    protected override void OnEnable() => Subscribe(EventManager.PointUpdateFeed, OnPointUpdate);
 
     void OnPointUpdate(JsonObject msg) => Show();
 

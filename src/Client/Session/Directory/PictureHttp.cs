@@ -93,7 +93,7 @@ public sealed class PictureHttp : IDisposable
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
         {
-            Log.Warn($"Picture upload failed: {ex.GetType().Name}: {ex.Message}");
+            Log.Warn($"Picture upload failed: {Log.Failure(ex)}");
             return null;
         }
     }

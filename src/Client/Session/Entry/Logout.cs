@@ -4,13 +4,16 @@ using Borvoldi.Engine;
 
 namespace Borvoldi.Client.Session.Entry;
 
-/// <summary>The logout dialog: forgets the stored login, signs the session out, restarts the connection
-/// (so the next one starts a fresh login) and shows the login screen.</summary>
+/// <summary>The logout dialog: tells the server (which revokes the login's token), forgets the stored
+/// login, signs the session out, restarts the connection (so the next one starts a fresh login) and shows
+/// the login screen.</summary>
 public sealed class Logout : Component
 {
     public void OnClickLogout()
     {
         AudioManager.PlayButton(false);
+        // On the old connection, before the transports restart: the token stops working at once.
+        NetworkController.sendString(Request.Of(NamedRequests.LOGOUT).ToJson());
         if (UserInfo.instance is { } info)
         {
             info.username = null;

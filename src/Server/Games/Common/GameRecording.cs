@@ -54,7 +54,7 @@ public sealed record RecordedSeat(int Seat, int UserId, string Name)
 /// Writes a game down as it is played: the caller passes each event with the table time it happened at; a
 /// player's time is counted from the moment he was asked (<see cref="Asked"/>, <see cref="Took"/>).
 /// </summary>
-public abstract class GameRecorder<TEvent, TStep, TRecording>
+public abstract class GameRecorder<TEvent, TStep, TRecording> : IGameRecorder<TEvent>
     where TStep : class
     where TRecording : GameRecording<TStep>
 {
@@ -69,6 +69,8 @@ public abstract class GameRecorder<TEvent, TStep, TRecording>
     }
 
     public TRecording Recording { get; }
+
+    public string ToJson() => Recording.ToJson();
 
     public void See(TEvent e, TimeSpan now)
     {
@@ -86,4 +88,13 @@ public abstract class GameRecorder<TEvent, TStep, TRecording>
     protected int Took() => (int)Math.Clamp((now - askedAt).TotalMilliseconds, 0, int.MaxValue);
 
     protected void Add(TStep step) => Recording.Steps.Add(step);
+}
+
+/// <summary>What the turn engine needs of a game's recorder: every event with its table time, then the text.</summary>
+public interface IGameRecorder<in TEvent>
+{
+    void See(TEvent e, TimeSpan now);
+
+    /// <summary>The recording so far as stored text.</summary>
+    string ToJson();
 }

@@ -15,6 +15,7 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
     where TRefusal : struct
 {
     private readonly int firstSeat;
+    private IGameRecorder<TEvent>? recorder;
 
     protected TurnEngine(GameContext context, TurnTiming timing)
     {
@@ -80,8 +81,15 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
     /// <summary>A request the game answers itself (history, dealer change); true when handled.</summary>
     protected virtual bool HandleRequest(int seat, int userId, int code, JsonObject request) => false;
 
-    /// <summary>Sees every event at the table time it happened, before its messages go out (recording).</summary>
+    /// <summary>Sees every event at the table time it happened, before its messages go out.</summary>
     protected virtual void OnEvent(TEvent e, TimeSpan now) { }
+
+    /// <summary>The recorder of a game about to start; null for a game that keeps no recording.</summary>
+    protected virtual IGameRecorder<TEvent>? NewRecorder(TGame game) => null;
+
+    /// <summary>While <see cref="Outcome"/> runs: the finished game's recording as stored text; null when the
+    /// game keeps none.</summary>
+    protected string? FinishedRecording { get; private set; }
 
     public virtual void OnSeated(SeatInfo seat) { }
 
@@ -99,6 +107,7 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
         var game = NewGame(seats);
         if (game is null) return;
         Game = game;
+        recorder = NewRecorder(game);
         Publish(game.Start());
     }
 
@@ -183,6 +192,7 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
         var now = Context.Clock.Now;
         foreach (var e in events)
         {
+            recorder?.See(e, now);
             OnEvent(e, now);
             foreach (var message in MessagesFor(e)) message.SendThrough(Context.Output);
         }
@@ -195,7 +205,10 @@ public abstract class TurnEngine<TGame, TCommand, TEvent, TRefusal> : IGameEngin
     private void Finish()
     {
         Turns.Cancel();
+        FinishedRecording = recorder?.ToJson();
+        recorder = null;
         var outcome = Outcome(Game!, RemovedSeats());
+        FinishedRecording = null;
         Game = null;
         Log($"{Name} game over, seat {outcome.WinnerSeat} won");
         Context.Output.GameFinished(outcome);

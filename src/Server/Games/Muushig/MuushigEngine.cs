@@ -18,7 +18,6 @@ public sealed class MuushigEngine : TurnEngine<MuushigGame, MuushigCommand, Muus
     public static readonly TimeSpan ComputerMinDelay = Timing.ComputerMinDelay;
     public static readonly TimeSpan ComputerMaxDelay = Timing.ComputerMaxDelay;
 
-    private MuushigRecorder? recorder;
     private int chosenDealer;
 
     public MuushigEngine(GameContext context) : base(context, Timing) { }
@@ -48,9 +47,6 @@ public sealed class MuushigEngine : TurnEngine<MuushigGame, MuushigCommand, Muus
     protected override MuushigGame? NewGame(IReadOnlyList<int> seats)
     {
         var game = new MuushigGame(seats, DealerSeat == 0 ? seats[0] : DealerSeat, _ => CardPack.Short.Shuffled(Context.Random));
-        recorder = new MuushigRecorder(
-            RecordedSeat.Of(Context.Seats, seats),
-            (int)TurnTime.TotalMilliseconds);
         Log($"Muushig game started, {seats.Count} players, dealer {game.Dealer}");
         return game;
     }
@@ -85,16 +81,13 @@ public sealed class MuushigEngine : TurnEngine<MuushigGame, MuushigCommand, Muus
     protected override IEnumerable<OutgoingMessage> MessagesFor(MuushigEvent e) =>
         MuushigMessages.For(e, e is GameEnded ? RemovedSeats() : null);
 
-    protected override void OnEvent(MuushigEvent e, TimeSpan now) => recorder?.See(e, now);
+    protected override IGameRecorder<MuushigEvent> NewRecorder(MuushigGame game) =>
+        new MuushigRecorder(RecordedSeat.Of(Context.Seats, game.Seats), (int)TurnTime.TotalMilliseconds);
 
     protected override MuushigCommand ComputerChoice(MuushigGame game, int seat) => MuushigBot.Choose(game.ViewFor(seat)!);
 
-    protected override GameOutcome Outcome(MuushigGame finished, IReadOnlyList<int> removedSeats)
-    {
-        var recording = recorder!.Recording.ToJson();
-        recorder = null;
-        return new GameOutcome(finished.Winner, finished.Seats, removedSeats, new Dictionary<int, int>(finished.Points), recording);
-    }
+    protected override GameOutcome Outcome(MuushigGame finished, IReadOnlyList<int> removedSeats) =>
+        new(finished.Winner, finished.Seats, removedSeats, new Dictionary<int, int>(finished.Points), FinishedRecording);
 
     public override IReadOnlyList<JsonObject> StatusFor(int seat) => Game is null
         ? [MuushigStatus.Waiting(Context, seat, DealerSeat)]

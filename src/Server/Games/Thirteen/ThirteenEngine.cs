@@ -11,7 +11,6 @@ public sealed class ThirteenEngine : TurnEngine<ThirteenGame, ThirteenCommand, T
 {
     public static readonly TurnTiming Timing = TurnTiming.Of(ThirteenMessages.TurnSeconds);
 
-    private ThirteenRecorder? recorder;
 
     public ThirteenEngine(GameContext context) : base(context, Timing) { }
 
@@ -29,9 +28,6 @@ public sealed class ThirteenEngine : TurnEngine<ThirteenGame, ThirteenCommand, T
     {
         int rounds = ThirteenGameType.RoundsOf(Context.Settings.Type);
         var game = new ThirteenGame(seats, rounds, _ => CardPack.Full.Shuffled(Context.Random));
-        recorder = new ThirteenRecorder(
-            RecordedSeat.Of(Context.Seats, seats),
-            rounds, (int)Timing.TurnTime.TotalMilliseconds);
         Log($"Thirteen game started, {seats.Count} players, {rounds} rounds");
         return game;
     }
@@ -52,16 +48,13 @@ public sealed class ThirteenEngine : TurnEngine<ThirteenGame, ThirteenCommand, T
     protected override IEnumerable<OutgoingMessage> MessagesFor(ThirteenEvent e) =>
         ThirteenMessages.For(e, UserIdOf, e is GameEnded ? RemovedSeats() : null);
 
-    protected override void OnEvent(ThirteenEvent e, TimeSpan now) => recorder?.See(e, now);
+    protected override IGameRecorder<ThirteenEvent> NewRecorder(ThirteenGame game) =>
+        new ThirteenRecorder(RecordedSeat.Of(Context.Seats, game.Seats), game.Rounds, (int)Timing.TurnTime.TotalMilliseconds);
 
     protected override ThirteenCommand ComputerChoice(ThirteenGame game, int seat) => ThirteenBot.Choose(game.ViewFor(seat)!);
 
-    protected override GameOutcome Outcome(ThirteenGame finished, IReadOnlyList<int> removedSeats)
-    {
-        var recording = recorder!.Recording.ToJson();
-        recorder = null;
-        return new GameOutcome(finished.Winner, finished.Seats, removedSeats, new Dictionary<int, int>(finished.Points), recording);
-    }
+    protected override GameOutcome Outcome(ThirteenGame finished, IReadOnlyList<int> removedSeats) =>
+        new(finished.Winner, finished.Seats, removedSeats, new Dictionary<int, int>(finished.Points), FinishedRecording);
 
     public override IReadOnlyList<JsonObject> StatusFor(int seat) => Game is null
         ? [WaitingStatus.Thirteen(Context, seat)]

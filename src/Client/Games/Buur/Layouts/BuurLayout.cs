@@ -2,7 +2,6 @@ using System.Numerics;
 using Borvoldi.Client.Cards;
 using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Screens.Chat;
-using Borvoldi.Client.Screens.Common.Layouts;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
@@ -77,35 +76,12 @@ public static class BuurLayout
         var users = TableKit.Make("users", root, Vector2.Zero, Vector2.Zero);
 
         var hand = TableKit.Make("hand", root, HandPosition, new Vector2(900, CardView.Height + 10));
-        var row = hand.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = HandSpacing;
-        row.ChildAlignment = TextAlign.MiddleCenter;
-        row.ControlChildWidth = row.ControlChildHeight = false;
-        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        TableChrome.Row(hand, HandSpacing);
 
         var flights = TableKit.Make("flightLayer", root, Vector2.Zero, Vector2.Zero);
 
-        var countDown = TableKit.Make("countDownSeconds", root, BoardPosition, new Vector2(320, 220));
-        var countDownLabel = TableKit.Label(countDown, "", 170, Theme.Colors.Text);
-        countDown.SetActive(false);
-
-        var error = TableKit.Make("errorMessageText", root, new Vector2(0, 300), new Vector2(1100, 56));
-        var errorLabel = TableKit.Label(error, "", Theme.FontSizes.Body, Theme.Colors.Text);
-
-        var actions = TableKit.Make("actionButtons", root, ActionRowPosition, new Vector2(640, 96));
-        var actionRow = actions.AddComponent<HorizontalLayoutGroup>();
-        actionRow.Spacing = Theme.Spacing.Small;
-        actionRow.ChildAlignment = TextAlign.MiddleRight;
-        actionRow.ControlChildWidth = actionRow.ControlChildHeight = false;
-        actionRow.ChildForceExpandWidth = actionRow.ChildForceExpandHeight = false;
-        var hidden = TableKit.Make("hiddenButtons", root, Vector2.Zero, Vector2.Zero);
-        hidden.SetActive(false);
-
         var screen = root.AddComponent<Buur>();
-        var backButton = TableKit.Button("backButton", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
-            Theme.FontSizes.Button, Theme.Colors.Button, Theme.Colors.Text, screen.OnClickBack);
-        var chatButton = TableKit.Button("chatButton", root, new Vector2(870, 478), new Vector2(100, 84), Buur.ChatGlyph,
-            Theme.FontSizes.Icon + 8, Theme.Colors.Button, Theme.Colors.Gold, screen.OnClickChat, FontFace.Icon);
+        TableChrome.Build(host, root, screen, chat, BoardPosition, new Vector2(0, 300), ActionRowPosition, new Vector2(640, 96));
 
         screen.users = users;
         screen.memberPrefab = host.Templates.Get(BuurSeatLayout.TemplateName);
@@ -117,15 +93,6 @@ public static class BuurLayout
         screen.deck = deck;
         screen.flightLayer = flights;
         screen.potChips = potLabel;
-        screen.countDownSeconds = countDownLabel;
-        screen.errorMessageText = errorLabel;
-        screen.actionButtons = actions;
-        screen.hiddenButtons = hidden;
-        screen.slimButtonWithText = host.Templates.Get(SlimButtonWithTextLayout.TemplateName);
-        screen.chatButton = chatButton;
-        screen.chatButtonText = chatButton.Node.GetComponentInChildren<Label>(true)!;
-        screen.tableChat = chat;
-        screen.backButton = backButton;
         return root;
     }
 

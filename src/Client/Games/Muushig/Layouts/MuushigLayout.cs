@@ -48,39 +48,24 @@ public static class MuushigLayout
         trump.GetComponent<CardPrefab>()!.interactable = false;
 
         var board = TableKit.Make("board", root, BoardPosition, new Vector2(760, CardView.Height + 10));
-        Row(board, -CardView.Width * 0.35f);
+        TableChrome.Row(board, -CardView.Width * 0.35f);
 
         var users = TableKit.Make("users", root, Vector2.Zero, Vector2.Zero);
 
         var hand = TableKit.Make("hand", root, HandPosition, new Vector2(900, CardView.Height + 10));
-        Row(hand, 14);
+        TableChrome.Row(hand, 14);
 
         var bet = TableKit.Make("betContainer", root, Vector2.Zero, Vector2.Zero);
 
-        var countDown = TableKit.Make("countDownSeconds", root, BoardPosition, new Vector2(320, 220));
-        var countDownLabel = TableKit.Label(countDown, "", 170, Theme.Colors.Text);
-        countDown.SetActive(false);
-
-        var error = TableKit.Make("errorMessageText", root, new Vector2(0, 248), new Vector2(1100, 56));
-        var errorLabel = TableKit.Label(error, "", Theme.FontSizes.Body, Theme.Colors.Text);
-
-        var actions = TableKit.Make("actionButtons", root, ActionRowPosition, new Vector2(640, 96));
-        // Held to the right edge, so two buttons leave the hand's five cards clear.
-        Row(actions, Theme.Spacing.Small).ChildAlignment = TextAlign.MiddleRight;
-        var hidden = TableKit.Make("hiddenButtons", root, Vector2.Zero, Vector2.Zero);
-        hidden.SetActive(false);
-
         var screen = root.AddComponent<Muushig>();
-        var back = TableKit.Button("backButton", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
-            Theme.FontSizes.Button, Theme.Colors.Button, Theme.Colors.Text, screen.OnClickBack);
+        // The action row is held to the right edge, so two buttons leave the hand's five cards clear.
+        TableChrome.Build(host, root, screen, chat, BoardPosition, new Vector2(0, 248), ActionRowPosition, new Vector2(640, 96));
         var history = TableKit.Button("historyButton", root, new Vector2(690, 478), new Vector2(200, 84), Texts.RoomsHistory,
             Theme.FontSizes.Button, Theme.Colors.Button, Theme.Colors.Text, screen.OnClickHistory);
         history.Node.SetActive(false);
-        var chatButton = TableKit.Button("chatButton", root, new Vector2(870, 478), new Vector2(100, 84), Muushig.ChatGlyph,
-            Theme.FontSizes.Icon + 8, Theme.Colors.Button, Theme.Colors.Gold, screen.OnClickChat, FontFace.Icon);
 
         // Friends, to invite one to this table.
-        TableKit.Button("friendsButton", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
+        TableKit.Button("OnClickFriends", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
             Theme.FontSizes.Icon, Theme.Colors.Button, Theme.Colors.Gold, () => Screens.Friends.FriendsPopup.Open(), FontFace.Icon);
 
         BuildPlaybackControls(root, screen);
@@ -94,15 +79,6 @@ public static class MuushigLayout
         screen.deckContainer = deck;
         screen.betContainer = bet;
         screen.potChips = potLabel;
-        screen.countDownSeconds = countDownLabel;
-        screen.errorMessageText = errorLabel;
-        screen.actionButtons = actions;
-        screen.hiddenButtons = hidden;
-        screen.slimButtonWithText = host.Templates.Get(SlimButtonWithTextLayout.TemplateName);
-        screen.chatButton = chatButton;
-        screen.chatButtonText = chatButton.Node.GetComponentInChildren<Label>(true)!;
-        screen.tableChat = chat;
-        screen.backButton = back;
         screen.historyButton = history;
         return root;
     }
@@ -111,24 +87,7 @@ public static class MuushigLayout
     {
         // Where the action row stands at a live table: a replay shows no action buttons, and the hand's
         // cards stay clear of the box.
-        var controls = PlaybackControlsLayout.Build(root, PlaybackPosition, PlaybackSize,
-            screen.PBReset, screen.PBToggle, screen.PBForward, screen.PBSpeedUp);
-        screen.playbackControlsContainer = controls.Container;
-        screen.playbackSlider = controls.Slider;
-        screen.playButtonText = controls.PlayButtonText;
-        screen.gameId = controls.GameId;
-        screen.playBackSpeedText = controls.SpeedText;
-    }
-
-    private static HorizontalLayoutGroup Row(Node node, float spacing)
-    {
-        var row = node.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = spacing;
-        row.ChildAlignment = TextAlign.MiddleCenter;
-        row.ControlChildWidth = false;
-        row.ControlChildHeight = false;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
-        return row;
+        screen.WirePlaybackControls(PlaybackControlsLayout.Build(root, PlaybackPosition, PlaybackSize,
+            screen.PBReset, screen.PBToggle, screen.PBForward, screen.PBSpeedUp));
     }
 }

@@ -131,11 +131,7 @@ public static class ThirteenLayout
     {
         var controls = PlaybackControlsLayout.Build(root, PlaybackPosition, PlaybackSize,
             screen.PBReset, screen.PBToggle, screen.PBForward, screen.PBSpeedUp);
-        screen.playbackControlsContainer = controls.Container;
-        screen.playbackSlider = controls.Slider;
+        screen.WirePlaybackControls(controls);
         screen.playButton = controls.PlayButton;
-        screen.playButtonText = controls.PlayButtonText;
-        screen.gameId = controls.GameId;
-        screen.playBackSpeedText = controls.SpeedText;
     }
 }

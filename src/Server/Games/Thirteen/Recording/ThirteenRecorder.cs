@@ -2,7 +2,8 @@ using Borvoldi.Server.Games.Common;
 
 namespace Borvoldi.Server.Games.Thirteen;
 
-/// <summary>Writes a Thirteen game down as it is played: deals, plays and passes with the time each took, points.</summary>
+/// <summary>Writes a Thirteen game down as it is played: the deals, every play and pass with the time it took,
+/// the session and round ends and the winner.</summary>
 public sealed class ThirteenRecorder(IEnumerable<RecordedSeat> seats, int rounds, int waitMs)
     : GameRecorder<ThirteenEvent, ThirteenStep, ThirteenRecording>(new ThirteenRecording { Rounds = rounds }, seats, waitMs)
 {
