@@ -151,4 +151,15 @@ public sealed class MovesTests : IDisposable
         scene.Seconds(0.7f);
         Assert.Equal(0, screen.errorMessageText.Color.A);
     }
+
+    [Fact]
+    public void A_hostile_move_of_thousands_of_cards_lays_at_most_a_pack_and_the_table_runs_on()
+    {
+        var screen = Dealt("3♣");
+        var cards = string.Join(",", Enumerable.Repeat("""{"suit":1,"face":9}""", 5000));
+        scene.Feed(EventManager.OnThirteenMoveNotice, $$"""{"pos":2,"cards":[{{cards}}],"cardsLeft":-7}""", frames: 10);
+        Assert.Equal(52, scene.Board.Single().Count);
+        scene.Feed(EventManager.OnThirteenSessionEnd, "{}");
+        Assert.Empty(scene.Board);
+    }
 }

@@ -80,6 +80,13 @@ public sealed partial class Buur : TableScreen<BuurUser>
     /// <summary>A Buur table is never a replay: back always asks to leave.</summary>
     protected override Request BackRequest() => Request.Of(Messages.CLIENT_GAME_LEAVE_REQUEST);
 
+    /// <summary>The kit shows the deck count; the deck's back goes once nothing is left to draw.</summary>
+    protected override void ShowState()
+    {
+        base.ShowState();
+        deck?.SetActive(state.DeckCount > 0);
+    }
+
     /// <summary>Turns a new seat's container by its angle.</summary>
     protected override void OnSeated(BuurUser view, int r)
     {

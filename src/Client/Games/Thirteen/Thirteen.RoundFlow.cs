@@ -86,7 +86,7 @@ public sealed partial class Thirteen
         mover.SetCardsLeft(message.Int("cardsLeft"));
 
         var holder = NewHolder();
-        var cards = message.Arr("cards").Objects().ToList();
+        var cards = CardObjects(message.Arr("cards"));
         for (int i = cards.Count - 1; i >= 0; i--)
         {
             var (target, rotation) = PlayedCombination.Place(i, cards.Count, random);
@@ -193,8 +193,20 @@ public sealed partial class Thirteen
 
     private void DealHand(JsonArray? cards, bool interactable)
     {
-        foreach (var card in cards.Objects()) Hand.Deal(Card.FromSuitFace(card), interactable);
+        foreach (var card in CardObjects(cards)) Hand.Deal(Card.FromSuitFace(card), interactable);
     }
+
+    /// <summary>The card objects of a message, at most a whole pack's worth: more is no hand or play of this
+    /// game, and drawing thousands would stall the table.</summary>
+    private static List<JsonObject> CardObjects(JsonArray? cards)
+    {
+        var list = cards.Objects().Take(PackSize + 1).ToList();
+        if (list.Count <= PackSize) return list;
+        Log.Warn($"Thirteen message with more than {PackSize} cards cut to {PackSize}");
+        return list.Take(PackSize).ToList();
+    }
+
+    public const int PackSize = 52;
 
     /// <summary>Points by seat number as a decimal key; keys of empty seats or not numbers are skipped.</summary>
     private void ApplyPoints(JsonObject? points)

@@ -80,9 +80,9 @@ public sealed partial class Thirteen
             btnNotReady.Node.SetActive(true);
         }
 
-        foreach (var card in message.Arr("cards").Objects()) Hand.Deal(Card.FromSuitFace(card));
+        foreach (var card in CardObjects(message.Arr("cards"))) Hand.Deal(Card.FromSuitFace(card));
 
-        var stack = message.Arr("stack").Objects().ToList();
+        var stack = CardObjects(message.Arr("stack"));
         if (stack.Count == 0) return;
         var holder = NewHolder();
         for (int i = stack.Count - 1; i >= 0; i--)

@@ -65,7 +65,7 @@ public static class MuushigLayout
         history.Node.SetActive(false);
 
         // Friends, to invite one to this table.
-        TableKit.Button("friendsButton", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
+        TableKit.Button("OnClickFriends", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
             Theme.FontSizes.Icon, Theme.Colors.Button, Theme.Colors.Gold, () => Screens.Friends.FriendsPopup.Open(), FontFace.Icon);
 
         BuildPlaybackControls(root, screen);
