@@ -123,7 +123,8 @@ internal sealed class RefereeTable : IAsyncDisposable
         {
             if (all[i] == from)
             {
-                var refusal = Assert.Single(got[i]);
+                Assert.True(got[i].Count == 1, $"{what}: the sender heard {string.Join(" ", got[i].Select(m => m.ToJsonString()))}");
+                var refusal = got[i][0];
                 Assert.True(Json.Code(refusal) == refusalCode, $"{what}: refused with {refusal.ToJsonString()}");
                 Assert.False(string.IsNullOrWhiteSpace(Wire.Text(refusal, refusalMember)), $"{what}: empty refusal");
             }

@@ -389,12 +389,12 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
         {
             ("a card not held", me.Client, Play([notMine])),
             ("a card twice", me.Client, Play([hand[0], hand[0]])),
-            ("out of turn", other.Away ? me.Client : other.Client, other.Away ? Play([notMine]) : Play(hands[other.Seat].Count > 0 ? [hands[other.Seat][0]] : [notMine])),
             ("cards as text", me.Client, new JsonObject { ["id"] = 702, ["cards"] = "3♦" }),
             ("card members as text", me.Client, new JsonObject { ["id"] = 702, ["cards"] = new JsonArray(new JsonObject { ["suit"] = "3", ["face"] = "x" }) }),
             ("no cards", me.Client, Play([])),
             ("a huge list", me.Client, Play(Enumerable.Repeat(hand[0], 2000))),
         };
+        if (!other.Away) attempts.Add(("out of turn", other.Client, Play(hands[other.Seat].Count > 0 ? [hands[other.Seat][0]] : [notMine])));
         var notCombo = hand.GroupBy(c => c.Face).Count() >= 2 ? hand.GroupBy(c => c.Face).Take(2).Select(g => g.First()).ToList() : null;
         if (notCombo is not null && ThirteenPlays.Classify(notCombo).Kind == TKind.None) attempts.Add(("not a combination", me.Client, Play(notCombo)));
         if (top is null) attempts.Add(("the leader passes", me.Client, new JsonObject { ["id"] = 703 }));
