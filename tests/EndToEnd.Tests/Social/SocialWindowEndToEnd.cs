@@ -15,7 +15,7 @@ namespace Borvoldi.EndToEnd.Tests.Social;
 public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
 {
     const string Password = "нууц-үг-2025";
-    const string Path1 = "Lobby/PopupBackground/Friends/";
+    const string FriendsPopup = "Lobby/PopupBackground/Friends/";
 
     [XvfbFact]
     public async Task Two_players_become_friends_write_invite_buy_pro_and_see_each_others_pictures()
@@ -40,11 +40,11 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
 
             // A finds B and asks; B accepts.
             await a.ClickAsync("OnClickFriends");
-            await a.FillAsync(Path1 + "searchInput", "Сараа" + tag);
+            await a.FillAsync(FriendsPopup + "searchInput", "Сараа" + tag);
             await a.KeyAsync("Enter");
             await a.WaitForNodeAsync("requestButton");
             await Shot(a, appA, "friends-search.png");
-            await a.ClickPathAsync(Path1 + "searchResults/Viewport/Content/friend/buttons/requestButton");
+            await a.ClickPathAsync(FriendsPopup + "searchResults/Viewport/Content/friend/buttons/requestButton");
             await WaitNoBannerAsync(b); // the request's banner lies over the top bar for a moment
             await b.ClickAsync("OnClickFriends");
             await b.ClickAsync("requestButton");
