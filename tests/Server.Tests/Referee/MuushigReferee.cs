@@ -414,7 +414,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
         Assert.Equal(stock, Wire.Int(m, "cardsAvailable"));
         Assert.Equal((trumpCard.Type, trumpCard.Number), (Wire.Int(m, "huzurType"), Wire.Int(m, "huzurNumber")));
         var cards = Wire.KeyedList(m, "cards").Select(c => MCard.Read(c)).ToList();
-        if (hands.TryGetValue(p.Seat, out var hand)) Assert.Equal(hand.Order(), cards.Order());
+        if (hands.TryGetValue(p.Seat, out var hand)) Assert.Equal(hand.OrderBy(c => (c.Type, c.Number)), cards.OrderBy(c => (c.Type, c.Number)));
         else hands[p.Seat] = cards;
         Assert.Equal(stack, Wire.KeyedList(m, "stack").Select(c => MCard.Read(c)).ToList());
         Assert.Equal(
