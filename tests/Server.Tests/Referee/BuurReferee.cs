@@ -71,7 +71,7 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
     public int Winner { get; private set; } = -1;
     public List<int> Seen { get; } = [];
 
-    public bool Done => gameEnded && pointUpdates.Count == table.Players.Count && lastStatus == 0;
+    public bool Done => gameEnded && pointUpdates.Count == table.Players.Count(p => !p.Away) && lastStatus == 0;
 
     public bool IsPrivate(JsonObject m) =>
         RefereeDriver.IsOwnNotice(m) || Wire.Code(m) is 503 or 505 or 510 or ServerCode.GameDisconnected or ServerCode.GameReconnected;
@@ -232,7 +232,7 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
                 break;
             }
             case ServerCode.GameUserLeft when gameEnded:
-                Assert.False(table.IsHuman(Wire.Int(m, "pos")));
+                Assert.True(!table.IsHuman(Wire.Int(m, "pos")) || table.PlayerAt(Wire.Int(m, "pos")).Away, "a human still seated was unseated");
                 break;
             default:
                 Assert.Fail($"unexpected message {m.ToJsonString()}");
@@ -298,6 +298,7 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
     {
         Assert.False(gameEnded);
         roundOpen = true;
+        foreach (var away in table.Players.Where(x => x.Away)) hands.Remove(away.Seat);
         active = [.. seats.Where(s => pichiks[s] > 0)];
         Assert.True(active.Count >= 2);
         roundPoints = active.ToDictionary(s => s, _ => 0);
