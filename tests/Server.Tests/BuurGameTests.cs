@@ -35,8 +35,7 @@ public sealed class BuurGameTests
         Assert.Equal((15, 3), (Json.Int(start, "timer"), Json.Int(start, "pichik")));
         await guest.Expect(503);
 
-        var humans = new[] { (Client: host, Seat: 1), (Client: guest, Seat: 2) };
-        int moves = await server.PlayLegalMovesAsync(tableId, humans, () => host.Has(502), maxSteps: 20_000);
+        int moves = await WirePlay.LegalMovesUntilAsync(server, tableId, [(host, 1), (guest, 2)], () => host.Has(502), 20_000);
 
         var end = await host.Expect(502);
         Assert.InRange(Json.Int(end, "wonUserPos"), 1, 3);

@@ -17,8 +17,7 @@ public sealed class MuushigGameTests
         Assert.Equal(15, Json.Int(await host.Expect(420), "timer"));
         await guest.Expect(401);
 
-        var humans = new[] { (Client: host, Seat: 1), (Client: guest, Seat: 2) };
-        int moves = await server.PlayLegalMovesAsync(tableId, humans, () => host.Has(414), maxSteps: 5000);
+        var moves = await WirePlay.LegalMovesUntilAsync(server, tableId, [(host, 1), (guest, 2)], () => host.Has(414), 5000);
 
         var end = await host.Expect(414);
         Assert.InRange(Json.Int(end, "wonUserPos"), 1, 4);

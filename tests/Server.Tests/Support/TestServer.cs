@@ -95,29 +95,6 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>Advance the manual clock (the server's timers fire on the way).</summary>
     public void Advance(TimeSpan by) => Clock.Advance(by);
 
-    /// <summary>Plays the table's first legal move for each human in turn, a second of the clock passing whenever
-    /// none of them may act, until <paramref name="over"/> or <paramref name="maxSteps"/> steps; the moves sent.</summary>
-    public async Task<int> PlayLegalMovesAsync(int tableId, IReadOnlyList<(TestClient Client, int Seat)> humans, Func<bool> over,
-        int maxSteps)
-    {
-        int moves = 0;
-        for (int step = 0; step < maxSteps && !over(); step++)
-        {
-            bool acted = false;
-            foreach (var (client, seat) in humans)
-            {
-                var legal = await Server.Debug.LegalMovesAsync(tableId, seat);
-                if (legal.Count == 0) continue;
-                await client.SendAsync(legal[0].DeepClone().AsObject());
-                await client.SyncAsync();
-                acted = true;
-                moves++;
-            }
-            if (!acted) Advance(TimeSpan.FromSeconds(1));
-        }
-        return moves;
-    }
-
     public async ValueTask DisposeAsync()
     {
         await DisconnectAllAsync();
