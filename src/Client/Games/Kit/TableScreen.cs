@@ -148,6 +148,15 @@ public abstract partial class TableScreen<TSeat> : GameScreenBase where TSeat : 
         obj.Rect.LocalScale = new Vector3(scale, scale, 0);
     }
 
+    /// <summary>Whether the table has a seat of this number; a player the server puts anywhere else is not seated,
+    /// so no seat object lands on another's place.</summary>
+    protected bool Seatable(int seat)
+    {
+        if (Geometry.Holds(seat)) return true;
+        Log.Warn($"{GetType().Name} refused a player for a seat number the table does not have");
+        return false;
+    }
+
     /// <summary>Removes the seat object of <paramref name="seat"/>, if there is one.</summary>
     public void StandUser(int seat)
     {

@@ -123,7 +123,7 @@ public sealed partial class Thirteen
         foreach (var entry in entries)
         {
             int seat = entry[0].AsInt();
-            if (seat is < 0 or >= ThirteenSeating.SeatCount) continue;
+            if (!Seatable(seat)) continue;
             var obj = SitUser(entry[1].AsInt(), entry[2].AsStr(), seat, 0);
             obj.GetComponent<ThirteenUser>()!.kickButton?.Node.SetActive(false);
         }

@@ -76,12 +76,13 @@ public sealed partial class Thirteen
     /// from the mover's seat otherwise.</summary>
     public void OnThirteenMoveNotice(JsonObject message)
     {
+        int pos = message.Int("pos");
+        // A move of an empty seat is none of this table's: the turn shown stays as it is.
+        var mover = Seat(pos);
+        if (mover is null) return;
         HideActionButtons();
         DeActivateAll();
         StopTurnBar();
-        int pos = message.Int("pos");
-        var mover = Seat(pos);
-        if (mover is null) return;
         AudioManager.PlayMoveCard();
         mover.SetCardsLeft(message.Int("cardsLeft"));
 
@@ -120,10 +121,11 @@ public sealed partial class Thirteen
 
     public void OnThirteenPassNotice(JsonObject message)
     {
+        if (Seat(message.Int("pos")) is not { } passer) return;
         HideActionButtons();
         DeActivateAll();
         StopTurnBar();
-        Seat(message.Int("pos"))?.SetPassStatus(true);
+        passer.SetPassStatus(true);
     }
 
     public void OnThirteenSessionEndNotice(JsonObject message)
