@@ -34,7 +34,7 @@ public sealed partial class Thirteen
     {
         gameHistory.SetActive(true);
         gameHistory.SetAsLastSibling();
-        foreach (var entry in message.Arr("history").Objects())
+        foreach (var entry in Capped(message.Arr("history").Objects(), HistoryRowLimit, "games"))
         {
             var row = new Node("ThirteenGameItem");
             row.SetParent(gameList, false);
@@ -70,12 +70,31 @@ public sealed partial class Thirteen
             layout.ChildForceExpandHeight = false;
             layout.ChildAlignment = TextAlign.UpperLeft;
 
-            foreach (var user in entry.Arr("users").Objects())
+            foreach (var user in Capped(entry.Arr("users").Objects(), HistoryCellLimit, "players"))
             {
                 var cell = thirteenGameUserPrefab.Instantiate(container).GetComponent<ThirteenGameListUser>()!;
                 if (cell.usernameText is not null) cell.usernameText.Text = user.Str("username");
                 if (cell.pointText is not null) cell.pointText.Text = user.Member("point").AsStr();
             }
+        }
+    }
+
+    /// <summary>Most rows the history panel shows, and most players in a row (a table has four): a longer list
+    /// is cut with a log line rather than building thousands of rows.</summary>
+    public const int HistoryRowLimit = 100;
+    public const int HistoryCellLimit = 8;
+
+    private static IEnumerable<JsonObject> Capped(IEnumerable<JsonObject> items, int limit, string what)
+    {
+        int n = 0;
+        foreach (var item in items)
+        {
+            if (n++ == limit)
+            {
+                Log.Warn($"Thirteen history with more {what} than shown cut to {limit}");
+                yield break;
+            }
+            yield return item;
         }
     }
 
