@@ -115,15 +115,6 @@ public sealed partial class Buur
     /// thousands would stall the table.</summary>
     public const int StackLimit = 3 * PlaceCount;
 
-    /// <summary>The first <paramref name="limit"/> items; the rest are dropped with a log line.</summary>
-    private static List<T> Limited<T>(IEnumerable<T> items, int limit, string what)
-    {
-        var list = items.Take(limit + 1).ToList();
-        if (list.Count <= limit) return list;
-        Log.Warn($"Buur status with more {what} than a table holds cut to {limit}");
-        return list.Take(limit).ToList();
-    }
-
     /// <summary>The own user is the table's host and a pro member (user directory).</summary>
     private bool OwnIsProHost()
     {

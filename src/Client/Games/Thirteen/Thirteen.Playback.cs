@@ -34,7 +34,7 @@ public sealed partial class Thirteen
     {
         gameHistory.SetActive(true);
         gameHistory.SetAsLastSibling();
-        foreach (var entry in Capped(message.Arr("history").Objects(), HistoryRowLimit, "games"))
+        foreach (var entry in Limited(message.Arr("history").Objects(), HistoryRowLimit, "history games"))
         {
             var row = new Node("ThirteenGameItem");
             row.SetParent(gameList, false);
@@ -70,7 +70,7 @@ public sealed partial class Thirteen
             layout.ChildForceExpandHeight = false;
             layout.ChildAlignment = TextAlign.UpperLeft;
 
-            foreach (var user in Capped(entry.Arr("users").Objects(), HistoryCellLimit, "players"))
+            foreach (var user in Limited(entry.Arr("users").Objects(), HistoryCellLimit, "players in a history game"))
             {
                 var cell = thirteenGameUserPrefab.Instantiate(container).GetComponent<ThirteenGameListUser>()!;
                 if (cell.usernameText is not null) cell.usernameText.Text = user.Str("username");
@@ -83,20 +83,6 @@ public sealed partial class Thirteen
     /// is cut with a log line rather than building thousands of rows.</summary>
     public const int HistoryRowLimit = 100;
     public const int HistoryCellLimit = 8;
-
-    private static IEnumerable<JsonObject> Capped(IEnumerable<JsonObject> items, int limit, string what)
-    {
-        int n = 0;
-        foreach (var item in items)
-        {
-            if (n++ == limit)
-            {
-                Log.Warn($"Thirteen history with more {what} than shown cut to {limit}");
-                yield break;
-            }
-            yield return item;
-        }
-    }
 
     /// <summary>Thirteen's recorded kinds: a play and a pass are the players' own records. A play is shown by the
     /// live move handler.</summary>

@@ -200,13 +200,7 @@ public sealed partial class Thirteen
 
     /// <summary>The card objects of a message, at most a whole pack's worth: more is no hand or play of this
     /// game, and drawing thousands would stall the table.</summary>
-    private static List<JsonObject> CardObjects(JsonArray? cards)
-    {
-        var list = cards.Objects().Take(PackSize + 1).ToList();
-        if (list.Count <= PackSize) return list;
-        Log.Warn($"Thirteen message with more than {PackSize} cards cut to {PackSize}");
-        return list.Take(PackSize).ToList();
-    }
+    private List<JsonObject> CardObjects(JsonArray? cards) => Limited(cards.Objects(), PackSize, "cards");
 
     public const int PackSize = 52;
 
