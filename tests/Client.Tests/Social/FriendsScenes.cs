@@ -52,6 +52,13 @@ public sealed class FriendsScenes : IDisposable
     }
 
     [Fact]
+    public void The_lists_keep_the_order_the_server_gave()
+    {
+        AtFriends(U(1, "Цэцэг", 2), U(2, "Анар", 2), U(3, "Өлзий", 1), U(4, "Бат", 1));
+        Assert.Equal([("friendsList", "Цэцэг"), ("friendsList", "Анар"), ("requestsList", "Өлзий"), ("requestsList", "Бат")], Entries());
+    }
+
+    [Fact]
     public void A_tab_shows_its_list_and_marks_itself()
     {
         AtFriends(U(1, "Бат", 1), U(3, "Сараа", 2));
