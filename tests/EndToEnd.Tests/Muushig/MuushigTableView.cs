@@ -1,11 +1,13 @@
 using System.Text.Json.Nodes;
+using Borvoldi.EndToEnd.Tests.Harness;
+using static Borvoldi.EndToEnd.Tests.Harness.TreeNodes;
 
 namespace Borvoldi.EndToEnd.Tests.Muushig;
 
 /// <summary>What the Muushig screen shows at one moment, read from one automation tree: the action buttons in
 /// their row, the own hand (with which cards stand raised), the board, the seats with their points, the error
 /// line and the banners.</summary>
-public sealed class MuushigTableView
+public sealed class MuushigTableView : IWindowTableView
 {
     public const string Root = "Muushig";
 
@@ -18,8 +20,6 @@ public sealed class MuushigTableView
     public required IReadOnlyList<string> Texts { get; init; }
     public required bool PlaybackControls { get; init; }
 
-    /// <summary>One card of the own hand: its name ("J♥"), the path to click and whether it stands raised.</summary>
-    public sealed record HandCard(string Name, string ImagePath, bool Raised);
 
     public bool Shows(string button) => Buttons.Contains(button);
 
@@ -33,18 +33,7 @@ public sealed class MuushigTableView
         var nodes = Flatten(screen).ToList();
         JsonObject? At(string path) => nodes.FirstOrDefault(n => Path(n) == path);
 
-        var hand = new List<HandCard>();
-        if (At(Root + "/hand") is { } handNode)
-        {
-            foreach (var card in Children(handNode))
-            {
-                var image = Children(card).FirstOrDefault(c => Name(c) == "cardImage");
-                if (image is null) continue;
-                // A raised card's picture stands above its slot (y grows downwards on the canvas).
-                bool raised = Rect(image)[1] < Rect(card)[1] - 1;
-                hand.Add(new HandCard(Name(card), Path(image), raised));
-            }
-        }
+        var hand = HandCards(At(Root + "/hand"));
 
         var seats = new Dictionary<string, string>();
         if (At(Root + "/users") is { } users)
@@ -66,22 +55,5 @@ public sealed class MuushigTableView
             Texts = nodes.Select(n => n["text"]?.GetValue<string>()).OfType<string>().ToList(),
             PlaybackControls = At(Root + "/playbackControlsContainer") is not null,
         };
-    }
-
-    private static string Name(JsonObject n) => n["name"]!.GetValue<string>();
-
-    private static string Path(JsonObject n) => n["path"]?.GetValue<string>() ?? "";
-
-    private static float[] Rect(JsonObject n) => n["rect"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
-
-    private static IEnumerable<JsonObject> Children(JsonObject n) =>
-        n["children"] is JsonArray a ? a.OfType<JsonObject>() : [];
-
-    private static IEnumerable<JsonObject> Flatten(JsonObject n)
-    {
-        yield return n;
-        foreach (var c in Children(n))
-            foreach (var d in Flatten(c))
-                yield return d;
     }
 }

@@ -18,6 +18,8 @@ public sealed class ChatDock : Component
     public const float Seconds = 0.2f;
 
     private float _shown;
+    private Borvoldi.Engine.Platform.Color32? _clearBefore;
+    private EngineHost? _clearHost; // kept: on disable the node may already have left its host
 
     /// <summary>0 while the chat is closed, 1 once the table has made room.</summary>
     public float Shown => _shown;
@@ -32,7 +34,7 @@ public sealed class ChatDock : Component
 
         var area = Host.CanvasRect;
         float width = panel.Rect.Size.X;
-        panel.Rect.AnchoredPosition = new Vector2(area.Right - Margin - width / 2, panel.Rect.AnchoredPosition.Y);
+        Set(panel.Rect, new Vector2(area.Right - Margin - width / 2, panel.Rect.AnchoredPosition.Y), panel.Rect.LocalScale);
 
         // The room left of the panel; the 1920-wide table is shrunk to fit it and moved no further than needed.
         float left = area.X + Margin, right = area.Right - width - 2 * Margin;
@@ -42,10 +44,33 @@ public sealed class ChatDock : Component
         float scale = 1 + (fit - 1) * _shown;
         float dx = shift * _shown;
 
-        screen.Rect.LocalScale = new Vector3(scale, scale, 1);
-        screen.Rect.AnchoredPosition = new Vector2(dx, 0);
+        Set(screen.Rect, new Vector2(dx, 0), new Vector3(scale, scale, 1));
+        // The window around the shrunk table shows the felt's colour rather than the empty background.
+        if (_shown > 0 && _clearBefore is null)
+        {
+            _clearBefore = Host.ClearColor;
+            _clearHost = Host;
+            Host.ClearColor = Theme.Colors.FeltDark;
+        }
+        else if (_shown == 0) RestoreClear();
         // The backdrop undoes the table's move, so the panel stays where it is placed, at full size.
-        Node.Rect.LocalScale = new Vector3(1 / scale, 1 / scale, 1);
-        Node.Rect.AnchoredPosition = new Vector2(-dx / scale, 0);
+        Set(Node.Rect, new Vector2(-dx / scale, 0), new Vector3(1 / scale, 1 / scale, 1));
+    }
+
+    protected override void OnDisable() => RestoreClear();
+
+    private void RestoreClear()
+    {
+        if (_clearBefore is not { } before || _clearHost is null) return;
+        _clearHost.ClearColor = before;
+        _clearBefore = null;
+        _clearHost = null;
+    }
+
+    // Only real changes are written: every write makes all cached transforms be worked out again.
+    private static void Set(RectTransform rect, Vector2 position, Vector3 scale)
+    {
+        if (rect.AnchoredPosition != position) rect.AnchoredPosition = position;
+        if (rect.LocalScale != scale) rect.LocalScale = scale;
     }
 }

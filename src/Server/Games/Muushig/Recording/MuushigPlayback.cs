@@ -13,22 +13,8 @@ public static class MuushigPlayback
     public static JsonArray? Build(string recordingJson, int viewerUserId) =>
         MuushigRecording.FromJson(recordingJson) is { } recording ? Build(recording, viewerUserId) : null;
 
-    public static JsonArray Build(MuushigRecording recording, int viewerUserId)
-    {
-        int own = recording.Seats.FirstOrDefault(s => s.UserId == viewerUserId)?.Seat ?? 0;
-        var data = new JsonArray
-        {
-            new JsonObject
-            {
-                ["id"] = MuushigRecordKinds.GameStart,
-                ["wait_ms"] = (double)recording.WaitMs,
-                ["seats"] = new JsonArray(recording.Seats.Select(s => (JsonNode)new JsonArray(s.Seat, s.UserId, s.Name)).ToArray()),
-            },
-        };
-        foreach (var step in recording.Steps)
-            data.Add(Record(step, own));
-        return data;
-    }
+    public static JsonArray Build(MuushigRecording recording, int viewerUserId) =>
+        PlaybackRecords.Build(recording, viewerUserId, MuushigRecordKinds.GameStart, Record);
 
     private static JsonObject Record(RecordedStep step, int own) => step switch
     {
@@ -67,7 +53,7 @@ public static class MuushigPlayback
             ["card"] = CardJson.SuitFace(m.Card), ["ate"] = m.Ate,
         },
         RecordedTrick t => new JsonObject { ["id"] = MuushigRecordKinds.SessionEnd, ["won_user_pos"] = t.Winner },
-        RecordedRoundEnd r => new JsonObject { ["id"] = MuushigRecordKinds.RoundEnd, ["points"] = MuushigMessages.SeatMap(r.Points) },
+        RecordedRoundEnd r => new JsonObject { ["id"] = MuushigRecordKinds.RoundEnd, ["points"] = SeatJson.BySeat(r.Points) },
         RecordedGameEnd g => new JsonObject { ["id"] = MuushigRecordKinds.GameEnd, ["won_user_pos"] = g.Winner },
         _ => throw new ArgumentException($"Unknown recorded step {step}"),
     };
