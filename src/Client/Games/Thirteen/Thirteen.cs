@@ -97,7 +97,7 @@ public sealed partial class Thirteen : TableScreen<ThirteenUser>
         var control = GameController.control;
         if (control?.tableInfo is JsonObject info)
         {
-            playbackControlsContainer.SetActive(false);
+            HidePlaybackControls();
             OnThirteenGameStatus(info);
         }
         else if (control?.playback is JsonObject)
@@ -109,7 +109,7 @@ public sealed partial class Thirteen : TableScreen<ThirteenUser>
         }
         else
         {
-            playbackControlsContainer.SetActive(false);
+            HidePlaybackControls();
         }
     }
 
