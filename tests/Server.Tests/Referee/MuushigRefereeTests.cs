@@ -36,17 +36,20 @@ public sealed class MuushigRefereeTests
         var phase = 0;
         await RefereeDriver.PlayAsync(table, referee, async _ =>
         {
-            if (!reconnect) return;
+            if (!reconnect) return false;
             if (phase == 0 && referee.Moves >= 7)
             {
                 await table.DisconnectAsync(guest);
                 phase = 1;
+                return true;
             }
             else if (phase == 1 && referee.Moves >= 13)
             {
                 await table.ReconnectAsync(guest);
                 phase = 2;
+                return true;
             }
+            return false;
         });
 
         Assert.True(referee.Rounds > 1);

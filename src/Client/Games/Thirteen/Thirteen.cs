@@ -91,7 +91,7 @@ public sealed partial class Thirteen : TableScreen<ThirteenUser>
         var control = GameController.control;
         if (control?.tableInfo is JsonObject info)
         {
-            playbackControlsContainer.SetActive(false);
+            HidePlaybackControls();
             OnThirteenGameStatus(info);
         }
         else if (control?.playback is JsonObject)
@@ -103,7 +103,7 @@ public sealed partial class Thirteen : TableScreen<ThirteenUser>
         }
         else
         {
-            playbackControlsContainer.SetActive(false);
+            HidePlaybackControls();
         }
     }
 
