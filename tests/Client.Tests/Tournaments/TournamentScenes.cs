@@ -74,6 +74,15 @@ public sealed class TournamentScenes : IDisposable
     }
 
     [Fact]
+    public void A_tournament_called_finished_before_its_end_keeps_its_clock_alone_in_its_place()
+    {
+        AtTournament(600, finished: true);
+        Assert.Null(road.TryFind("playCard"));
+        Assert.Equal("10:00", road.Text("remainingTime"));
+        Assert.Null(road.TryFind("finishedText"));
+    }
+
+    [Fact]
     public void Play_queues_the_dialog_counts_and_cancel_leaves_at_once()
     {
         AtTournament(600);
