@@ -80,6 +80,17 @@ public sealed class PokerTableTests : IDisposable
     }
 
     [Fact]
+    public void After_the_own_seat_is_left_a_seat_someone_takes_loses_its_sit_button()
+    {
+        scene.Open(seats: 5);
+        scene.Seats("2:100:500 4:8:500", count: 5);
+        scene.Feed(EventManager.OnPokerLeave, """{"id":607,"sn":2}""");
+        scene.Feed(EventManager.OnPokerJoin, """{"id":606,"player":9,"nick":"Бат","sn":3,"buyin":500}""");
+        var free = scene.Screen.sitButtonContainer.Children.Where(b => !b.IsDestroyed).Select(b => b.GetComponent<SitButton>()!.seat);
+        Assert.Equal([1, 2, 5], free);
+    }
+
+    [Fact]
     public void A_seat_named_twice_in_one_award_gets_one_chip_with_both_shares()
     {
         scene.Open(pot: 1000);

@@ -52,6 +52,9 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
     private readonly Dictionary<int, int> handCount = [];
     private readonly Dictionary<int, int> userOfSeat = [];
     private readonly Dictionary<int, long> pointUpdates = [];
+
+    /// <summary>The "point_update" each human got at the end, by seat.</summary>
+    public IReadOnlyDictionary<int, long> PointUpdates => pointUpdates;
     private readonly List<(int Seat, List<MCard> Cards)> board = [];
     private readonly List<bool> beatings = [];
     private List<int> seats = [];
@@ -70,6 +73,15 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
     public int Refusals { get; private set; }
     public int Winner { get; private set; } = -1;
     public List<int> Seen { get; } = [];
+
+    /// <summary>Seats of players out of the game who left it before its end.</summary>
+    private readonly List<int> leftOut = [];
+
+    public IReadOnlyList<int> LeftOut => leftOut;
+
+    /// <summary>A present human who is out of the game while it goes on, if any.</summary>
+    public RefereePlayer? HumanOut => started && !gameEnded && !roundOpen
+        ? table.Players.FirstOrDefault(p => !p.Away && pichiks.GetValueOrDefault(p.Seat, -1) == 0) : null;
 
     public bool Done => gameEnded && pointUpdates.Count == table.Players.Count(p => !p.Away) && lastStatus == 0;
 
@@ -227,10 +239,16 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
                 Assert.Equal(stillIn[0], Wire.Int(m, "wonUserPos"));
                 Winner = stillIn[0];
                 var removed = Wire.Ints(m, "removedUserPos").Order().ToList();
-                Assert.Equal(seats.Where(s => !table.IsHuman(s) || table.PlayerAt(s).Away).Order().ToList(), removed);
+                // A seat already emptied may or may not be named again.
+                Assert.Equal(seats.Where(s => !leftOut.Contains(s) && (!table.IsHuman(s) || table.PlayerAt(s).Away)).Order().ToList(), removed.Where(s => !leftOut.Contains(s)).ToList());
                 gameEnded = true;
                 break;
             }
+            case ServerCode.GameUserLeft when !gameEnded && pichiks.GetValueOrDefault(Wire.Int(m, "pos"), -1) == 0:
+                // A player out of the game who leaves is gone at once.
+                Assert.True(table.PlayerAt(Wire.Int(m, "pos")).Away, "an out player was unseated while still at the table");
+                leftOut.Add(Wire.Int(m, "pos"));
+                break;
             case ServerCode.GameUserLeft when gameEnded:
                 Assert.True(!table.IsHuman(Wire.Int(m, "pos")) || table.PlayerAt(Wire.Int(m, "pos")).Away, "a human still seated was unseated");
                 break;

@@ -54,7 +54,36 @@ public sealed class BuurRefereeTests
         foreach (var p in table.Players)
         {
             var expected = p.Seat == referee.Winner ? p.PointsBefore + 2 * table.Multiplier : Math.Max(0, p.PointsBefore - table.Multiplier);
+            Assert.Equal(expected, referee.PointUpdates[p.Seat]);
             Assert.Equal(expected, await table.PointsAfterLeavingAsync(p));
         }
+    
+    }
+
+    [Theory]
+    [InlineData(31)]
+    [InlineData(32)]
+    [InlineData(33)]
+    public async Task A_human_out_of_the_game_may_leave_at_once(int seed)
+    {
+        await using var table = await RefereeTable.OpenAsync("buur", seed);
+        var referee = new BuurReferee(table, seed);
+        foreach (var p in table.Players) await p.Client.SendAsync(501, ("status", true));
+        RefereePlayer? leaver = null;
+        long paid = -1;
+        await RefereeDriver.PlayAsync(table, referee, async _ =>
+        {
+            if (leaver is not null || referee.HumanOut is not { } p) return false;
+            leaver = p;
+            paid = await table.PointsAfterLeavingAsync(p);
+            p.Away = true;
+            return true;
+        });
+
+        Assert.NotNull(leaver);
+        Assert.Equal([leaver.Seat], referee.LeftOut);
+        Assert.Equal(Math.Max(0, leaver.PointsBefore - table.Multiplier), paid);
+        await leaver.Client.SendAsync(ClientCode.ChooseGame, ("game", "buur"));
+        Assert.Equal(paid, Json.Long(await leaver.Client.Expect(ServerCode.LobbyInfo), "point"));
     }
 }

@@ -66,6 +66,9 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     private readonly Dictionary<int, List<MCard>> hands = [];
     private readonly Dictionary<int, int> userOfSeat = [];
     private readonly Dictionary<int, long> pointUpdates = [];
+
+    /// <summary>The "point_update" each human got at the end, by seat.</summary>
+    public IReadOnlyDictionary<int, long> PointUpdates => pointUpdates;
     private List<int> seats = [];
     private Dictionary<int, int> points = [];
     private Phase phase;
@@ -83,6 +86,9 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     private int firstToZero = -1, lastStatus = -1, changer = -1, stockAtChange;
 
     public int Rounds { get; private set; }
+
+    /// <summary>The table's dealer seat when the host has set one.</summary>
+    public int? FirstDealer { get; set; }
     public int Moves { get; private set; }
     public int Refusals { get; private set; }
     public int Winner { get; private set; } = -1;
@@ -384,7 +390,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
         // An away human is dealt unseen: the snapshot tells his hand.
         foreach (var away in table.Players.Where(x => x.Away)) hands.Remove(away.Seat);
         // The first dealer is the host's seat; then the next seat each round.
-        Assert.Equal(dealer < 0 ? table.Players[0].Seat : Next(dealer, seats), dealerPos);
+        Assert.Equal(dealer < 0 ? FirstDealer ?? table.Players[0].Seat : Next(dealer, seats), dealerPos);
         roundStarted = true;
         dealer = dealerPos;
         trumpCard = card;

@@ -72,7 +72,8 @@ public sealed partial class Poker
             PlaceSeats();
         }
         SitPlayer(player, message.Str("nick"), sn, message.Int("buyin"));
-        if (selfSeat <= 0)
+        // Watching, or standing after the own seat was left (the own seat number is kept): the seat is no longer free.
+        if (selfSeat <= 0 || Seat(selfSeat) is null)
             foreach (var button in sitButtonContainer.Children.ToList())
                 if (button.GetComponent<SitButton>()?.seat == sn) Node.Destroy(button);
     }
