@@ -52,6 +52,9 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
     private readonly Dictionary<int, int> handCount = [];
     private readonly Dictionary<int, int> userOfSeat = [];
     private readonly Dictionary<int, long> pointUpdates = [];
+
+    /// <summary>The "point_update" each human got at the end, by seat.</summary>
+    public IReadOnlyDictionary<int, long> PointUpdates => pointUpdates;
     private readonly List<(int Seat, List<MCard> Cards)> board = [];
     private readonly List<bool> beatings = [];
     private List<int> seats = [];

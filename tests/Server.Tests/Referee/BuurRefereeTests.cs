@@ -54,6 +54,7 @@ public sealed class BuurRefereeTests
         foreach (var p in table.Players)
         {
             var expected = p.Seat == referee.Winner ? p.PointsBefore + 2 * table.Multiplier : Math.Max(0, p.PointsBefore - table.Multiplier);
+            Assert.Equal(expected, referee.PointUpdates[p.Seat]);
             Assert.Equal(expected, await table.PointsAfterLeavingAsync(p));
         }
     

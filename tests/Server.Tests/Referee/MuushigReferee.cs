@@ -66,6 +66,9 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     private readonly Dictionary<int, List<MCard>> hands = [];
     private readonly Dictionary<int, int> userOfSeat = [];
     private readonly Dictionary<int, long> pointUpdates = [];
+
+    /// <summary>The "point_update" each human got at the end, by seat.</summary>
+    public IReadOnlyDictionary<int, long> PointUpdates => pointUpdates;
     private List<int> seats = [];
     private Dictionary<int, int> points = [];
     private Phase phase;

@@ -68,6 +68,7 @@ public sealed class MuushigRefereeTests
         foreach (var p in table.Players)
         {
             var expected = p.Seat == referee.Winner ? p.PointsBefore + 3 * table.Multiplier : Math.Max(0, p.PointsBefore - table.Multiplier);
+            Assert.Equal(expected, referee.PointUpdates[p.Seat]);
             Assert.Equal(expected, await table.PointsAfterLeavingAsync(p));
         }
     
@@ -96,6 +97,7 @@ public sealed class MuushigRefereeTests
         Assert.Equal(paidAtOnce, Json.Long(await guest.Client.Expect(ServerCode.LobbyInfo), "point"));
         var host = table.Players[0];
         var expected = host.Seat == referee.Winner ? host.PointsBefore + 3 * table.Multiplier : Math.Max(0, host.PointsBefore - table.Multiplier);
+        Assert.Equal(expected, referee.PointUpdates[host.Seat]);
         Assert.Equal(expected, await table.PointsAfterLeavingAsync(host));
     }
 }

@@ -120,6 +120,9 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
     private int lastStatus = -1;
     private readonly Dictionary<int, long> pointUpdates = [];
 
+    /// <summary>The "point_update" each human got at the end, by seat.</summary>
+    public IReadOnlyDictionary<int, long> PointUpdates => pointUpdates;
+
     public int Moves { get; private set; }
     public int Rounds { get; private set; }
     public int Refusals { get; private set; }

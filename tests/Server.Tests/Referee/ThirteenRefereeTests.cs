@@ -51,6 +51,7 @@ public sealed class ThirteenRefereeTests
         {
             var others = 3;
             var expected = p.Seat == referee.Winner ? p.PointsBefore + others * table.Multiplier : Math.Max(0, p.PointsBefore - table.Multiplier);
+            Assert.Equal(expected, referee.PointUpdates[p.Seat]);
             Assert.Equal(expected, await table.PointsAfterLeavingAsync(p));
         }
     
@@ -80,6 +81,7 @@ public sealed class ThirteenRefereeTests
         Assert.Equal(paidAtOnce, Json.Long(await guest.Client.Expect(ServerCode.LobbyInfo), "point"));
         var host = table.Players[0];
         var expected = host.Seat == referee.Winner ? host.PointsBefore + 3 * table.Multiplier : Math.Max(0, host.PointsBefore - table.Multiplier);
+        Assert.Equal(expected, referee.PointUpdates[host.Seat]);
         Assert.Equal(expected, await table.PointsAfterLeavingAsync(host));
     }
 }
