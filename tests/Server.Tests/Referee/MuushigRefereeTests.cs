@@ -29,6 +29,8 @@ public sealed class MuushigRefereeTests
                 Wire.Int(user.AsObject(), "userId");
                 Wire.Text(user.AsObject(), "userName");
                 Wire.Flag(user.AsObject(), "ready");
+                Wire.Text(user.AsObject(), "username");
+                Wire.Keys(user.AsObject(), ("proUntil", System.Text.Json.JsonValueKind.Number));
             }
         }
         var referee = new MuushigReferee(table, seed);
