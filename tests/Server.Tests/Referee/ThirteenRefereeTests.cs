@@ -46,6 +46,7 @@ public sealed class ThirteenRefereeTests
         Assert.True(referee.Moves > 10);
         Assert.Equal(type == "full" ? 4 : 1, referee.Rounds);
         Assert.True(referee.Refusals > 3);
+        Assert.True(referee.TimeOuts > 0, "no turn ran out");
         if (reconnect) Assert.Equal(new[] { ServerCode.GameDisconnected, ServerCode.GameReconnected }, referee.Seen);
         foreach (var p in table.Players)
         {
