@@ -115,6 +115,16 @@ public sealed class PokerTableTests : IDisposable
     }
 
     [Fact]
+    public void A_second_seats_snapshot_shows_each_bet_once()
+    {
+        scene.Open();
+        scene.Seats("2:7:500::40 3:100:500::20");
+        scene.Seats("2:7:500::40 3:100:500::20");
+        Assert.Equal("40", scene.Screen.bets[2].GetComponent<PokerBet>()!.amountText!.Text);
+        Assert.Equal(2, scene.Screen.betContainer.Children.Count(c => !c.IsDestroyed));
+    }
+
+    [Fact]
     public void A_card_list_longer_than_a_deck_is_cut_to_a_deck()
     {
         scene.Open(board: "[" + string.Join(",", Enumerable.Repeat(PokerScene.Code("A♠"), 10_000)) + "]");
