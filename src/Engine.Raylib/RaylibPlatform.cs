@@ -21,15 +21,17 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     private readonly DrawListExecutor _executor;
 
-    private RaylibPlatform(FontLibrary fonts, RaylibAudio audio)
+    private RaylibPlatform(FontLibrary fonts, RaylibAudio audio, int targetFps)
     {
+        var clock = new FrameClock();
         _fonts = fonts;
         _audio = audio;
         _textures = new RaylibTextures(() => !_disposed && IsWindowReady());
         _executor = new DrawListExecutor(fonts, id => _textures.Lookup(id));
         _textures.Executor = _executor;
-        Window = new RaylibWindow();
-        Renderer = new RaylibRenderer(_executor);
+        _textures.OtherBytes = () => fonts.TextureBytes;
+        Window = new RaylibWindow(clock);
+        Renderer = new RaylibRenderer(_executor, clock, targetFps);
         Text = new RaylibTextMeasurer(fonts);
     }
 
@@ -68,8 +70,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         SetTargetFPS(options.TargetFps);
         SetWindowMinSize(480, 270);
         ButtonQueue.Install();
+        WindowDamage.Install();
 
-        return new RaylibPlatform(new FontLibrary(files, DisplayScale.Read()), RaylibAudio.Open());
+        return new RaylibPlatform(new FontLibrary(files, DisplayScale.Read()), RaylibAudio.Open(), options.TargetFps);
     }
 
     public void Dispose()

@@ -47,6 +47,12 @@ internal sealed unsafe class FontBucket : IDisposable
             Raylib_cs.Raylib.UnloadImage(atlas);
         }
         if (font.Texture.Id != 0) Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // The atlas holds every glyph now; the per-glyph bitmaps raylib keeps beside it are never read again.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         _fonts[(int)slot] = font;
         var index = _index[(int)slot];
         index.Clear();
@@ -81,6 +87,17 @@ internal sealed unsafe class FontBucket : IDisposable
         finally
         {
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+    }
+
+    /// <summary>Bytes of the atlas textures (two bytes a pixel: grey and alpha).</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var f in _fonts) bytes += 2L * f.Texture.Width * f.Texture.Height;
+            return bytes;
         }
     }
 

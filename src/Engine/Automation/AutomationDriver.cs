@@ -250,6 +250,9 @@ public sealed partial class AutomationDriver : IDisposable
                 reply(_host.Platform.Window.SaveScreenshot(path) ? Ok(new JsonObject { ["path"] = path }) : Error("screenshot not available"));
                 return;
             }
+            case "stats":
+                reply(Ok(StatsJson.Of(_host)));
+                return;
             case "sent":
             {
                 int since = (int)Math.Clamp(Num(q, "since"), 0, int.MaxValue);

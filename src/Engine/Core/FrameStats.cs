@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Borvoldi.Engine;
+
+/// <summary>The cost of the recent frames: figures of the last frame and averages over the last whole second
+/// of wall time (process CPU with the renderer's threads, resident memory). Summing a frame allocates nothing;
+/// the second's figures are read from the system once a second.</summary>
+public sealed class FrameStats
+{
+    private long _frameStart, _secondStart = Stopwatch.GetTimestamp();
+    private TimeSpan _cpuAtSecondStart = Environment.CpuUsage.TotalTime;
+    private int _frames, _redraws;
+    private double _engineSum, _engineMax;
+
+    /// <summary>Draw commands of the last frame.</summary>
+    public int DrawCommands { get; private set; }
+    /// <summary>Nodes the last draw walk visited.</summary>
+    public int NodesWalked { get; private set; }
+    /// <summary>Whether the last frame was drawn (false: nothing changed, the window kept its image).</summary>
+    public bool LastRedrawn { get; private set; }
+    /// <summary>Milliseconds of engine work in the last frame (everything before handing the list to the renderer).</summary>
+    public double EngineMs { get; private set; }
+    /// <summary>The figures of the last whole second; zeros until one has passed.</summary>
+    public FrameSecond LastSecond { get; private set; }
+    /// <summary>Bumped each time <see cref="LastSecond"/> changes.</summary>
+    public int SecondsCounted { get; private set; }
+
+    internal void BeginFrame() => _frameStart = Stopwatch.GetTimestamp();
+
+    internal void EndEngineWork(int drawCommands, int nodesWalked, bool redrawn)
+    {
+        EngineMs = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        DrawCommands = drawCommands;
+        NodesWalked = nodesWalked;
+        LastRedrawn = redrawn;
+        _frames++;
+        if (redrawn) _redraws++;
+        _engineSum += EngineMs;
+        _engineMax = Math.Max(_engineMax, EngineMs);
+    }
+
+    internal void EndFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        double seconds = Stopwatch.GetElapsedTime(_secondStart, now).TotalSeconds;
+        if (seconds < 1) return;
+        var cpu = Environment.CpuUsage.TotalTime;
+        LastSecond = new FrameSecond(
+            FramesPerSecond: _frames / seconds,
+            RedrawsPerSecond: _redraws / seconds,
+            EngineMsAverage: _frames > 0 ? _engineSum / _frames : 0,
+            EngineMsMax: _engineMax,
+            CpuPercent: 100 * (cpu - _cpuAtSecondStart).TotalSeconds / seconds,
+            ResidentBytes: Environment.WorkingSet);
+        SecondsCounted++;
+        _secondStart = now;
+        _cpuAtSecondStart = cpu;
+        _frames = _redraws = 0;
+        _engineSum = _engineMax = 0;
+    }
+}
+
+/// <summary>Averages over one second of frames. <see cref="CpuPercent"/> is the whole process (renderer threads
+/// included) in percent of one core.</summary>
+public readonly record struct FrameSecond(
+    double FramesPerSecond, double RedrawsPerSecond, double EngineMsAverage, double EngineMsMax,
+    double CpuPercent, long ResidentBytes);
