@@ -57,6 +57,8 @@ internal static class AppScreens
     {
         if (options.Offline) return;
         DisplayLayer.Start(host);
+        // The desktop's own file chooser for the picture; a headless run has none and uses the app's.
+        if (OperatingSystem.IsLinux() && !options.Headless) PicturePicker.System = new PortalPicturePicker();
         var transport = options.Transport == Transport.Wss ? TransportKind.Wss : TransportKind.Tcp;
         if (transport == TransportKind.Wss)
             WebsocketController.TrustedCertificateSha256 = TrustedCertificate(options, embedded?.CertificateSha256);

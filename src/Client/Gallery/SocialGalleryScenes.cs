@@ -50,6 +50,11 @@ public static class SocialGalleryScenes
                 f.Receive(new JsonObject { ["id"] = NamedMessages.DMS, ["dms"] = dms });
             });
         }),
+        new("Хэрэглэгчийн самбар", "Lobby", f =>
+        {
+            Social(f);
+            f.AfterLoad(() => DisplayManager.ShowUserPanel(7101));
+        }),
         new("Профайл: про", "Lobby", f =>
         {
             Social(f);

@@ -55,6 +55,12 @@ internal sealed class RaylibInput : IInput
         int k;
         while ((k = GetKeyPressed()) != 0)
         {
+            // F11 is the window's own: full screen and back, whatever screen is showing.
+            if ((KeyboardKey)k == KeyboardKey.F11)
+            {
+                ToggleBorderlessWindowed();
+                continue;
+            }
             var key = KeyMap.From((KeyboardKey)k, ctrl);
             if (key != Key.None) frame.Keys.Add(new KeyPress(key, ctrl, shift));
         }

@@ -31,6 +31,11 @@ public readonly record struct CanvasSpace(float Scale, float CenterX, float Cent
     /// <summary>A window point (pixels, y down) in canvas units (y up).</summary>
     public Vector2 ToCanvas(Vector2 window) => new((window.X - CenterX) / Scale, (CenterY - window.Y) / Scale);
 
+    /// <summary>The whole window in canvas units (centred on the origin, y up): the reference rectangle widened or
+    /// heightened to the window's shape. It holds the reference rectangle whole, so centred content keeps its place
+    /// and proportions while what stretches or is anchored to an edge reaches the window's edges.</summary>
+    public RectF WindowCanvasRect => new(-CenterX / Scale, -CenterY / Scale, 2 * CenterX / Scale, 2 * CenterY / Scale);
+
     /// <summary>The window rectangle covered by the canvas (its letterboxed area).</summary>
     public RectF CanvasWindowRect => new(CenterX - ReferenceWidth / 2 * Scale, CenterY - ReferenceHeight / 2 * Scale,
         ReferenceWidth * Scale, ReferenceHeight * Scale);

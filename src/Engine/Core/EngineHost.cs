@@ -116,6 +116,24 @@ public sealed partial class EngineHost
     /// <summary>The canvas-to-window mapping for the current window size.</summary>
     public CanvasSpace CanvasSpace => CanvasSpace.For(Platform.Window.Width, Platform.Window.Height);
 
+    /// <summary>True: roots lay out against the whole window (<see cref="CanvasSpace.WindowCanvasRect"/>), so
+    /// backgrounds and edge bars reach every edge; false: against the 1920×1080 reference, letterboxed.</summary>
+    public bool FillWindow { get; set; } = true;
+
+    private RectF _canvasRect = CanvasSpace.ReferenceRect;
+
+    /// <summary>The rectangle root nodes lay out against, canvas units; follows the window at each frame.</summary>
+    public RectF CanvasRect => _canvasRect;
+
+    // Called at the start of a frame: a new window shape moves every root's rect, so cached transforms go stale.
+    private void FollowWindowShape()
+    {
+        var rect = FillWindow ? CanvasSpace.WindowCanvasRect : CanvasSpace.ReferenceRect;
+        if (rect == _canvasRect) return;
+        _canvasRect = rect;
+        RectTransform.Touch();
+    }
+
     internal bool InEndOfFramePhase { get; private set; }
 
     internal Dictionary<Type, Component> Singletons { get; } = new();
@@ -175,6 +193,7 @@ public sealed partial class EngineHost
         {
             Time.BeginFrame(Platform.Window.FrameTime, Platform.Window.Time);
             Stats.BeginFrame();
+            FollowWindowShape();
 
             Automation.BeginFrame();
             _input.Clear();

@@ -225,7 +225,10 @@ public sealed class RectTransform
         return new RectF(minX, minY, maxX - minX, maxY - minY);
     }
 
-    internal RectF ParentRect() => Node.Parent?.Rect.LocalRect ?? CanvasSpace.ReferenceRect;
+    internal RectF ParentRect() => Node.Parent?.Rect.LocalRect ?? RootRect();
+
+    // A root lays out against its host's canvas rectangle (the window's shape), off-scene against the reference.
+    private RectF RootRect() => Node.Host?.CanvasRect ?? CanvasSpace.ReferenceRect;
 
     private float WorldZ()
     {
@@ -239,7 +242,7 @@ public sealed class RectTransform
         long epoch = Epoch;
         if (_stamp == epoch) return;
         var parentNode = Node.Parent;
-        RectF pr = parentNode?.Rect.LocalRect ?? CanvasSpace.ReferenceRect;
+        RectF pr = parentNode?.Rect.LocalRect ?? RootRect();
         Vector2 pSize = new(pr.W, pr.H);
         _size = _sizeDelta + (_anchorMax - _anchorMin) * pSize;
         Vector2 reference = new Vector2(pr.X, pr.Y) + pSize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);

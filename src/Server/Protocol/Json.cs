@@ -27,7 +27,12 @@ public static class Json
         {
             case JsonValueKind.Number:
                 if (value.TryGetValue<long>(out var l)) return l;
+                // A value built in memory (not parsed) answers only to its own type.
+                if (value.TryGetValue<int>(out var i)) return i;
                 if (value.TryGetValue<double>(out var d) && double.IsFinite(d) && Math.Abs(d) < 9.2e18) return (long)d;
+                if (value.TryGetValue<decimal>(out var m) && Math.Abs(m) < 9.2e18m) return (long)m;
+                if (value.TryGetValue<short>(out var h)) return h;
+                if (value.TryGetValue<byte>(out var b)) return b;
                 return 0;
             case JsonValueKind.String:
                 var s = Text(value);

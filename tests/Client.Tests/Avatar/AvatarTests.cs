@@ -145,6 +145,35 @@ public class AvatarTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_view_asked_for_a_fresh_picture_fetches_it_past_the_cache()
+    {
+        // A friend's picture cached as the default figure (he had none) is fetched again where the friends
+        // list shows him, so a picture he chose since is seen.
+        using var web = new PictureHost();
+        string savedHost = DataManager.WEB_HOST;
+        DataManager.WEB_HOST = web.Address;
+        try
+        {
+            web.Serve("/images/thumb/31s.png", 200, PngEncoder.Encode(new RgbaImage(4, 4, new byte[64])));
+            var stale = Cached(31, small: true);
+            var node = AvatarLayout.Build();
+            var view = node.GetComponent<Avatar>()!;
+            view.userId = 31;
+            view.loadSmallImage = true;
+            view.freshPicture = true;
+            node.SetParent(scene.Canvas, false);
+            Assert.True(SpinWait.SpinUntil(() => { scene.Step(); return view.avatarImg!.Texture is { IsValid: true, Width: 4 }; },
+                TimeSpan.FromSeconds(10)), "the picture was not fetched again");
+            Assert.StartsWith("/images/thumb/31s.png?", Assert.Single(web.Requests).Url);
+            Assert.NotEqual(stale, scene.Directory.sThumbnails[31]);
+        }
+        finally
+        {
+            DataManager.WEB_HOST = savedHost;
+        }
+    }
+
     static int AvatarChangedListeners() =>
         EventManager.SubscriberCounts.Single(e => e.Name == nameof(EventManager.AvatarChanged)).Count;
 

@@ -56,6 +56,10 @@ public class BoardTests
         Assert.Equal("18", screen.potChips.Text);
         // 21 − 18 = 3 drawn, one of them the own: two more fly to the others.
         Assert.Equal(3, screen.flightLayer.Children.Count(c => !c.IsDestroyed && c.Name == "deckFlight"));
+        Assert.True(screen.deck.ActiveSelf);
+
+        scene.Feed(EventManager.OnBuurSessionStart, """{"cardsAvailable":0,"cards":[]}""");
+        Assert.False(screen.deck.ActiveSelf);
     }
 
     /// <summary>A move notice from "seat:names:ate".</summary>

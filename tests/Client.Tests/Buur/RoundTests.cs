@@ -57,8 +57,16 @@ public class RoundTests
         using var scene = new BuurScene();
         var screen = scene.Open(BuurScene.Status(gamePos: 1));
 
+        scene.Feed(EventManager.OnBuurMoveNotice, """{"userPos":2,"cards":[{"type":1,"number":6}],"ate":true}""");
+        scene.Feed(EventManager.OnBuurMoveNotice, """{"userPos":3,"cards":[{"type":1,"number":10}],"ate":true}""");
         scene.Feed(EventManager.OnBuurSessionEnd, """{"points":{"1":25,"2":0,"3":4}}""");
         Assert.Equal(["25", "0", "4"], new[] { 1, 2, 3 }.Select(s => scene.Seat(s).chipsText!.Text));
+        // The session's cards leave the board for its taker, seat 3 (upper right from seat 1).
+        Assert.Equal("_ _ _ _", scene.Board);
+        var flying = screen.flightLayer.Children.Where(c => !c.IsDestroyed).ToList();
+        Assert.Equal(["6♠", "T♠"], flying.Select(c => c.Name));
+        scene.Seconds(0.5f);
+        Assert.All(flying, c => Assert.True(c.IsDestroyed));
 
         scene.Feed(EventManager.OnBuurRoundEnd, """{"pichiks":{"1":0,"2":3,"3":2}}""");
         Assert.Equal(["0", "3", "2"], new[] { 1, 2, 3 }.Select(s => scene.Seat(s).pichikText!.Text));

@@ -31,6 +31,40 @@ public class TableChatTests
         Assert.Equal(111, chat.messagePanel.GetChild(0).GetComponent<Message>()!.avatar!.userId);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    public void The_open_chat_leaves_every_seat_the_hand_and_the_action_buttons_in_view_and_pressable(int w, int h)
+    {
+        var (scene, _) = Table();
+        using var __ = scene;
+        scene.Runner.Platform.Width = w;
+        scene.Runner.Platform.Height = h;
+        var screen = scene.Screen;
+        scene.Press(screen.chatButton.Node);
+        scene.Seconds(0.5f);
+
+        var panel = screen.tableChat.Find("tableChatPanel")!.Rect.WorldBounds;
+        var view = scene.Host.CanvasRect;
+        Assert.True(panel.X >= view.X && panel.Right <= view.Right + 0.5f, "the panel leaves the window");
+        var mustShow = screen.users.Children.Select(s => s.Find("avatar")!).Append(screen.hand).Append(screen.actionButtons)
+            .Append(screen.backButton.Node).ToList();
+        Assert.Equal(5, screen.users.ChildCount);
+        foreach (var node in mustShow)
+        {
+            var r = node.Rect.WorldBounds;
+            Assert.False(r.Intersect(panel) is { W: > 0, H: > 0 }, $"the chat covers {node.Name}");
+            Assert.True(r.X >= view.X - 0.5f && r.Right <= view.Right + 0.5f, $"{node.Name} left the window");
+        }
+        // What is beside the panel still takes a press: the back button answers as usual.
+        Assert.True(scene.Host.Events.SimulateClick(screen.backButton.Node));
+
+        screen.tableChat.GetComponentInChildren<TableChat>()!.OnClickClose();
+        scene.Seconds(0.5f);
+        Assert.Equal(System.Numerics.Vector3.One, screen.Node.Rect.LocalScale);
+    }
+
     [Fact]
     public void A_long_evening_keeps_only_the_newest_lines()
     {

@@ -48,6 +48,35 @@ public sealed class LobbyScenes : IDisposable
         Assert.NotNull(road.TryFind("proUserText"));
     }
 
+    [Fact]
+    public void The_pro_hint_opens_the_profile_where_pro_is_bought()
+    {
+        road.Begin();
+        road.LogIn(pro: false);
+        Assert.Null(road.TryFind("Profile"));
+
+        road.Click("proUserText");
+        road.Step();
+
+        Assert.NotNull(road.TryFind("Profile"));
+    }
+
+    [Fact]
+    public void Each_game_card_shows_its_own_hand_of_cards()
+    {
+        road.Begin();
+        road.LogIn();
+        road.Step();
+
+        var hands = new[] { "OnClickMuushigButton", "OnClickBuurButton", "OnClickPokerButton", "OnClickThirteenButton" }
+            .Select(b => road.Find(b).GetComponentInChildren<GameCardArt>()!)
+            .Select(a => string.Join(",", a.cards)).ToList();
+        Assert.Equal(4, hands.Distinct().Count());
+        foreach (var b in new[] { "OnClickMuushigButton", "OnClickPokerButton" })
+            Assert.All(road.Find(b).GetComponentsInChildren<Borvoldi.Engine.UI.Image>().Where(i => i.Node.Name.StartsWith("face")),
+                i => Assert.True(i.Texture.IsValid, "a card of the fan shows no face"));
+    }
+
     [Theory]
     [InlineData("OnClickMuushigButton", "muushig")]
     [InlineData("OnClickBuurButton", "buur")]

@@ -103,6 +103,19 @@ public sealed class PokerTableTests : IDisposable
     }
 
     [Fact]
+    public void Two_dealt_cards_lie_side_by_side_in_their_seat()
+    {
+        scene.Open();
+        scene.Seats("3:100:500");
+        scene.Feed(EventManager.OnPokerPrivate, $$"""{"id":616,"sn":3,"card":{{PokerScene.Code("A♠")}}}""");
+        scene.Feed(EventManager.OnPokerPrivate, $$"""{"id":616,"sn":3,"card":{{PokerScene.Code("K♥")}}}""");
+        scene.Seconds(1.5f);
+        var cards = scene.Seat(3).cardContainer!.Children.ToList();
+        Assert.Equal(2, cards.Count);
+        Assert.True(cards[1].Rect.Position.X - cards[0].Rect.Position.X > 20, "the second card hides the first");
+    }
+
+    [Fact]
     public void Bets_go_to_the_pot_at_the_end_of_a_round_and_a_fold_takes_the_cards_away()
     {
         scene.Open();

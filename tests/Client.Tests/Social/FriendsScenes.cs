@@ -62,6 +62,35 @@ public sealed class FriendsScenes : IDisposable
         Assert.Equal(Friends.TabIdle, Label("friendsButton").Color);
     }
 
+    [Fact]
+    public void The_arrow_keys_move_between_the_tabs_and_escape_closes()
+    {
+        AtFriends(U(1, "Бат", 1));
+        road.Key("Right");
+        Assert.NotNull(road.TryFind("requestsList"));
+        road.Key("Left");
+        road.Key("Left");
+        Assert.NotNull(road.TryFind("blocksList"));
+        road.Key("Escape");
+        road.Step();
+        Assert.Null(road.TryFind("Friends"));
+    }
+
+    [Fact]
+    public void Up_and_down_ring_the_entry_buttons_and_enter_presses_the_ringed_one()
+    {
+        AtFriends(U(1, "Бат", 1), U(2, "Дорж", 1));
+        road.Click("requestButton");
+        road.Key("Down");
+        road.Key("Down");
+        road.Key("Enter");
+        Assert.Equal(["""{"id":"relation_action","user_id":1,"action":"delete_request"}"""], road.TakeSent());
+        road.Key("Up");
+        road.Key("Up");
+        road.Key("Enter");
+        Assert.Equal(["""{"id":"relation_action","user_id":2,"action":"block"}"""], road.TakeSent());
+    }
+
     [Theory]
     [InlineData(1, "requestButton", "acceptButton", "accept_request")]
     [InlineData(1, "requestButton", "refuseButton", "delete_request")]

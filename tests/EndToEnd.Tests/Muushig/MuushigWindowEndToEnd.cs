@@ -112,7 +112,7 @@ public class MuushigWindowEndToEnd(ITestOutputHelper output)
         var end = DateTime.UtcNow + GameLimit;
         int rounds = 0, played = 0, tries = 0, refusals = 0, seated = 0;
         var refusalTexts = new HashSet<string>();
-        bool dealShot = false, trickShot = false;
+        bool dealShot = false, trickShot = false, fullTrickShot = false, summaryShot = false;
         while (true)
         {
             Assert.True(DateTime.UtcNow < end, $"the game did not end within {GameLimit.TotalMinutes} minutes:\n{Tail(app.Output)}");
@@ -135,6 +135,18 @@ public class MuushigWindowEndToEnd(ITestOutputHelper output)
             {
                 await ShotAsync(road, app, "muushig-trick.png");
                 trickShot = true;
+                continue;
+            }
+            if (!fullTrickShot && view.BoardCards >= 4)
+            {
+                await ShotAsync(road, app, "muushig-full-trick.png");
+                fullTrickShot = true;
+                continue;
+            }
+            if (!summaryShot && view.Texts.Contains(Borvoldi.Client.Games.Kit.RoundSummary.Title))
+            {
+                await ShotAsync(road, app, "muushig-round-summary.png");
+                summaryShot = true;
                 continue;
             }
 

@@ -42,7 +42,7 @@ public class WindowSmokeTests
     }
 
     [XvfbFact]
-    public async Task A_window_of_another_shape_keeps_the_canvas_scaled_and_centred()
+    public async Task A_window_of_another_shape_is_filled_to_its_edges_with_the_content_scaled_and_centred()
     {
         await using var app = AppProcess.Start(underXvfb: true, "--window", "1000x750");
         using var driver = await app.ConnectAsync();
@@ -51,16 +51,17 @@ public class WindowSmokeTests
         var shot = await TakeAsync(driver, app, "login-1000x750.png");
 
         Assert.Equal((1000, 750), (shot.Width, shot.Height));
-        // 1920×1080 scaled by 1000/1920 is 562.5 high: bars of ~94 px above and below.
-        Assert.True(Screenshot.Near(shot.At(500, 30), Theme.Colors.Letterbox, 3), "no bar above the canvas");
-        Assert.True(Screenshot.Near(shot.At(500, 730), Theme.Colors.Letterbox, 3), "no bar below the canvas");
+        // 1920×1080 scaled by 1000/1920 is 562.5 high: the background fills the ~94 px above and below it too,
+        // while the content keeps its place in the middle.
+        Assert.True(Screenshot.Near(shot.At(500, 30), Theme.Colors.ShellBackground, 3), "the background stops above the content");
+        Assert.True(Screenshot.Near(shot.At(500, 730), Theme.Colors.ShellBackground, 3), "the background stops below the content");
         Assert.True(Screenshot.Near(shot.At(990, 400), Theme.Colors.ShellBackground, 3), "the canvas does not reach its side");
         var brand = await WindowRectAsync(driver, "brand", 1000 / 1920.0, 93.75f);
         Assert.True(shot.Share(brand, Theme.Colors.Gold) > 0.02, "the name is not where the scaled canvas puts it");
     }
 
     [XdotoolFact]
-    public async Task Resizing_the_window_rescales_the_canvas_and_keeps_it_centred()
+    public async Task Resizing_the_window_rescales_the_content_keeps_it_centred_and_fills_the_rest()
     {
         await using var x = await XvfbServer.StartAsync();
         await using var app = AppProcess.StartOnDisplay(x.Display);
@@ -72,9 +73,9 @@ public class WindowSmokeTests
         var shot = await TakeAsync(driver, app, "login-resized-900x900.png");
 
         Assert.Equal((900, 900), (shot.Width, shot.Height));
-        // 1920×1080 scaled by 900/1920 is 506.25 high: bars of ~197 px above and below.
-        Assert.True(Screenshot.Near(shot.At(450, 150), Theme.Colors.Letterbox, 3), "no bar above the canvas");
-        Assert.True(Screenshot.Near(shot.At(450, 750), Theme.Colors.Letterbox, 3), "no bar below the canvas");
+        // 1920×1080 scaled by 900/1920 is 506.25 high: the background fills the ~197 px above and below it.
+        Assert.True(Screenshot.Near(shot.At(450, 150), Theme.Colors.ShellBackground, 3), "the background stops above the content");
+        Assert.True(Screenshot.Near(shot.At(450, 750), Theme.Colors.ShellBackground, 3), "the background stops below the content");
         var button = await WindowRectAsync(driver, "loginButton", 900 / 1920.0, 196.875f);
         Assert.True(shot.Share(button, Theme.Colors.Gold) > 0.5, "the login button is not where the rescaled canvas puts it");
     }

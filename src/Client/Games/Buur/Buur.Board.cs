@@ -86,6 +86,25 @@ public sealed partial class Buur
         }
     }
 
+    /// <summary>The seat whose play takes the session as it stands; 0 when no play told it.</summary>
+    private int sessionTaker;
+
+    /// <summary>The session's cards fly from the board to its taker and disappear, leaving the empty places for
+    /// the next session's start to clear.</summary>
+    private void GatherBoardToTaker()
+    {
+        int taker = sessionTaker;
+        sessionTaker = 0;
+        Flights.LandAll();
+        if (taker == 0 || Seat(taker) is null) return;
+        var target = new Vector3(Geometry.Position(Geometry.Relative(taker, selfSeat)), 0);
+        foreach (var view in Board.Cards())
+        {
+            Tween.Scale(view.Node, new Vector3(PlayedCardStartScale, PlayedCardStartScale, 1), FlightSeconds);
+            Flights.FlyAway(view.Node, target, FlightSeconds);
+        }
+    }
+
     /// <summary>A face-down card flies from the deck to relative seat <paramref name="r"/> and disappears.</summary>
     private void FlyDeckCardTo(int r)
     {

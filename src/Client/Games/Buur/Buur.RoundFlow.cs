@@ -98,13 +98,17 @@ public sealed partial class Buur
         var all = message.Arr("cards").Objects().Select(Card.FromTypeNumber).ToList();
         if (all.Count > PlaceCount) Log.Warn("Buur play with more cards than a row holds cut to its places");
         bool? ate = message.Has("ate") ? message.Bool("ate") : null;
-        LayPlay(message.Int("userPos"), all.Take(PlaceCount).ToList(), ate);
+        int pos = message.Int("userPos");
+        // The last play that beat takes the session (the lead counts as one).
+        if (ate == true) sessionTaker = pos;
+        LayPlay(pos, all.Take(PlaceCount).ToList(), ate);
     }
 
     public void OnBuurSessionEndNotice(JsonObject message)
     {
         foreach (var (seat, value) in SeatValues(message.Obj("points")))
             Seat(seat)?.SetChips(value.AsInt());
+        GatherBoardToTaker();
     }
 
     public void OnBuurRoundEnd(JsonObject message)

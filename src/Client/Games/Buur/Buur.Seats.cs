@@ -30,11 +30,12 @@ public sealed partial class Buur
 
     public void ClearHand() => Hand.Clear();
 
-    /// <summary>Empties the board; cards still flying there are dropped with it.</summary>
+    /// <summary>Empties the board; cards still flying there land first and go with it, while cards flying away
+    /// (to a taker, from the deck) finish on their own.</summary>
     public void ClearBoard()
     {
-        Flights.Stop();
-        Flights.Clear();
+        sessionTaker = 0;
+        Flights.LandAll();
         Board.Clear();
     }
 

@@ -29,19 +29,18 @@ public sealed partial class Buur : TableScreen<BuurUser>
     public Node huzur = null!;
     public Node deck = null!;
     public Node flightLayer = null!;
-    public Label potChips = null!;
 
     /// <summary>The back button.</summary>
     public Button btnBack => backButton;
 
     private CardZone? _hand, _board;
-    private CardFlights? _flights;
 
     private CardZone Hand => _hand ??= Zone(hand);
     private CardZone Board => _board ??= Zone(board);
-    private CardFlights Flights => _flights ??= new CardFlights(flightLayer);
 
     protected override SeatGeometry Geometry => BuurSeating.Geometry;
+
+    protected override Node FlightLayer => flightLayer;
 
     /// <summary>Registers the screen "Buur" and the templates it uses (card, seat, empty board place).</summary>
     public static void Register(EngineHost host)
@@ -52,8 +51,6 @@ public sealed partial class Buur : TableScreen<BuurUser>
         TableChatLayout.Register(host);
         host.Screens.Register(ScreenName, () => BuurLayout.Build(host));
     }
-
-    protected override void Awake() => state.Changed += ShowState;
 
     protected override void OnEnable()
     {
@@ -80,21 +77,14 @@ public sealed partial class Buur : TableScreen<BuurUser>
         if (GameController.control?.tableInfo is JsonObject info) OnBuurCurrentStatus(info);
     }
 
-    /// <summary>Stops the table's flights as well as the kit's tweens.</summary>
-    protected override void StopTableTweens()
-    {
-        base.StopTableTweens();
-        if (flightLayer is null || flightLayer.IsDestroyed) return;
-        Flights.Stop();
-    }
-
     /// <summary>A Buur table is never a replay: back always asks to leave.</summary>
     protected override Request BackRequest() => Request.Of(Messages.CLIENT_GAME_LEAVE_REQUEST);
 
-    /// <summary>The deck label shows the model's count.</summary>
-    private void ShowState()
+    /// <summary>The kit shows the deck count; the deck's back goes once nothing is left to draw.</summary>
+    protected override void ShowState()
     {
-        if (potChips is not null) potChips.Text = state.DeckCount.ToString(CultureInfo.InvariantCulture);
+        base.ShowState();
+        deck?.SetActive(state.DeckCount > 0);
     }
 
     /// <summary>Turns a new seat's container by its angle.</summary>

@@ -88,6 +88,26 @@ public class SeatView : Component
 
     protected virtual string FormatChips(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Tricks the seat has taken this round, shown on its badge (hidden at none).</summary>
+    public int tricks;
+    /// <summary>The badge holding <see cref="tricksText"/>; the game's seat layout places it.</summary>
+    public Node? tricksBadge;
+    public Label? tricksText;
+
+    /// <summary>One more trick taken.</summary>
+    public void AddTrick() => SetTricks(tricks + 1);
+
+    /// <summary>Sets the round's trick count (0 hides the badge).</summary>
+    public void SetTricks(int n)
+    {
+        tricks = Math.Max(0, n);
+        if (tricksText is not null) tricksText.Text = TricksCaption + tricks.ToString(CultureInfo.InvariantCulture);
+        tricksBadge?.SetActive(tricks > 0);
+    }
+
+    /// <summary>The badge's word before the count ("Авсан: 2").</summary>
+    public const string TricksCaption = "Авсан: ";
+
     /// <summary>The ready mark: the full ring, in the colour the ring last had. The timer is not touched.</summary>
     public void SetIndicator(bool status)
     {

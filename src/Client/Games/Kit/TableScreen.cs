@@ -39,10 +39,14 @@ public abstract partial class TableScreen<TSeat> : GameScreenBase where TSeat : 
     public Node hiddenButtons = null!;
     public Template slimButtonWithText = null!;
 
+    /// <summary>The label that shows the deck count (the pot at Poker), at tables that have one; unwired elsewhere.</summary>
+    public Label potChips = null!;
+
     /// <summary>Random tilts and offsets of the table's animations; replaceable so tests see fixed values.</summary>
     public Random random = new();
 
     private ActionBar? _actions;
+    private CardFlights? _flights;
 
     /// <summary>Where the seats stand at this table.</summary>
     protected abstract SeatGeometry Geometry { get; }
@@ -50,8 +54,23 @@ public abstract partial class TableScreen<TSeat> : GameScreenBase where TSeat : 
     /// <summary>Points a player shows on joining the table.</summary>
     protected virtual int JoinPoints => 0;
 
+    /// <summary>The layer cards fly in, at tables whose cards fly (the layout's node above the table).</summary>
+    protected virtual Node? FlightLayer => null;
+
+    /// <summary>The table's card flights over <see cref="FlightLayer"/>.</summary>
+    protected CardFlights Flights => _flights ??= new CardFlights(FlightLayer
+        ?? throw new InvalidOperationException($"{GetType().Name} names no flight layer."));
+
     /// <summary>The action buttons (built over the layout's row, holder and template on first use).</summary>
     protected ActionBar Actions => _actions ??= new ActionBar(actionButtons, hiddenButtons, slimButtonWithText);
+
+    protected override void Awake() => state.Changed += ShowState;
+
+    /// <summary>Redraws what shows the table's model; the base shows the deck count on <see cref="potChips"/>.</summary>
+    protected virtual void ShowState()
+    {
+        if (potChips is not null) potChips.Text = state.DeckCount.ToString(CultureInfo.InvariantCulture);
+    }
 
     protected override void OnEnable()
     {
@@ -71,8 +90,13 @@ public abstract partial class TableScreen<TSeat> : GameScreenBase where TSeat : 
 
     protected override void OnDestroy() => StopTableTweens();
 
-    /// <summary>Stops every tween the table started; a game that animates more stops its own too.</summary>
-    protected virtual void StopTableTweens() => Tween.Cancel(ErrorFadeName);
+    /// <summary>Stops every tween the table started (the error fade, the card flights); a game that animates more
+    /// stops its own too.</summary>
+    protected virtual void StopTableTweens()
+    {
+        Tween.Cancel(ErrorFadeName);
+        _flights?.Stop();
+    }
 
     // ---- seats ---------------------------------------------------------------------------------------
 

@@ -54,7 +54,11 @@ public sealed partial class Muushig
         base.InjectHostButtons(up, seat, ownPanel);
     }
 
-    private void SendReady(bool status) => Send(Request.Of(Messages.CLIENT_MUUSHIG_SET_READY).Set("status", status));
+    private void SendReady(bool status)
+    {
+        if (status) ResultPanel.Hide(Node); // ready for the next game: the last one's result has been read
+        Send(Request.Of(Messages.CLIENT_MUUSHIG_SET_READY).Set("status", status));
+    }
 
     private void OnClickChange() =>
         Send(Request.Of(Messages.CLIENT_MUUSHIG_REQUEST_TO_CHANGE).Set("cards", GetActiveCards()));

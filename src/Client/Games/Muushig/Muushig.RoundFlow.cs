@@ -52,6 +52,9 @@ public sealed partial class Muushig
         AudioManager.PlayCardShuffle();
         DeActivateAll();
         HideActionButtons();
+        RoundSummary.Hide(Node);
+        ResultPanel.Hide(Node);
+        foreach (var view in SeatViews()) view.SetTricks(0);
         DealRound(message.Obj("cards").Objects().Select(Card.FromTypeNumber),
             new Card(message.Int("huzurType"), message.Int("huzurNumber")),
             message.Int("cardsAvailable"), message.Int("dealerPos"));
@@ -195,6 +198,7 @@ public sealed partial class Muushig
             card.Rect.LocalPosition = new Vector3(Geometry.Position(r), 0);
             card.Rect.LocalScale = new Vector3(PlayedCardStartScale, PlayedCardStartScale, 1);
         }
+        PlayedByTag.Mark(card, SeatName(pos));
         Flights.FlyTo(card, BoardSlot(ate), FlightSeconds, landed =>
         {
             if (board.IsDestroyed) return;
@@ -241,6 +245,8 @@ public sealed partial class Muushig
         var onBoard = Board.Live();
         if (onBoard.Count == 0) return;
         var top = onBoard[^1];
+        PlayedByTag.Clear(top);
+        Seat(winner)?.AddTrick();
         var pile = Seat(winner)?.gerContainer;
         if (pile is not null)
         {
@@ -273,13 +279,18 @@ public sealed partial class Muushig
     /// emptied and the trump turned face down.</summary>
     private void EndRound(JsonObject? points)
     {
+        var changes = new List<(string Name, int Change)>();
         foreach (var (seat, value) in SeatValues(points))
         {
             var view = Seat(seat);
             if (view is null) continue;
-            view.SetChips(value.AsInt());
+            int now = value.AsInt();
+            changes.Add((SeatName(seat), now - view.chips));
+            view.SetChips(now);
             view.SetAsDealer(false);
         }
+        // Muushig counts down to 0: a fall is good.
+        if (changes.Count > 0) RoundSummary.Show(Node, MuushigLayout.BoardPosition, changes, lowerIsBetter: true);
         ClearGer();
         HuzurCard()?.HideCard();
     }
@@ -288,7 +299,13 @@ public sealed partial class Muushig
     {
         HideActionButtons();
         isGameStarted = false;
-        AnnounceWinner(message.Int("wonUserPos"));
+        int winner = message.Int("wonUserPos");
+        AnnounceWinner(winner);
+        // The final points, best (lowest) first, read before the computer players stand up.
+        var results = SeatViews().OrderBy(v => v.chips).ThenBy(v => v.seat)
+            .Select(v => (SeatName(v.seat), v.chips, v.seat == winner)).ToList();
+        RoundSummary.Hide(Node);
+        if (results.Count > 0) ResultPanel.Show(Node, MuushigLayout.ResultPosition, results);
         foreach (var seat in message.Arr("removedUserPos").Elements()) StandUser(seat.AsInt());
         foreach (var view in SeatViews()) view.SetIndicator(false);
         backButton.Interactable = true;

@@ -38,20 +38,19 @@ public sealed partial class Muushig : TableScreen<MuushigUser>
     public Node huzur = null!;
     public Node deckContainer = null!;
     public Node betContainer = null!;
-    public Label potChips = null!;
     public Button historyButton = null!;
 
     private CardZone? _hand, _board, _deck;
-    private CardFlights? _flights;
 
     private CardZone Hand => _hand ??= Zone(hand);
     private CardZone Board => _board ??= Zone(board);
     private CardZone Deck => _deck ??= Zone(deckContainer);
-    private CardFlights Flights => _flights ??= new CardFlights(betContainer);
 
     protected override SeatGeometry Geometry => MuushigSeating.Geometry;
 
     protected override int JoinPoints => StartPoints;
+
+    protected override Node FlightLayer => betContainer;
 
     /// <summary>Registers the screen "Muushig" and the templates it uses (card, seat, history popup).</summary>
     public static void Register(EngineHost host)
@@ -62,8 +61,6 @@ public sealed partial class Muushig : TableScreen<MuushigUser>
         TableChatLayout.Register(host);
         host.Screens.Register(ScreenName, () => MuushigLayout.Build(host));
     }
-
-    protected override void Awake() => state.Changed += ShowState;
 
     protected override void OnEnable()
     {
@@ -117,20 +114,6 @@ public sealed partial class Muushig : TableScreen<MuushigUser>
         {
             HidePlaybackControls();
         }
-    }
-
-    /// <summary>Stops every tween this table started: flights in the animation layer and the error fade.</summary>
-    protected override void StopTableTweens()
-    {
-        base.StopTableTweens();
-        if (betContainer is null || betContainer.IsDestroyed) return;
-        Flights.Stop();
-    }
-
-    /// <summary>The deck label shows the model's count.</summary>
-    private void ShowState()
-    {
-        if (potChips is not null) potChips.Text = state.DeckCount.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Turns a new seat's captured pile toward the table.</summary>

@@ -21,7 +21,7 @@ public sealed partial class Poker
     public void SetPot(int amount)
     {
         pot = amount;
-        potChips.Text = amount <= 0 ? "0" : Tools.RoundCurrencyShort(amount);
+        if (potChips is not null) potChips.Text = amount <= 0 ? "0" : Tools.RoundCurrencyShort(amount);
     }
 
     public void AddBoardCard(int code)

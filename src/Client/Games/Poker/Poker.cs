@@ -38,7 +38,6 @@ public sealed partial class Poker : TableScreen<PokerUser>
     public Node sitButtonContainer = null!;
     public Template sitButton = null!;
     public Dealer_deal? dealer;
-    public Label potChips = null!;
     public Label handText = null!;
     public Node btnCheck = null!, btnCall = null!, btnAllIn = null!, btnBet = null!, btnFold = null!;
     public Node betSliderArea = null!;

@@ -18,6 +18,8 @@ public sealed class Avatar : Component, IPointerClickHandler
     public bool clickable = true;
     /// <summary>Load the small picture variant.</summary>
     public bool loadSmallImage;
+    /// <summary>Fetch the picture anew instead of taking the cached one (a friend may have changed his since).</summary>
+    public bool freshPicture;
     /// <summary>Shown while the user is disconnected from the table.</summary>
     public Node? disconnectedImage;
     /// <summary>The tint of the drawn default figure; a user's own picture is shown in its own colours.</summary>
@@ -38,7 +40,7 @@ public sealed class Avatar : Component, IPointerClickHandler
     {
         bool pro = DataManager.instance?.GetUser(userId).isPro ?? false;
         proImage?.Node.SetActive(pro);
-        LoadAvatar();
+        Load(loadFromCache: !freshPicture);
     }
 
     /// <summary>Shows the picture of <see cref="userId"/>, from the cache when it has one.</summary>

@@ -15,6 +15,10 @@ public sealed class KeyCycle : Component
 
     /// <summary>The controls in the order Tab visits them.</summary>
     public readonly List<Selectable> controls = new();
+    /// <summary>When set, the controls are read from here at each move (a list whose rows come and go).</summary>
+    public Func<IEnumerable<Selectable>>? source;
+    /// <summary>Up and Down move the ring too (where Tab belongs to a text field).</summary>
+    public bool arrowsMove;
     public Action? onEscape;
     /// <summary>Pressed by Enter when no control is ringed.</summary>
     public Action? onEnter;
@@ -47,6 +51,8 @@ public sealed class KeyCycle : Component
         switch (key.Key)
         {
             case Key.Tab: Move(key.Shift ? -1 : 1); break;
+            case Key.Down when arrowsMove: Move(1); break;
+            case Key.Up when arrowsMove: Move(-1); break;
             case Key.Escape: onEscape?.Invoke(); break;
             case Key.Enter: Activate(); break;
             case Key.Left: Step(-SliderStep); break;
@@ -56,6 +62,13 @@ public sealed class KeyCycle : Component
 
     void Move(int direction)
     {
+        if (source != null)
+        {
+            var keep = Current;
+            controls.Clear();
+            controls.AddRange(source());
+            current = keep == null ? -1 : controls.IndexOf(keep);
+        }
         controls.RemoveAll(c => c.IsDestroyed);
         if (controls.Count == 0) return;
         for (int tries = 0; tries < controls.Count; tries++)

@@ -48,6 +48,7 @@ public sealed class Friend : Component
         {
             view.userId = userId;
             view.loadSmallImage = true;
+            view.freshPicture = true;
         }
     }
 

@@ -34,16 +34,32 @@ public sealed class Friends : Component
     public Node? emptyText;
     Node? chosenPanel;
 
+    EngineHost? host;
+
     protected override void OnEnable()
     {
         EventManager.RelationAction += OnRelation;
         EventManager.SearchResult += OnSearchResult;
+        host = Host;
+        if (host != null) host.Events.KeyPressed += OnKey;
     }
 
     protected override void OnDisable()
     {
         EventManager.RelationAction -= OnRelation;
         EventManager.SearchResult -= OnSearchResult;
+        if (host != null) host.Events.KeyPressed -= OnKey;
+        host = null;
+    }
+
+    /// <summary>Left and Right move between the tabs (keys a focused search field does not use).</summary>
+    void OnKey(KeyPress key)
+    {
+        if (key.Key is not (Key.Left or Key.Right) || !Session.Entry.Dialogs.IsFrontmost(this)) return;
+        Action[] tabs = [FriendsTabClicked, RequestsTabClicked, SentTabClicked, BlocksTabClicked];
+        Node?[] lists = [friendsList, requestsList, sentList, blocksList];
+        int at = Math.Max(0, Array.FindIndex(lists, l => l is { ActiveSelf: true }));
+        tabs[(at + (key.Key == Key.Right ? 1 : tabs.Length - 1)) % tabs.Length]();
     }
 
     protected override void Start()
@@ -152,6 +168,16 @@ public sealed class Friends : Component
             }, true);
         }
         notFoundText?.SetActive(found == 0);
+    }
+
+    /// <summary>The buttons of the entries of the list shown, top to bottom (the keyboard's way through them).</summary>
+    public IEnumerable<Selectable> VisibleButtons()
+    {
+        if (chosenPanel == null) yield break;
+        foreach (var entry in chosenPanel.GetComponentsInChildren<Friend>())
+            if (entry.buttons != null)
+                foreach (var button in entry.buttons.GetComponentsInChildren<Button>())
+                    if (!button.IsDestroyed) yield return button;
     }
 
     // The button's look owns its words' colour (it sets them again on hover), so the tab colour goes there too.

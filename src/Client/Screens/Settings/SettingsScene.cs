@@ -136,12 +136,13 @@ public sealed class SettingsScene : Component
     /// at once and uploaded; the upload's success reloads every avatar view of the user.</summary>
     public void OnPicturePicked(string? path)
     {
-        Log.Info(path == null ? "Image path: none chosen" : "Image path: " + path);
+        // Only the file name: the folders of a path may name the user.
+        Log.Info(path == null ? "Image path: none chosen" : "Image path: " + Path.GetFileName(path));
         if (path == null) return;
         var picture = PictureFile.Load(path);
         if (picture == null)
         {
-            Log.Warn("Couldn't load texture from " + path);
+            Log.Warn("Couldn't load texture from " + Path.GetFileName(path));
             DisplayManager.ShowAlert(PictureUnreadable, "Ok");
             return;
         }

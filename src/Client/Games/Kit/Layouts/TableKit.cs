@@ -72,6 +72,17 @@ public static class TableKit
         return button;
     }
 
+    /// <summary>A seat's trick badge at <paramref name="position"/> (seat units), hidden until the seat takes a trick.</summary>
+    public static void TricksBadge(SeatView view, Node seat, Vector2 position)
+    {
+        var badge = Make("tricksBadge", seat, position, new Vector2(130, 40));
+        Image(badge, new Color32(10, 16, 32, 220), 20).OutlineColor = Theme.Colors.GoldDark;
+        badge.GetComponent<Image>()!.OutlineThickness = 2;
+        view.tricksText = TextChild("tricksText", badge, "", 24, Theme.Colors.GoldLight);
+        view.tricksBadge = badge;
+        badge.SetActive(false);
+    }
+
     /// <summary>The dark felt filling <paramref name="root"/> (it takes the pointer, so nothing behind it is
     /// clicked) with the rounded table on it; the table's centre, size and corner radius differ by game.</summary>
     public static Node Felt(Node root, Vector2 tableCentre, Vector2 tableSize, float radius)

@@ -20,6 +20,8 @@ public static class MuushigLayout
     public static readonly Vector2 HuzurPosition = new(70, 360);
     public const float HuzurScale = 0.8f;
     public static readonly Vector2 BoardPosition = new(0, 115);
+    /// <summary>The game's result panel: over the board, between the trump and the own seat, clear of the action row.</summary>
+    public static readonly Vector2 ResultPosition = new(0, 110);
     public static readonly Vector2 HandPosition = new(0, -395);
     public static readonly Vector2 ActionRowPosition = new(600, -445);
     public static readonly Vector2 PlaybackPosition = new(650, -440);
@@ -65,7 +67,7 @@ public static class MuushigLayout
         history.Node.SetActive(false);
 
         // Friends, to invite one to this table.
-        TableKit.Button("friendsButton", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
+        TableKit.Button("OnClickFriends", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
             Theme.FontSizes.Icon, Theme.Colors.Button, Theme.Colors.Gold, () => Screens.Friends.FriendsPopup.Open(), FontFace.Icon);
 
         BuildPlaybackControls(root, screen);

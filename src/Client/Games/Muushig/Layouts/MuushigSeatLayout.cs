@@ -53,6 +53,10 @@ public static class MuushigSeatLayout
         var avatarHolder = TableKit.Make("avatar", root, Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
         view.avatar = ShellKit.AvatarIn(avatarHolder);
 
+        // The round's tricks, at the ring's upper left: clear of the pile (which leaves the centre toward the table)
+        // and of the points and the name below.
+        TableKit.TricksBadge(view, root, new Vector2(-(RingSize / 2 + 30), RingSize / 2 - 20));
+
         var pass = TableKit.Make("passIndicator", root, Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
         TableKit.Image(pass, new Color32(0, 0, 0, 160), AvatarSize / 2);
         TableKit.TextChild("passIcon", pass, Muushig.NotReadyGlyph, 80, new Color32(255, 255, 255, 220),

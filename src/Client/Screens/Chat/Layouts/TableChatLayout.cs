@@ -37,14 +37,16 @@ public static class TableChatLayout
     /// <paramref name="canvasRoot"/>. Returns the backdrop (what the chat button brings to the front).</summary>
     public static Node BuildPlaced(EngineHost host, Node canvasRoot)
     {
+        // No dimming and no tap catcher: the table stays playable beside the open chat (the dock makes room for
+        // it); Escape and the close button close the chat.
         var backdrop = ShellKit.Child(canvasRoot, "tableChat").Fill();
-        backdrop.AddImage(Theme.Colors.Backdrop);
         var popup = backdrop.AddComponent<PopupBackground>();
         popup.closeable = true;
         popup.destroyAble = false;
         var panel = BuildPanel(host);
         panel.SetParent(backdrop, false);
         panel.Rect.AnchoredPosition = PanelPosition;
+        backdrop.AddComponent<ChatDock>().panel = panel;
         backdrop.SetAsFirstSibling();
         return backdrop;
     }

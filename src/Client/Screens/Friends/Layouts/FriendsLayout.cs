@@ -54,6 +54,10 @@ public static class FriendsLayout
             Theme.FontSizes.Body, Theme.Colors.TextMuted, TextAlign.MiddleCenter);
         none.Node.SetActive(false);
         friends.notFoundText = none.Node;
+
+        var keys = root.AddComponent<Common.KeyCycle>();
+        keys.source = friends.VisibleButtons;
+        keys.arrowsMove = true;
         return root;
     }
 

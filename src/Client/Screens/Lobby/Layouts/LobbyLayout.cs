@@ -12,13 +12,13 @@ public static class LobbyLayout
 {
     public const string ScreenName = "Lobby";
 
-    /// <summary>The games in the order of their cards, with the suit drawn on each card.</summary>
-    static readonly (string Name, string Title, string Suit, bool Red)[] Games =
+    /// <summary>The games in the order of their cards; each card shows its own hand (<see cref="GameCardArt"/>).</summary>
+    static readonly (string Name, string Title)[] Games =
     [
-        ("Muushig", Texts.GameMuushig, "♠", false),
-        ("Buur", Texts.GameBuur, "♥", true),
-        ("Poker", Texts.GamePoker, "♦", true),
-        ("Thirteen", Texts.GameThirteen, "♣", false),
+        ("Muushig", Texts.GameMuushig),
+        ("Buur", Texts.GameBuur),
+        ("Poker", Texts.GamePoker),
+        ("Thirteen", Texts.GameThirteen),
     ];
 
     public static Node Build()
@@ -41,7 +41,7 @@ public static class LobbyLayout
         row.ControlChildHeight = true;
         row.ChildForceExpandWidth = true;
         row.ChildForceExpandHeight = true;
-        foreach (var game in Games) GameCard(cards, lobby, game.Name, game.Title, game.Suit, game.Red);
+        foreach (var game in Games) GameCard(cards, lobby, game.Name, game.Title);
 
         return root;
     }
@@ -71,6 +71,12 @@ public static class LobbyLayout
         var star = ShellKit.Text(ShellKit.Child(pro, "Icon").Place(34, 0, 44, 76), Icons.Star, 30, Theme.Colors.Gold, TextAlign.MiddleCenter);
         star.Face = FontFace.Icon;
         ShellKit.Text(ShellKit.Child(pro, "Text").Place(90, 0, 600, 76), Texts.LobbyNotProHint, Theme.FontSizes.Body, Theme.Colors.GoldLight);
+        // The hint leads to the profile, where pro is bought.
+        var proButton = pro.AddComponent<Button>();
+        pill.RaycastTarget = true;
+        proButton.TargetGraphic = pill;
+        ButtonLook.Attach(proButton, pill, new Color32(60, 46, 18), Theme.Colors.GoldLight);
+        proButton.OnClick += lobby.OnClickProfile;
         lobby.proUserText = pro;
 
         var logout = ShellKit.Button(ShellKit.Child(bar, "logoutButton").Anchor(1, 0.5f, -40, 0, 220, 84),
@@ -95,7 +101,7 @@ public static class LobbyLayout
         friends.OnClick += lobby.OnClickFriends;
     }
 
-    static void GameCard(Node parent, Lobby lobby, string game, string title, string suit, bool red)
+    static void GameCard(Node parent, Lobby lobby, string game, string title)
     {
         var node = ShellKit.Child(parent, "OnClick" + game + "Button");
         var bg = node.AddComponent<Image>();
@@ -110,10 +116,8 @@ public static class LobbyLayout
         var felt = ShellKit.Panel(ShellKit.Child(node, "felt").Band(24, 300, 24, 24), Theme.Colors.Felt, Theme.Radii.Panel - 8);
         felt.OutlineColor = Theme.Colors.FeltDark;
         felt.OutlineThickness = 4;
-        var card = ShellKit.Panel(ShellKit.Child(felt.Node, "card").Center(0, 0, 150, 210), new Color32(250, 248, 240), Theme.Radii.Card);
-        card.OutlineColor = Theme.Colors.GoldDark;
-        card.OutlineThickness = 2;
-        ShellKit.Text(ShellKit.Child(card.Node, "suit").Fill(), suit, 120, red ? Theme.Colors.SuitRed : Theme.Colors.SuitBlack, TextAlign.MiddleCenter);
+        var art = ShellKit.Child(felt.Node, "card").Center(0, 40, 150, 210).AddComponent<GameCardArt>();
+        (art.cards, art.spread) = GameCardArt.For(game);
 
         ShellKit.Text(ShellKit.Child(node, "title").Band(344, 70), title, Theme.FontSizes.Heading, Theme.Colors.Text, TextAlign.MiddleCenter);
         var play = ShellKit.Panel(ShellKit.Child(node, "play").Anchor(0.5f, 1, 0, -30, 220, 70), Theme.Colors.Gold, Theme.Radii.Pill);

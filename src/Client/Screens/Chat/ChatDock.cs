@@ -1,0 +1,51 @@
+using System.Numerics;
+using Borvoldi.Client.Screens.Display;
+using Borvoldi.Engine;
+
+namespace Borvoldi.Client.Screens.Chat;
+
+/// <summary>Keeps a table playable while its chat is open: the panel stands at the right edge of the window and the
+/// table (the rest of the screen) shrinks and moves into the room left of it, so no seat, card or button the player
+/// must press in time hides behind the panel. Sits on the chat's backdrop, a child of the table's root; the backdrop
+/// is scaled back so the panel keeps its size.</summary>
+public sealed class ChatDock : Component
+{
+    /// <summary>The chat panel, child of this backdrop.</summary>
+    public Node? panel;
+
+    public const float Margin = 20;
+    /// <summary>Seconds the table takes to make room or to take it back.</summary>
+    public const float Seconds = 0.2f;
+
+    private float _shown;
+
+    /// <summary>0 while the chat is closed, 1 once the table has made room.</summary>
+    public float Shown => _shown;
+
+    protected override void LateUpdate()
+    {
+        var screen = Node.Parent;
+        if (screen is null || panel is null || Host is null) return;
+        bool open = DisplayManager.instance?.isTableChatOpen ?? false;
+        float step = Seconds > 0 ? Time.Delta / Seconds : 1;
+        _shown = open ? MathF.Min(1, _shown + step) : MathF.Max(0, _shown - step);
+
+        var area = Host.CanvasRect;
+        float width = panel.Rect.Size.X;
+        panel.Rect.AnchoredPosition = new Vector2(area.Right - Margin - width / 2, panel.Rect.AnchoredPosition.Y);
+
+        // The room left of the panel; the 1920-wide table is shrunk to fit it and moved no further than needed.
+        float left = area.X + Margin, right = area.Right - width - 2 * Margin;
+        float fit = MathF.Min(1, (right - left) / CanvasSpace.ReferenceWidth);
+        float half = CanvasSpace.ReferenceWidth / 2 * fit;
+        float shift = Math.Clamp(0, left + half, MathF.Max(left + half, right - half));
+        float scale = 1 + (fit - 1) * _shown;
+        float dx = shift * _shown;
+
+        screen.Rect.LocalScale = new Vector3(scale, scale, 1);
+        screen.Rect.AnchoredPosition = new Vector2(dx, 0);
+        // The backdrop undoes the table's move, so the panel stays where it is placed, at full size.
+        Node.Rect.LocalScale = new Vector3(1 / scale, 1 / scale, 1);
+        Node.Rect.AnchoredPosition = new Vector2(-dx / scale, 0);
+    }
+}
