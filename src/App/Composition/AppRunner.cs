@@ -50,6 +50,7 @@ internal static class AppRunner
         {
             var host = new EngineHost(platform) { ClearColor = Theme.Colors.Letterbox };
             host.Screens.LoadScreen(AppScreens.Register(host, options));
+            if (options.Stats) Borvoldi.Engine.UI.StatsOverlay.Attach(host);
             host.RunFrame();
             AppScreens.StartSession(host, options, server);
 

@@ -192,7 +192,7 @@ public sealed partial class EngineHost
         try
         {
             Time.BeginFrame(Platform.Window.FrameTime, Platform.Window.Time);
-            Stats.BeginFrame();
+            Stats.BeginFrame(Time.RealTime);
             FollowWindowShape();
 
             Automation.BeginFrame();
@@ -236,7 +236,6 @@ public sealed partial class EngineHost
             Stats.EndEngineWork(DrawList.Count, _drawBuilder.NodesWalked, changed);
             if (changed) Platform.Renderer.Render(DrawList, ClearColor);
             else Platform.Renderer.KeepLastFrame(DrawList, ClearColor);
-            Stats.EndFrame();
 
             Automation.EndFrame();
         }

@@ -3,11 +3,12 @@ using System.Diagnostics;
 namespace Borvoldi.Engine;
 
 /// <summary>The cost of the recent frames: figures of the last frame and averages over the last whole second
-/// of wall time (process CPU with the renderer's threads, resident memory). Summing a frame allocates nothing;
+/// of the platform's clock (process CPU with the renderer's threads, resident memory). Summing a frame allocates nothing;
 /// the second's figures are read from the system once a second.</summary>
 public sealed class FrameStats
 {
-    private long _frameStart, _secondStart = Stopwatch.GetTimestamp();
+    private long _frameStart;
+    private double _now, _secondStart = double.NaN;
     private TimeSpan _cpuAtSecondStart = Environment.CpuUsage.TotalTime;
     private int _frames, _redraws;
     private double _engineSum, _engineMax;
@@ -25,7 +26,13 @@ public sealed class FrameStats
     /// <summary>Bumped each time <see cref="LastSecond"/> changes.</summary>
     public int SecondsCounted { get; private set; }
 
-    internal void BeginFrame() => _frameStart = Stopwatch.GetTimestamp();
+    internal void BeginFrame(double realTime)
+    {
+        _now = realTime;
+        if (double.IsNaN(_secondStart)) _secondStart = realTime;
+        if (_now - _secondStart >= 1) CloseSecond(); // before this frame, which belongs to the next second
+        _frameStart = Stopwatch.GetTimestamp();
+    }
 
     internal void EndEngineWork(int drawCommands, int nodesWalked, bool redrawn)
     {
@@ -39,11 +46,9 @@ public sealed class FrameStats
         _engineMax = Math.Max(_engineMax, EngineMs);
     }
 
-    internal void EndFrame()
+    private void CloseSecond()
     {
-        var now = Stopwatch.GetTimestamp();
-        double seconds = Stopwatch.GetElapsedTime(_secondStart, now).TotalSeconds;
-        if (seconds < 1) return;
+        double seconds = _now - _secondStart;
         var cpu = Environment.CpuUsage.TotalTime;
         LastSecond = new FrameSecond(
             FramesPerSecond: _frames / seconds,
@@ -53,7 +58,7 @@ public sealed class FrameStats
             CpuPercent: 100 * (cpu - _cpuAtSecondStart).TotalSeconds / seconds,
             ResidentBytes: Environment.WorkingSet);
         SecondsCounted++;
-        _secondStart = now;
+        _secondStart = _now;
         _cpuAtSecondStart = cpu;
         _frames = _redraws = 0;
         _engineSum = _engineMax = 0;
