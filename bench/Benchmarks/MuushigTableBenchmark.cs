@@ -12,8 +12,10 @@ using Borvoldi.Engine.Headless;
 namespace Borvoldi.Benchmarks;
 
 /// <summary>One frame of a busy Muushig table, headless: five seats, a hand, piles of taken cards, a turn ring
-/// running, the chat panel open over the table with forty lines, and cards flying to the board. The
-/// figure is CPU per frame: update, routines, tweens, layout and the draw list. Target: under 5 ms.</summary>
+/// running, the chat panel open over the table with 40 or 200 lines (the most it keeps), and cards flying to the
+/// board. The figure is CPU per frame: update, routines, tweens, layout and the draw list; the headless backend
+/// keeps no copy of the list, so what is measured is the table, not the harness. Target: under 2 ms, and the table
+/// with 200 lines at most 1.5 times the one with 40.</summary>
 [MemoryDiagnoser]
 public class MuushigTableBenchmark
 {
@@ -26,12 +28,19 @@ public class MuushigTableBenchmark
     private readonly JsonObject[] _moves = new JsonObject[5];
     private JsonObject _sessionEnd = null!;
     private JsonObject _turn = null!;
+    private readonly JsonObject[] _chatLines = new JsonObject[8];
+    private int _nextChatLine;
+
+    /// <summary>Lines in the open chat panel.</summary>
+    [Params(40, 200)]
+    public int ChatLines { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         Log.WriteToStderr = false;
         _runner = new HeadlessRunner();
+        _runner.Platform.KeepDrawList = false;
         var host = _runner.Host;
         GameController.control = new GameController { userId = 100, isGameStarted = true, tableInfo = Snapshot() };
         DataManager.instance = new DataManager();
@@ -44,8 +53,10 @@ public class MuushigTableBenchmark
         _screen = host.Screens.CurrentRoot!.GetComponent<Muushig>()!;
 
         _screen.OnClickChat();
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < ChatLines; i++)
             EventManager.OnTableChat(new JsonObject { ["userId"] = 101 + i % 5, ["username"] = "Тоглогч", ["chat"] = $"Мөр {i}: сайн тоглолт боллоо" });
+        for (int i = 0; i < _chatLines.Length; i++)
+            _chatLines[i] = new JsonObject { ["userId"] = 101 + i % 5, ["username"] = "Тоглогч", ["chat"] = $"Шинэ мөр {i}: дахиад нэг" };
         _runner.Step(10);
 
         int[] order = [2, 3, 4, 5, 1];
@@ -73,6 +84,14 @@ public class MuushigTableBenchmark
     /// <summary>A steady frame of the table mid-trick: a ring running, the chat open, nothing flying.</summary>
     [Benchmark]
     public void SteadyFrame() => _runner.Step();
+
+    /// <summary>A frame with a chat line arriving (the oldest goes once the panel holds 200).</summary>
+    [Benchmark]
+    public void ChatLineEveryFrame()
+    {
+        EventManager.OnTableChat(_chatLines[_nextChatLine++ % _chatLines.Length]);
+        _runner.Step();
+    }
 
     /// <summary>Average frame over a whole trick, the handlers of the five moves and the trick's end included.</summary>
     [Benchmark(OperationsPerInvoke = FramesPerTrick)]

@@ -67,7 +67,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             return null;
         }
         SetExitKey(KeyboardKey.Null); // Escape belongs to the screens (closing popups), not to quitting
-        SetTargetFPS(options.TargetFps);
+        SetTargetFPS(0); // the renderer paces frames itself: raylib's wait spins through the end of every frame
         SetWindowMinSize(480, 270);
         ButtonQueue.Install();
         WindowDamage.Install();

@@ -4,8 +4,8 @@ using static Raylib_cs.Raylib;
 
 namespace Borvoldi.Engine.Raylib.Rendering;
 
-/// <summary>Presents one frame: clear, run the list, swap. EndDrawing also waits for the 30 FPS frame budget
-/// and polls input for the next frame. The display scale is read each frame, so a window moved to a display
+/// <summary>Presents one frame: waits out the rest of the frame budget (sleeping; raylib's own wait spins for the
+/// last part of every frame), then clears, runs the list and swaps; EndDrawing polls input for the next frame. The display scale is read each frame, so a window moved to a display
 /// of another scale keeps its text and curves sharp. A frame that changed nothing is not drawn: the window keeps
 /// showing the last image while input is polled and the frame budget waited out, unless the image may have been
 /// lost (damage reported, focus or scale changed, or now and then when damage cannot be reported).</summary>
@@ -21,6 +21,12 @@ internal sealed class RaylibRenderer(DrawListExecutor executor, FrameClock clock
     private bool _focused;
 
     public void Render(DrawList list, Color32 clear)
+    {
+        WaitForFrameBudget();
+        Draw(list, clear);
+    }
+
+    private void Draw(DrawList list, Color32 clear)
     {
         executor.DpiScale = DisplayScale.Read();
         _focused = IsWindowFocused();
@@ -41,9 +47,14 @@ internal sealed class RaylibRenderer(DrawListExecutor executor, FrameClock clock
             Render(list, clear);
             return;
         }
-        double wait = _frameSeconds - (GetTime() - clock.LastEnd);
-        if (wait > 0) WaitTime(wait);
+        WaitForFrameBudget();
         PollInputEvents();
         clock.EndFrame();
+    }
+
+    private void WaitForFrameBudget()
+    {
+        double wait = _frameSeconds - (GetTime() - clock.LastEnd);
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, _frameSeconds)));
     }
 }
