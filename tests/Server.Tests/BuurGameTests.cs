@@ -35,22 +35,7 @@ public sealed class BuurGameTests
         Assert.Equal((15, 3), (Json.Int(start, "timer"), Json.Int(start, "pichik")));
         await guest.Expect(503);
 
-        var humans = new[] { (Client: host, Seat: 1), (Client: guest, Seat: 2) };
-        int moves = 0;
-        for (int step = 0; step < 20_000 && !host.Has(502); step++)
-        {
-            bool acted = false;
-            foreach (var (client, seat) in humans)
-            {
-                var legal = await server.Server.Debug.LegalMovesAsync(tableId, seat);
-                if (legal.Count == 0) continue;
-                await client.SendAsync(legal[0].DeepClone().AsObject());
-                await client.SyncAsync();
-                acted = true;
-                moves++;
-            }
-            if (!acted) server.Advance(TimeSpan.FromSeconds(1));
-        }
+        int moves = await WirePlay.LegalMovesUntilAsync(server, tableId, [(host, 1), (guest, 2)], () => host.Has(502), 20_000);
 
         var end = await host.Expect(502);
         Assert.InRange(Json.Int(end, "wonUserPos"), 1, 3);

@@ -17,22 +17,7 @@ public sealed class MuushigGameTests
         Assert.Equal(15, Json.Int(await host.Expect(420), "timer"));
         await guest.Expect(401);
 
-        var humans = new[] { (Client: host, Seat: 1), (Client: guest, Seat: 2) };
-        var moves = 0;
-        for (var step = 0; step < 5000 && !host.Has(414); step++)
-        {
-            var acted = false;
-            foreach (var (client, seat) in humans)
-            {
-                var legal = await server.Server.Debug.LegalMovesAsync(tableId, seat);
-                if (legal.Count == 0) continue;
-                await client.SendAsync(legal[0].DeepClone().AsObject());
-                await client.SyncAsync();
-                acted = true;
-                moves++;
-            }
-            if (!acted) server.Advance(TimeSpan.FromSeconds(1));
-        }
+        var moves = await WirePlay.LegalMovesUntilAsync(server, tableId, [(host, 1), (guest, 2)], () => host.Has(414), 5000);
 
         var end = await host.Expect(414);
         Assert.InRange(Json.Int(end, "wonUserPos"), 1, 4);

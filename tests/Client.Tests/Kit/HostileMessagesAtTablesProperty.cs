@@ -228,7 +228,7 @@ public sealed class HostileMessagesAtTablesProperty
     {
         using var scene = new PokerScene();
         Run(() => scene.Open(seats), scene.Runner, AtTable(PokerMessages, PokerCodes, PokerKeys),
-            () => Assert.NotNull(scene.Host.Screens.CurrentRoot));
+            () => AssertSeatsShown<Games.Poker.PokerUser>(scene.Host));
     }
 
     /// <summary>Feeds generated messages to the open table; every so often time runs on and the table is opened

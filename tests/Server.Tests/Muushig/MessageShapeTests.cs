@@ -81,6 +81,8 @@ public class MessageShapeTests
         { """{"id":402,"cards":[{"type":1,"number":7},{"type":"4","number":13}]}""", "Exchange { Seat = 2, Cards = [7♠ K♣] }" },
         { """{"id":402,"cards":{"0":{"type":1,"number":7}}}""", "Exchange { Seat = 2, Cards = [7♠] }" },
         { """{"id":402}""", "Exchange { Seat = 2, Cards = [] }" },
+        { """{"id":402,"cards":"all"}""", "refused NoCardChosen" },
+        { """{"id":402,"cards":7}""", "refused NoCardChosen" },
         { """{"id":403,"pickup":false}""", "PickUpCommand { Seat = 2, Card =  }" },
         { """{"id":403,"type":3,"number":6,"pickup":true}""", "PickUpCommand { Seat = 2, Card = 6♦ }" },
         { """{"id":403,"pickup":true}""", "refused NoCardChosen" },

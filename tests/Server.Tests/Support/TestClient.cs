@@ -111,6 +111,17 @@ public sealed class TestClient : IAsyncDisposable
         lock (gate) return [.. inbox];
     }
 
+    /// <summary>Take every kept message, in the order it came.</summary>
+    public List<JsonObject> TakeAll()
+    {
+        lock (gate)
+        {
+            var all = new List<JsonObject>(inbox);
+            inbox.Clear();
+            return all;
+        }
+    }
+
     /// <summary>Drop every kept message.</summary>
     public void Clear()
     {

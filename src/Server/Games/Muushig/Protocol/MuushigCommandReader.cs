@@ -21,6 +21,8 @@ public static class MuushigCommandReader
             case MuushigClientCodes.In: return new(new InCommand(seat), null);
             case MuushigClientCodes.Pass: return new(new PassCommand(seat), null);
             case MuushigClientCodes.RequestToChange:
+                // A list that is not a list is not "no cards": exchanging nothing must be asked for.
+                if (request["cards"] is { } list && list is not JsonArray and not JsonObject) return new(null, MuushigRefusal.NoCardChosen);
                 // One more than a hand can give is enough to refuse; the rest is never read.
                 var cards = Json.Items(request, "cards").Take(MuushigRound.HandSize + 1)
                     .Select(o => CardJson.ReadTypeNumber(o) ?? default).ToList();
