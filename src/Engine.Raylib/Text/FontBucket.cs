@@ -79,6 +79,7 @@ internal sealed unsafe class FontBucket : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs = null;
             atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
+            CropToUsedRows(ref atlas, recs, codepoints.Length);
             return new Font
             {
                 BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs,
@@ -99,6 +100,18 @@ internal sealed unsafe class FontBucket : IDisposable
             foreach (var f in _fonts) bytes += 2L * f.Texture.Width * f.Texture.Height;
             return bytes;
         }
+    }
+
+    /// <summary>The packer fills the atlas from the top and sizes it to a power of two, often leaving half of it
+    /// empty; the empty rows below the last glyph (and its border) are cut before the texture is made.</summary>
+    private static void CropToUsedRows(ref Image atlas, Rectangle* recs, int count)
+    {
+        if (atlas.Data == null || recs == null) return;
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int height = Math.Min(atlas.Height, (int)MathF.Ceiling(bottom) + Padding);
+        if (height <= 0 || height >= atlas.Height) return;
+        fixed (Image* image = &atlas) Raylib_cs.Raylib.ImageCrop(image, new Rectangle(0, 0, atlas.Width, height));
     }
 
     public bool Has(FaceSlot slot, int codepoint) => _index[(int)slot].ContainsKey(codepoint);
