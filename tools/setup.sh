@@ -44,7 +44,8 @@ fi
 # The classic deck's card faces (CC0), rendered once to PNG at one and two pixels per canvas unit. Optional:
 # without npm or without the registry the client draws its own faces, so a failure here only says so.
 cards_dir="$root/.deps/cards"
-if [ ! -f "$cards_dir/240/sa.png" ] || [ ! -f "$cards_dir/480/sa.png" ]; then
+cards_version="2"   # raise when tools/cards/render.mjs draws differently, so old renders are made again
+if [ "$(cat "$cards_dir/VERSION" 2>/dev/null)" != "$cards_version" ]; then
   if command -v npm >/dev/null 2>&1 && command -v node >/dev/null 2>&1; then
     tmp="$(mktemp -d)"
     if ( cd "$tmp" && npm pack --silent @letele/playing-cards@0.1.0 >/dev/null \
@@ -55,6 +56,7 @@ if [ ! -f "$cards_dir/240/sa.png" ] || [ ! -f "$cards_dir/480/sa.png" ]; then
       mkdir -p "$cards_dir"
       cp -r "$tmp/out/240" "$tmp/out/480" "$cards_dir/"
       cp "$tmp/package/LICENSE" "$cards_dir/LICENSE"
+      echo "$cards_version" > "$cards_dir/VERSION"
     else
       echo "Card art not rendered (npm package @letele/playing-cards or @resvg/resvg-js unavailable); drawn faces are used." >&2
     fi

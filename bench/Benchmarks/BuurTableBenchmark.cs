@@ -2,25 +2,19 @@ using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using Borvoldi.Client.Games.Buur;
 using Borvoldi.Client.Net;
-using Borvoldi.Client.Screens.Display;
-using Borvoldi.Client.Screens.Display.Layouts;
-using Borvoldi.Client.Session;
 using Borvoldi.Engine;
-using Borvoldi.Engine.Headless;
 
 namespace Borvoldi.Benchmarks;
 
 /// <summary>One frame of a busy Buur table, headless: three seats, a hand, a turn ring running, the chat panel
-/// open over the table with forty lines, and a session of three plays of two cards flying to the board's rows.
+/// open over the table, and a session of three plays of two cards flying to the board's rows.
 /// The figure is CPU per frame: update, routines, tweens, layout and the draw list. Target: under 5 ms.</summary>
-[MemoryDiagnoser]
-public class BuurTableBenchmark
+public class BuurTableBenchmark : TableFrameBenchmark<Buur, BuurUser>
 {
     /// <summary>Frames of one replayed session: three plays 6 frames apart (0.2 s flights at 30 fps), then the
     /// next session's start and call to play.</summary>
     public const int FramesPerSession = 3 * 6 + 6;
 
-    private HeadlessRunner _runner = null!;
     private readonly JsonObject[] _moves = new JsonObject[3];
     private JsonObject _sessionEnd = null!;
     private JsonObject _sessionStart = null!;
@@ -29,23 +23,7 @@ public class BuurTableBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToStderr = false;
-        _runner = new HeadlessRunner();
-        var host = _runner.Host;
-        GameController.control = new GameController { userId = 100, isGameStarted = true, tableInfo = Status() };
-        DataManager.instance = new DataManager();
-        UserInfo.instance = new UserInfo();
-        Buur.Register(host);
-        DisplayTemplates.Register(host.Templates);
-        DisplayManagerLayout.Build(host.Templates).SetParent(host.Persistent, false);
-        host.Screens.LoadScreen(Buur.ScreenName);
-        _runner.Step(2);
-        var screen = host.Screens.CurrentRoot!.GetComponent<Buur>()!;
-
-        screen.OnClickChat();
-        for (int i = 0; i < 40; i++)
-            EventManager.OnTableChat(new JsonObject { ["userId"] = 101 + i % 2, ["username"] = "Тоглогч", ["chat"] = $"Мөр {i}: сайн тоглолт боллоо" });
-        _runner.Step(10);
+        OpenTable(Buur.Register, Buur.ScreenName, Snapshot(), gameStarted: true, chatters: 2, settleFrames: 10);
 
         int[] order = [2, 3, 1];
         for (int i = 0; i < 3; i++)
@@ -60,19 +38,6 @@ public class BuurTableBenchmark
         Session(); // warm the pools
     }
 
-    /// <summary>The table is taken down after the benchmark, so the next one's frames are not slowed by it.</summary>
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runner.Host.Screens.Register("Empty", () => new Node("Empty"));
-        _runner.Host.Screens.LoadScreen("Empty");
-        _runner.Step(2);
-    }
-
-    /// <summary>A steady frame of the table mid-session: a ring running, the chat open, nothing flying.</summary>
-    [Benchmark]
-    public void SteadyFrame() => _runner.Step();
-
     /// <summary>Average frame over a whole session, the handlers of the three plays and the next session's start included.</summary>
     [Benchmark(OperationsPerInvoke = FramesPerSession)]
     public void SessionFrame() => Session();
@@ -82,15 +47,15 @@ public class BuurTableBenchmark
         foreach (var move in _moves)
         {
             EventManager.OnBuurMoveNotice(move);
-            _runner.Step(6);
+            Step(6);
         }
         EventManager.OnBuurSessionEnd(_sessionEnd);
         EventManager.OnBuurSessionStart(_sessionStart);
         EventManager.OnBuurCommandToMove(_turn);
-        _runner.Step(6);
+        Step(6);
     }
 
-    private static JsonObject Status()
+    private static JsonObject Snapshot()
     {
         var users = new JsonObject();
         for (int s = 1; s <= 3; s++)

@@ -2,25 +2,19 @@ using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using Borvoldi.Client.Games.Thirteen;
 using Borvoldi.Client.Net;
-using Borvoldi.Client.Screens.Display;
-using Borvoldi.Client.Screens.Display.Layouts;
-using Borvoldi.Client.Session;
 using Borvoldi.Engine;
-using Borvoldi.Engine.Headless;
 
 namespace Borvoldi.Benchmarks;
 
 /// <summary>One frame of a busy Thirteen table, headless: four seats, thirteen cards in the own hand, a turn ring
-/// running, the chat panel open over the table with forty lines, and combinations flying to the board. The
+/// running, the chat panel open over the table, and combinations flying to the board. The
 /// figure is CPU per frame: update, routines, tweens, layout and the draw list.</summary>
-[MemoryDiagnoser]
-public class ThirteenTableBenchmark
+public class ThirteenTableBenchmark : TableFrameBenchmark<Thirteen, ThirteenUser>
 {
     /// <summary>Frames of one replayed session: three plays 6 frames apart (0.2 s flights at 30 fps), a pass,
     /// then the session's end and a new turn.</summary>
     public const int FramesPerSession = 3 * 6 + 6 + 6;
 
-    private HeadlessRunner _runner = null!;
     private readonly JsonObject[] _moves = new JsonObject[3];
     private JsonObject _pass = null!;
     private JsonObject _turn = null!;
@@ -28,23 +22,7 @@ public class ThirteenTableBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToStderr = false;
-        _runner = new HeadlessRunner();
-        var host = _runner.Host;
-        GameController.control = new GameController { userId = 100, tableInfo = Snapshot() };
-        DataManager.instance = new DataManager();
-        UserInfo.instance = new UserInfo();
-        Thirteen.Register(host);
-        DisplayTemplates.Register(host.Templates);
-        DisplayManagerLayout.Build(host.Templates).SetParent(host.Persistent, false);
-        host.Screens.LoadScreen(Thirteen.ScreenName);
-        _runner.Step(2);
-        var screen = host.Screens.CurrentRoot!.GetComponent<Thirteen>()!;
-
-        screen.OnClickChat();
-        for (int i = 0; i < 40; i++)
-            EventManager.OnTableChat(new JsonObject { ["userId"] = 101 + i % 3, ["username"] = "Тоглогч", ["chat"] = $"Мөр {i}: сайн тоглолт боллоо" });
-        _runner.Step(30);
+        OpenTable(Thirteen.Register, Thirteen.ScreenName, Snapshot(), gameStarted: false, chatters: 3, settleFrames: 30);
 
         // Seats 1 to 3 play straights of three, four and five cards; the own hand stays as dealt.
         for (int i = 0; i < 3; i++)
@@ -58,18 +36,6 @@ public class ThirteenTableBenchmark
         Session(); // warm the pools
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runner.Host.Screens.Register("Empty", () => new Node("Empty"));
-        _runner.Host.Screens.LoadScreen("Empty");
-        _runner.Step(2);
-    }
-
-    /// <summary>A steady frame of the table mid-session: a ring running, thirteen cards in hand, the chat open.</summary>
-    [Benchmark]
-    public void SteadyFrame() => _runner.Step();
-
     /// <summary>Average frame over a whole session, the handlers of its plays, pass and end included.</summary>
     [Benchmark(OperationsPerInvoke = FramesPerSession)]
     public void SessionFrame() => Session();
@@ -79,13 +45,13 @@ public class ThirteenTableBenchmark
         foreach (var move in _moves)
         {
             EventManager.OnThirteenMoveNotice(move);
-            _runner.Step(6);
+            Step(6);
         }
         EventManager.OnThirteenPassNotice(_pass);
-        _runner.Step(6);
+        Step(6);
         EventManager.OnThirteenSessionEnd(new JsonObject());
         EventManager.OnThirteenCommandToMove(_turn);
-        _runner.Step(6);
+        Step(6);
     }
 
     private static JsonObject Snapshot()

@@ -37,6 +37,16 @@ const markup = (node) => {
   return `<${node.type}${attrs}>${node.children.map(markup).join("")}</${node.type}>`;
 };
 
+// The designer signs the ace of spades with a web address and a QR code leading to it (white squares drawn
+// over the pip): a game shows neither, so every text and the ace's white overlay are left out.
+const withoutSignature = (root) => ({
+  ...root,
+  children: root.children
+    .filter((c) => !(c && c.type === "text"))
+    .filter((c) => !(c && c.type === "path" && c.props.fill === "#fff" && String(c.props.d ?? "").length > 2000))
+    .map((c) => (c && typeof c === "object" && c.children ? withoutSignature(c) : c)),
+});
+
 const suits = { S: "s", H: "h", D: "d", C: "c" };
 const faces = { "2": "2", "3": "3", "4": "4", "5": "5", "6": "6", "7": "7", "8": "8", "9": "9", "10": "t",
   a: "a", j: "j", q: "q", k: "k" };
@@ -47,7 +57,7 @@ for (const width of widths.map(Number)) {
   for (const [exported, component] of Object.entries(deck)) {
     const m = /^([SHDC])(\d+|[ajqk])$/.exec(exported);
     if (!m || !(m[2] in faces)) continue;
-    const svg = markup(component({}));
+    const svg = markup(withoutSignature(component({})));
     const png = new Resvg(svg, { fitTo: { mode: "width", value: width }, background: "rgba(0,0,0,0)" }).render().asPng();
     writeFileSync(join(dir, suits[m[1]] + faces[m[2]] + ".png"), png);
     count++;

@@ -1,11 +1,13 @@
 using System.Text.Json.Nodes;
+using Borvoldi.EndToEnd.Tests.Harness;
+using static Borvoldi.EndToEnd.Tests.Harness.TreeNodes;
 
 namespace Borvoldi.EndToEnd.Tests.Buur;
 
 /// <summary>What the Buur screen shows at one moment, read from one automation tree: the action buttons in their
 /// row, the own hand (with which cards stand raised), the board's places, the seats with their points and pichiks,
 /// whether an alert stands over the table, and the banners.</summary>
-public sealed class BuurTableView
+public sealed class BuurTableView : IWindowTableView
 {
     public const string Root = "Buur";
 
@@ -71,22 +73,5 @@ public sealed class BuurTableView
             Alert = alert is null ? null
                 : Flatten(alert).FirstOrDefault(n => Name(n) == "descrText")?["text"]?.GetValue<string>() ?? "",
         };
-    }
-
-    private static string Name(JsonObject n) => n["name"]!.GetValue<string>();
-
-    private static string Path(JsonObject n) => n["path"]?.GetValue<string>() ?? "";
-
-    private static float[] Rect(JsonObject n) => n["rect"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
-
-    private static IEnumerable<JsonObject> Children(JsonObject n) =>
-        n["children"] is JsonArray a ? a.OfType<JsonObject>() : [];
-
-    private static IEnumerable<JsonObject> Flatten(JsonObject n)
-    {
-        yield return n;
-        foreach (var c in Children(n))
-            foreach (var d in Flatten(c))
-                yield return d;
     }
 }

@@ -1,11 +1,13 @@
 using System.Text.Json.Nodes;
+using Borvoldi.EndToEnd.Tests.Harness;
+using static Borvoldi.EndToEnd.Tests.Harness.TreeNodes;
 
 namespace Borvoldi.EndToEnd.Tests.Muushig;
 
 /// <summary>What the Muushig screen shows at one moment, read from one automation tree: the action buttons in
 /// their row, the own hand (with which cards stand raised), the board, the seats with their points, the error
 /// line and the banners.</summary>
-public sealed class MuushigTableView
+public sealed class MuushigTableView : IWindowTableView
 {
     public const string Root = "Muushig";
 
@@ -66,22 +68,5 @@ public sealed class MuushigTableView
             Texts = nodes.Select(n => n["text"]?.GetValue<string>()).OfType<string>().ToList(),
             PlaybackControls = At(Root + "/playbackControlsContainer") is not null,
         };
-    }
-
-    private static string Name(JsonObject n) => n["name"]!.GetValue<string>();
-
-    private static string Path(JsonObject n) => n["path"]?.GetValue<string>() ?? "";
-
-    private static float[] Rect(JsonObject n) => n["rect"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
-
-    private static IEnumerable<JsonObject> Children(JsonObject n) =>
-        n["children"] is JsonArray a ? a.OfType<JsonObject>() : [];
-
-    private static IEnumerable<JsonObject> Flatten(JsonObject n)
-    {
-        yield return n;
-        foreach (var c in Children(n))
-            foreach (var d in Flatten(c))
-                yield return d;
     }
 }

@@ -187,7 +187,8 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
 
         await road.ClickAsync("OnClickPlayButton");
         await road.WaitForScreenAsync("Muushig");
-        var game = await MuushigWindowEndToEnd.PlayToTheEndAsync(road, app);
+        var game = await MuushigWindowEndToEnd.PlayToTheEndAsync(
+            WindowGameDriver<MuushigTableView>.Over(app, road, MuushigTableView.Root, MuushigTableView.Read));
         output.WriteLine($"Tournament game: {game.Rounds} rounds, {game.CardsPlayed} cards played; {game.WinnerBanner}");
         await road.FramesAsync(30);
         await road.ClickAsync("backButton");

@@ -1,11 +1,13 @@
 using System.Text.Json.Nodes;
+using Borvoldi.EndToEnd.Tests.Harness;
+using static Borvoldi.EndToEnd.Tests.Harness.TreeNodes;
 
 namespace Borvoldi.EndToEnd.Tests.Thirteen;
 
 /// <summary>What the Thirteen screen shows at one moment, read from one automation tree: which buttons stand, the
 /// own hand in its order (with the raised cards), the combinations on the board, the seats with their points,
 /// the error line and the banners.</summary>
-public sealed class ThirteenTableView
+public sealed class ThirteenTableView : IWindowTableView
 {
     public const string Root = "Thirteen";
 
@@ -71,21 +73,5 @@ public sealed class ThirteenTableView
         int face = "3456789TJQKA2".IndexOf(card[0]);
         int suit = card[1] switch { '♠' => 4, '♥' => 3, '♣' => 2, _ => 1 };
         return face * 10 + suit;
-    }
-
-    private static string Name(JsonObject n) => n["name"]!.GetValue<string>();
-
-    private static string Path(JsonObject n) => n["path"]?.GetValue<string>() ?? "";
-
-    private static float[] Rect(JsonObject n) => n["rect"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
-
-    private static IEnumerable<JsonObject> Children(JsonObject n) => n["children"] is JsonArray a ? a.OfType<JsonObject>() : [];
-
-    public static IEnumerable<JsonObject> Flatten(JsonObject n)
-    {
-        yield return n;
-        foreach (var c in Children(n))
-            foreach (var d in Flatten(c))
-                yield return d;
     }
 }

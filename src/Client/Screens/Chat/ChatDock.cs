@@ -32,7 +32,7 @@ public sealed class ChatDock : Component
 
         var area = Host.CanvasRect;
         float width = panel.Rect.Size.X;
-        panel.Rect.AnchoredPosition = new Vector2(area.Right - Margin - width / 2, panel.Rect.AnchoredPosition.Y);
+        Set(panel.Rect, new Vector2(area.Right - Margin - width / 2, panel.Rect.AnchoredPosition.Y), panel.Rect.LocalScale);
 
         // The room left of the panel; the 1920-wide table is shrunk to fit it and moved no further than needed.
         float left = area.X + Margin, right = area.Right - width - 2 * Margin;
@@ -42,10 +42,15 @@ public sealed class ChatDock : Component
         float scale = 1 + (fit - 1) * _shown;
         float dx = shift * _shown;
 
-        screen.Rect.LocalScale = new Vector3(scale, scale, 1);
-        screen.Rect.AnchoredPosition = new Vector2(dx, 0);
+        Set(screen.Rect, new Vector2(dx, 0), new Vector3(scale, scale, 1));
         // The backdrop undoes the table's move, so the panel stays where it is placed, at full size.
-        Node.Rect.LocalScale = new Vector3(1 / scale, 1 / scale, 1);
-        Node.Rect.AnchoredPosition = new Vector2(-dx / scale, 0);
+        Set(Node.Rect, new Vector2(-dx / scale, 0), new Vector3(1 / scale, 1 / scale, 1));
+    }
+
+    // Only real changes are written: every write makes all cached transforms be worked out again.
+    private static void Set(RectTransform rect, Vector2 position, Vector3 scale)
+    {
+        if (rect.AnchoredPosition != position) rect.AnchoredPosition = position;
+        if (rect.LocalScale != scale) rect.LocalScale = scale;
     }
 }

@@ -27,13 +27,7 @@ public static class ThirteenSeatLayout
         root.Rect.SizeDelta = new Vector2(RingSize, RingSize);
         var view = root.AddComponent<ThirteenUser>();
 
-        var ring = TableKit.Make("indicator", root, Vector2.Zero, new Vector2(RingSize, RingSize));
-        var indicator = TableKit.Image(ring, Color32.White);
-        indicator.FillRadial = true;
-        indicator.RingThickness = RingThickness;
-        indicator.FillAmount = 1;
-        indicator.Enabled = false;
-        view.indicator = indicator;
+        view.indicator = TableKit.TurnRing(root, RingSize, RingThickness, Color32.White);
 
         var avatarHolder = TableKit.Make("avatar", root, Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
         view.avatar = ShellKit.AvatarIn(avatarHolder);

@@ -13,22 +13,8 @@ public static class MuushigPlayback
     public static JsonArray? Build(string recordingJson, int viewerUserId) =>
         MuushigRecording.FromJson(recordingJson) is { } recording ? Build(recording, viewerUserId) : null;
 
-    public static JsonArray Build(MuushigRecording recording, int viewerUserId)
-    {
-        int own = recording.Seats.FirstOrDefault(s => s.UserId == viewerUserId)?.Seat ?? 0;
-        var data = new JsonArray
-        {
-            new JsonObject
-            {
-                ["id"] = MuushigRecordKinds.GameStart,
-                ["wait_ms"] = (double)recording.WaitMs,
-                ["seats"] = new JsonArray(recording.Seats.Select(s => (JsonNode)new JsonArray(s.Seat, s.UserId, s.Name)).ToArray()),
-            },
-        };
-        foreach (var step in recording.Steps)
-            data.Add(Record(step, own));
-        return data;
-    }
+    public static JsonArray Build(MuushigRecording recording, int viewerUserId) =>
+        PlaybackRecords.Build(recording, viewerUserId, MuushigRecordKinds.GameStart, Record);
 
     private static JsonObject Record(RecordedStep step, int own) => step switch
     {

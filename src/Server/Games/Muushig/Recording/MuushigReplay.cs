@@ -9,17 +9,7 @@ namespace Borvoldi.Server.Games.Muushig;
 public static class MuushigReplay
 {
     /// <summary>The replayed game, finished; throws <see cref="InvalidDataException"/> where the recording disagrees with the rules.</summary>
-    public static MuushigGame Run(MuushigRecording recording)
-    {
-        try
-        {
-            return Replay(recording);
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or KeyNotFoundException)
-        {
-            throw new InvalidDataException($"The recording does not replay: {e.Message}", e);
-        }
-    }
+    public static MuushigGame Run(MuushigRecording recording) => RecordingReplay.Run(() => Replay(recording));
 
     private static MuushigGame Replay(MuushigRecording recording)
     {
@@ -79,9 +69,5 @@ public static class MuushigReplay
         if (game.Phase == MuushigPhase.PickingUp) Apply(game, new PickUpCommand(game.ActingSeat, null));
     }
 
-    private static void Apply(MuushigGame game, MuushigCommand command)
-    {
-        var outcome = game.Apply(command);
-        if (!outcome.Accepted) throw new InvalidDataException($"Recorded {command} refused by the rules: {outcome.Refusal}");
-    }
+    private static void Apply(MuushigGame game, MuushigCommand command) => RecordingReplay.Apply(game, command);
 }

@@ -25,21 +25,8 @@ public static class ThirteenPlayback
     public static JsonArray? Build(string recordingJson, int viewerUserId) =>
         ThirteenRecording.FromJson(recordingJson) is { } recording ? Build(recording, viewerUserId) : null;
 
-    public static JsonArray Build(ThirteenRecording recording, int viewerUserId)
-    {
-        int own = recording.Seats.FirstOrDefault(s => s.UserId == viewerUserId)?.Seat ?? 0;
-        var data = new JsonArray
-        {
-            new JsonObject
-            {
-                ["id"] = ThirteenRecordKinds.GameStart,
-                ["wait_ms"] = recording.WaitMs,
-                ["seats"] = new JsonArray(recording.Seats.Select(s => (JsonNode)new JsonArray(s.Seat, s.UserId, s.Name)).ToArray()),
-            },
-        };
-        foreach (var step in recording.Steps) data.Add(Record(step, own));
-        return data;
-    }
+    public static JsonArray Build(ThirteenRecording recording, int viewerUserId) =>
+        PlaybackRecords.Build(recording, viewerUserId, ThirteenRecordKinds.GameStart, Record);
 
     private static JsonObject Record(ThirteenStep step, int own) => step switch
     {

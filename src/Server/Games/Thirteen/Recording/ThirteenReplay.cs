@@ -9,17 +9,7 @@ namespace Borvoldi.Server.Games.Thirteen;
 public static class ThirteenReplay
 {
     /// <summary>The replayed game, finished; throws <see cref="InvalidDataException"/> where the recording disagrees with the rules.</summary>
-    public static ThirteenGame Run(ThirteenRecording recording)
-    {
-        try
-        {
-            return Replay(recording);
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or KeyNotFoundException)
-        {
-            throw new InvalidDataException($"The recording does not replay: {e.Message}", e);
-        }
-    }
+    public static ThirteenGame Run(ThirteenRecording recording) => RecordingReplay.Run(() => Replay(recording));
 
     private static ThirteenGame Replay(ThirteenRecording recording)
     {
@@ -67,9 +57,5 @@ public static class ThirteenReplay
         return dealt.Concat(CardPack.Full.Ordered().Except(dealt)).ToList();
     }
 
-    private static void Apply(ThirteenGame game, ThirteenCommand command)
-    {
-        var outcome = game.Apply(command);
-        if (!outcome.Accepted) throw new InvalidDataException($"Recorded {command} refused by the rules: {outcome.Refusal}");
-    }
+    private static void Apply(ThirteenGame game, ThirteenCommand command) => RecordingReplay.Apply(game, command);
 }
