@@ -20,7 +20,7 @@ internal static class StatsJson
             ["nodesWalked"] = s.NodesWalked,
             ["redrawn"] = s.LastRedrawn,
             ["textureBytes"] = host.Platform.Textures.BytesInUse,
-            ["residentBytes"] = second.ResidentBytes,
+            ["residentBytes"] = FrameStats.ResidentBytes,
         };
     }
 }

@@ -3,8 +3,7 @@ using System.Diagnostics;
 namespace Borvoldi.Engine;
 
 /// <summary>The cost of the recent frames: figures of the last frame and averages over the last whole second
-/// of the platform's clock (process CPU with the renderer's threads, resident memory). Summing a frame allocates nothing;
-/// the second's figures are read from the system once a second.</summary>
+/// of the platform's clock (process CPU with the renderer's threads). Summing a frame allocates nothing.</summary>
 public sealed class FrameStats
 {
     private long _frameStart;
@@ -23,6 +22,10 @@ public sealed class FrameStats
     public double EngineMs { get; private set; }
     /// <summary>The figures of the last whole second; zeros until one has passed.</summary>
     public FrameSecond LastSecond { get; private set; }
+    /// <summary>Resident memory of the process now, read from the system when asked (reading it allocates, so
+    /// it is not sampled by the frame).</summary>
+    public static long ResidentBytes => Environment.WorkingSet;
+
     /// <summary>Bumped each time <see cref="LastSecond"/> changes.</summary>
     public int SecondsCounted { get; private set; }
 
@@ -55,8 +58,7 @@ public sealed class FrameStats
             RedrawsPerSecond: _redraws / seconds,
             EngineMsAverage: _frames > 0 ? _engineSum / _frames : 0,
             EngineMsMax: _engineMax,
-            CpuPercent: 100 * (cpu - _cpuAtSecondStart).TotalSeconds / seconds,
-            ResidentBytes: Environment.WorkingSet);
+            CpuPercent: 100 * (cpu - _cpuAtSecondStart).TotalSeconds / seconds);
         SecondsCounted++;
         _secondStart = _now;
         _cpuAtSecondStart = cpu;
@@ -68,5 +70,4 @@ public sealed class FrameStats
 /// <summary>Averages over one second of frames. <see cref="CpuPercent"/> is the whole process (renderer threads
 /// included) in percent of one core.</summary>
 public readonly record struct FrameSecond(
-    double FramesPerSecond, double RedrawsPerSecond, double EngineMsAverage, double EngineMsMax,
-    double CpuPercent, long ResidentBytes);
+    double FramesPerSecond, double RedrawsPerSecond, double EngineMsAverage, double EngineMsMax, double CpuPercent);

@@ -57,6 +57,6 @@ public sealed class StatsOverlay : Component
         return string.Create(CultureInfo.InvariantCulture,
             $"{s.FramesPerSecond:0} fps, {s.RedrawsPerSecond:0} drawn/s, engine {s.EngineMsAverage:0.00} ms (max {s.EngineMsMax:0.00}), " +
             $"CPU {s.CpuPercent:0}%, {stats.DrawCommands} draws, {stats.NodesWalked} nodes, " +
-            $"textures {textureBytes / 1048576.0:0.0} MB, resident {s.ResidentBytes / 1048576.0:0} MB");
+            $"textures {textureBytes / 1048576.0:0.0} MB, resident {FrameStats.ResidentBytes / 1048576.0:0} MB");
     }
 }
