@@ -60,9 +60,12 @@ public class TableChatTests
         // What is beside the panel still takes a press: the back button answers as usual.
         Assert.True(scene.Host.Events.SimulateClick(screen.backButton.Node));
 
+        Assert.Equal(Theme.Colors.FeltDark, scene.Host.ClearColor); // the felt's colour around the shrunk table
+
         screen.tableChat.GetComponentInChildren<TableChat>()!.OnClickClose();
         scene.Seconds(0.5f);
         Assert.Equal(System.Numerics.Vector3.One, screen.Node.Rect.LocalScale);
+        Assert.NotEqual(Theme.Colors.FeltDark, scene.Host.ClearColor);
     }
 
     [Fact]

@@ -21,8 +21,6 @@ public sealed class BuurTableView : IWindowTableView
     /// <summary>The alert's text while one is shown (a refusal is answered with one), else null.</summary>
     public required string? Alert { get; init; }
 
-    /// <summary>One card of the own hand: its name ("J♥"), the path to click and whether it stands raised.</summary>
-    public sealed record HandCard(string Name, string ImagePath, bool Raised);
 
     public bool Shows(string button) => Buttons.Contains(button);
 
@@ -39,18 +37,7 @@ public sealed class BuurTableView : IWindowTableView
         var nodes = Flatten(screen).ToList();
         JsonObject? At(string path) => nodes.FirstOrDefault(n => Path(n) == path);
 
-        var hand = new List<HandCard>();
-        if (At(Root + "/hand") is { } handNode)
-        {
-            foreach (var card in Children(handNode))
-            {
-                var image = Children(card).FirstOrDefault(c => Name(c) == "cardImage");
-                if (image is null) continue;
-                // A raised card's picture stands above its slot (y grows downwards on the canvas).
-                bool raised = Rect(image)[1] < Rect(card)[1] - 1;
-                hand.Add(new HandCard(Name(card), Path(image), raised));
-            }
-        }
+        var hand = HandCards(At(Root + "/hand"));
 
         var seats = new Dictionary<string, (string, string)>();
         if (At(Root + "/users") is { } users)

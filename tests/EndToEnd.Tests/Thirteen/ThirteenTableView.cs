@@ -19,7 +19,6 @@ public sealed class ThirteenTableView : IWindowTableView
     public required string ErrorLine { get; init; }
     public required IReadOnlyList<string> Texts { get; init; }
 
-    public sealed record HandCard(string Name, string ImagePath, bool Raised);
 
     public bool Shows(string button) => Buttons.Contains(button);
 
@@ -37,14 +36,7 @@ public sealed class ThirteenTableView : IWindowTableView
         var nodes = Flatten(screen).ToList();
         JsonObject? At(string path) => nodes.FirstOrDefault(n => Path(n) == path);
 
-        var hand = new List<HandCard>();
-        if (At(Root + "/hand") is { } handNode)
-            foreach (var card in Children(handNode))
-            {
-                var image = Children(card).FirstOrDefault(c => Name(c) == "cardImage");
-                if (image is null) continue;
-                hand.Add(new HandCard(Name(card), Path(image), Rect(image)[1] < Rect(card)[1] - 1));
-            }
+        var hand = HandCards(At(Root + "/hand"));
 
         var seats = new Dictionary<string, string>();
         if (At(Root + "/users") is { } users)

@@ -18,6 +18,8 @@ public sealed class ChatDock : Component
     public const float Seconds = 0.2f;
 
     private float _shown;
+    private Borvoldi.Engine.Platform.Color32? _clearBefore;
+    private EngineHost? _clearHost; // kept: on disable the node may already have left its host
 
     /// <summary>0 while the chat is closed, 1 once the table has made room.</summary>
     public float Shown => _shown;
@@ -43,8 +45,26 @@ public sealed class ChatDock : Component
         float dx = shift * _shown;
 
         Set(screen.Rect, new Vector2(dx, 0), new Vector3(scale, scale, 1));
+        // The window around the shrunk table shows the felt's colour rather than the empty background.
+        if (_shown > 0 && _clearBefore is null)
+        {
+            _clearBefore = Host.ClearColor;
+            _clearHost = Host;
+            Host.ClearColor = Theme.Colors.FeltDark;
+        }
+        else if (_shown == 0) RestoreClear();
         // The backdrop undoes the table's move, so the panel stays where it is placed, at full size.
         Set(Node.Rect, new Vector2(-dx / scale, 0), new Vector3(1 / scale, 1 / scale, 1));
+    }
+
+    protected override void OnDisable() => RestoreClear();
+
+    private void RestoreClear()
+    {
+        if (_clearBefore is not { } before || _clearHost is null) return;
+        _clearHost.ClearColor = before;
+        _clearBefore = null;
+        _clearHost = null;
     }
 
     // Only real changes are written: every write makes all cached transforms be worked out again.

@@ -58,10 +58,10 @@ public static class BuurMessages
                 });
                 break;
             case BuurSessionTaken t:
-                yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = BuurServerCodes.SessionEnd, ["points"] = BySeat(t.Points) });
+                yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = BuurServerCodes.SessionEnd, ["points"] = SeatJson.BySeat(t.Points) });
                 break;
             case BuurRoundEnded r:
-                yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = BuurServerCodes.RoundEnd, ["pichiks"] = BySeat(r.Pichiks) });
+                yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = BuurServerCodes.RoundEnd, ["pichiks"] = SeatJson.BySeat(r.Pichiks) });
                 break;
             case BuurGameEnded g:
                 yield return OutgoingMessage.ToAll(new JsonObject
@@ -76,11 +76,4 @@ public static class BuurMessages
 
     /// <summary>ERROR 6 with the refusal's Mongolian reason.</summary>
     public static JsonObject Error(BuurRefusal refusal) => Wire.Error(BuurRefusalTexts.For(refusal));
-
-    private static JsonObject BySeat(IReadOnlyDictionary<int, int> values)
-    {
-        var obj = new JsonObject();
-        foreach (var (seat, value) in values.OrderBy(p => p.Key)) obj[CardJson.Key(seat)] = value;
-        return obj;
-    }
 }

@@ -80,7 +80,7 @@ public static class MuushigMessages
                 yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = MuushigServerCodes.EndRoundInfo });
                 break;
             case RoundEnded r:
-                yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = MuushigServerCodes.RoundEnd, ["points"] = SeatMap(r.Points) });
+                yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = MuushigServerCodes.RoundEnd, ["points"] = SeatJson.BySeat(r.Points) });
                 break;
             case GameEnded g:
                 yield return OutgoingMessage.ToAll(new JsonObject
@@ -98,14 +98,6 @@ public static class MuushigMessages
     public static JsonObject Error(string message) => new() { ["id"] = MuushigServerCodes.ErrorMessage, ["message"] = message };
 
     public static JsonObject ChangeDealer(int seat) => new() { ["id"] = MuushigServerCodes.ChangeDealer, ["userPos"] = seat };
-
-    /// <summary>{"1":v,"2":v,…} by seat number.</summary>
-    public static JsonObject SeatMap(IReadOnlyDictionary<int, int> bySeat)
-    {
-        var map = new JsonObject();
-        foreach (var (seat, value) in bySeat.OrderBy(p => p.Key)) map[CardJson.Key(seat)] = value;
-        return map;
-    }
 
     private static OutgoingMessage SeatNotice(int code, int seat) =>
         OutgoingMessage.ToAll(new JsonObject { ["id"] = code, ["userPos"] = seat });

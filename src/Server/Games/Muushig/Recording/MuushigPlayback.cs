@@ -53,7 +53,7 @@ public static class MuushigPlayback
             ["card"] = CardJson.SuitFace(m.Card), ["ate"] = m.Ate,
         },
         RecordedTrick t => new JsonObject { ["id"] = MuushigRecordKinds.SessionEnd, ["won_user_pos"] = t.Winner },
-        RecordedRoundEnd r => new JsonObject { ["id"] = MuushigRecordKinds.RoundEnd, ["points"] = MuushigMessages.SeatMap(r.Points) },
+        RecordedRoundEnd r => new JsonObject { ["id"] = MuushigRecordKinds.RoundEnd, ["points"] = SeatJson.BySeat(r.Points) },
         RecordedGameEnd g => new JsonObject { ["id"] = MuushigRecordKinds.GameEnd, ["won_user_pos"] = g.Winner },
         _ => throw new ArgumentException($"Unknown recorded step {step}"),
     };

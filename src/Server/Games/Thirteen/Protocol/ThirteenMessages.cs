@@ -24,7 +24,7 @@ public static class ThirteenMessages
                 {
                     ["id"] = ThirteenServerCodes.GameStart,
                     ["timer"] = TurnSeconds,
-                    ["points"] = Points(g.Seats.ToDictionary(s => s, _ => 0)),
+                    ["points"] = SeatJson.BySeat(g.Seats.ToDictionary(s => s, _ => 0)),
                 });
                 break;
             case RoundStarted r:
@@ -56,7 +56,7 @@ public static class ThirteenMessages
                 yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = ThirteenServerCodes.SessionEnd });
                 break;
             case RoundEnded r:
-                yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = ThirteenServerCodes.RoundEnd, ["points"] = Points(r.Points) });
+                yield return OutgoingMessage.ToAll(new JsonObject { ["id"] = ThirteenServerCodes.RoundEnd, ["points"] = SeatJson.BySeat(r.Points) });
                 break;
             case GameEnded g:
                 yield return OutgoingMessage.ToAll(new JsonObject
@@ -71,12 +71,4 @@ public static class ThirteenMessages
 
     public static JsonObject Error(ThirteenRefusal refusal) =>
         new() { ["id"] = ThirteenServerCodes.ErrorMessage, ["message"] = ThirteenRefusalTexts.For(refusal) };
-
-    /// <summary>{"0":points,…} by seat number.</summary>
-    public static JsonObject Points(IReadOnlyDictionary<int, int> points)
-    {
-        var obj = new JsonObject();
-        foreach (var (seat, p) in points.OrderBy(p => p.Key)) obj[CardJson.Key(seat)] = p;
-        return obj;
-    }
 }

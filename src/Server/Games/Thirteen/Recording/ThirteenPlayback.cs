@@ -43,7 +43,7 @@ public static class ThirteenPlayback
         },
         ThirteenRecordedPass p => new JsonObject { ["id"] = ThirteenRecordKinds.Pass, ["seat"] = p.Seat, ["time"] = p.Time },
         ThirteenRecordedSessionEnd => new JsonObject { ["id"] = ThirteenRecordKinds.SessionEnd },
-        ThirteenRecordedRoundEnd r => new JsonObject { ["id"] = ThirteenRecordKinds.RoundEnd, ["points"] = ThirteenMessages.Points(r.Points) },
+        ThirteenRecordedRoundEnd r => new JsonObject { ["id"] = ThirteenRecordKinds.RoundEnd, ["points"] = SeatJson.BySeat(r.Points) },
         ThirteenRecordedGameEnd g => new JsonObject { ["id"] = ThirteenRecordKinds.GameEnd, ["won_user_pos"] = g.Winner },
         _ => throw new ArgumentException($"Unknown recorded step {step}"),
     };
