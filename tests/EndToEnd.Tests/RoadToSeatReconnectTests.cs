@@ -15,12 +15,11 @@ public class RoadToSeatReconnectTests
     public async Task A_lost_connection_offers_a_reconnect_that_returns_the_player_to_the_lobby()
     {
         var serverDir = Directory.CreateTempSubdirectory("borvoldi-serve-").FullName;
-        int tcp = ServerProcess.FreePort(), ws = ServerProcess.FreePort(), http = ServerProcess.FreePort();
-        var server = ServerProcess.Start(serverDir, tcp, ws, http);
+        var server = ServerProcess.Start(serverDir);
         try
         {
             await server.WaitReadyAsync();
-            await using var app = AppProcess.Start(false, "--headless", "--server", $"127.0.0.1:{tcp}", "--transport", "tcp");
+            await using var app = AppProcess.Start(false, "--headless", "--server", $"127.0.0.1:{server.TcpPort}", "--transport", "tcp");
             using var client = await app.ConnectAsync();
             var road = new RoadToSeatDriver(client, app);
             await road.WaitForScreenAsync("Login");
@@ -40,7 +39,8 @@ public class RoadToSeatReconnectTests
             await road.WaitForNodeAsync("descrText");
             Assert.Equal(["Интернет холболт тасарлаа"], await road.AlertTextsAsync());
 
-            server = ServerProcess.Start(serverDir, tcp, ws, http);
+            // Back on the ports it had, where the app reconnects.
+            server = ServerProcess.Start(serverDir, server.TcpPort, server.WsPort, server.HttpPort);
             await server.WaitReadyAsync();
             await road.ClickTextAsync("Холбогдох");
             await road.WaitForScreenAsync("Lobby");

@@ -106,7 +106,7 @@ public class RoadToSeatTests
             await road.WaitForScreenAsync(screen);
             if (screen == "Muushig") await shots.TakeAsync(road, app, "road-muushig.png");
             // Leaving the table brings the room's tables back.
-            await road.ClickFirstAsync("backButton", "OnClickBackButton");
+            await road.ClickFirstAsync("backButton", "btnBack", "OnClickBackButton");
             await road.WaitForScreenAsync("Tables");
             if (screen == "Muushig") await shots.TakeAsync(road, app, "road-tables.png");
         }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Borvoldi.Engine;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.DirectMessages;
 using Borvoldi.Client.Screens.Display;
@@ -47,7 +48,9 @@ public static class SocialGalleryScenes
                         ["dm_id"] = 500 - i, ["fud"] = i % 2 == 0 ? 7101 : GalleryFixtures.UserId,
                         ["tud"] = i % 2 == 0 ? GalleryFixtures.UserId : 7101, ["message"] = lines[lines.Length - 1 - i],
                     });
-                f.Receive(new JsonObject { ["id"] = NamedMessages.DMS, ["dms"] = dms });
+                // The page answers the panel's own request, so it comes once the panel has started.
+                var dispatcher = EngineHost.Current?.Dispatcher;
+                dispatcher?.Post(() => dispatcher.Post(() => f.Receive(new JsonObject { ["id"] = NamedMessages.DMS, ["dms"] = dms })));
             });
         }),
         new("Хэрэглэгчийн самбар", "Lobby", f =>

@@ -61,8 +61,13 @@ public class RoundTests
         scene.Feed(EventManager.OnBuurMoveNotice, """{"userPos":3,"cards":[{"type":1,"number":10}],"ate":true}""");
         scene.Feed(EventManager.OnBuurSessionEnd, """{"points":{"1":25,"2":0,"3":4}}""");
         Assert.Equal(["25", "0", "4"], new[] { 1, 2, 3 }.Select(s => scene.Seat(s).chipsText!.Text));
-        // The session's cards leave the board for its taker, seat 3 (upper right from seat 1).
-        Assert.Equal("_ _ _ _", scene.Board);
+        // The session's cards stay on the board until the next session clears it; then they fly to its taker,
+        // seat 3 (upper right from seat 1).
+        scene.Seconds(0.5f);
+        Assert.Equal("6♠ _ _ T♠ _ _", scene.Board);
+        Assert.DoesNotContain(screen.flightLayer.Children, c => !c.IsDestroyed);
+        scene.Feed(EventManager.OnBuurSessionStart, """{"cardsAvailable":21,"cards":[]}""");
+        Assert.Equal("", scene.Board);
         var flying = screen.flightLayer.Children.Where(c => !c.IsDestroyed).ToList();
         Assert.Equal(["6♠", "T♠"], flying.Select(c => c.Name));
         scene.Seconds(0.5f);

@@ -42,6 +42,18 @@ public class SeatGeometryTests
         }
     }
 
+    [Theory]
+    [InlineData(1, new[] { 1, 2, 3 }, new[] { 0, 4, -1, int.MinValue, int.MaxValue })]
+    [InlineData(0, new[] { 0, 1, 2 }, new[] { 3, -1, int.MinValue, int.MaxValue })]
+    [InlineData(int.MaxValue - 2, new[] { int.MaxValue - 2, int.MaxValue }, new[] { int.MinValue, int.MaxValue - 3 })]
+    public void A_table_numbered_from_its_first_seat_holds_only_its_own_numbers(int first, int[] held, int[] not)
+    {
+        var table = new SeatGeometry([Vector2.Zero, Vector2.One, Vector2.UnitX], firstSeat: first);
+        Assert.All(held, s => Assert.True(table.Holds(s), $"seat {s}"));
+        Assert.All(not, s => Assert.False(table.Holds(s), $"seat {s}"));
+        Assert.True(Ring(3).Holds(int.MinValue));
+    }
+
     [Fact]
     public void Per_seat_data_must_name_every_seat()
     {

@@ -68,6 +68,49 @@ public sealed class PokerTableTests : IDisposable
         Assert.Equal(text, scene.Seat(2).chipsText!.Text);
     }
 
+    [Fact]
+    public void A_seat_sits_down_showing_its_chips_and_reads_all_in_only_once_a_bet_empties_it()
+    {
+        scene.Open();
+        scene.Seats("2:7:0 4:8:300");
+        scene.Feed(EventManager.OnPokerJoin, """{"id":606,"player":9,"nick":"Бат","sn":5,"buyin":0}""");
+        Assert.Equal(("0", "0", "300"), (scene.Seat(2).chipsText!.Text, scene.Seat(5).chipsText!.Text, scene.Seat(4).chipsText!.Text));
+        scene.Feed(EventManager.OnPokerRaise, """{"id":611,"sn":4,"call":300,"raise":0}""");
+        Assert.Equal(PokerUser.AllInText, scene.Seat(4).chipsText!.Text);
+    }
+
+    [Fact]
+    public void After_the_own_seat_is_left_a_seat_someone_takes_loses_its_sit_button()
+    {
+        scene.Open(seats: 5);
+        scene.Seats("2:100:500 4:8:500", count: 5);
+        scene.Feed(EventManager.OnPokerLeave, """{"id":607,"sn":2}""");
+        scene.Feed(EventManager.OnPokerJoin, """{"id":606,"player":9,"nick":"Бат","sn":3,"buyin":500}""");
+        var free = scene.Screen.sitButtonContainer.Children.Where(b => !b.IsDestroyed).Select(b => b.GetComponent<SitButton>()!.seat);
+        Assert.Equal([1, 2, 5], free);
+    }
+
+    [Fact]
+    public void A_seat_named_twice_in_one_award_gets_one_chip_with_both_shares()
+    {
+        scene.Open(pot: 1000);
+        scene.Seats("2:7:100 5:8:100");
+        scene.Feed(EventManager.OnPokerPotWinners, """{"id":631,"amount":500,"hands":[{"sn":2,"rank":1,"won_cards":[]},{"sn":2,"rank":1,"won_cards":[]}]}""");
+        Assert.Single(scene.Screen.betContainer.Children, c => !c.IsDestroyed);
+        scene.Seconds(2f);
+        Assert.Equal(1100, scene.Seat(2).chips);
+        Assert.All(scene.Screen.betContainer.Children, c => Assert.True(c.IsDestroyed));
+    }
+
+    [Fact]
+    public void A_card_list_longer_than_a_deck_is_cut_to_a_deck()
+    {
+        scene.Open(board: "[" + string.Join(",", Enumerable.Repeat(PokerScene.Code("A♠"), 10_000)) + "]");
+        scene.Seats("2:7:500:" + string.Join(",", Enumerable.Repeat(0, 100_000)));
+        Assert.Equal(Games.Poker.Poker.MaxCardsInList, scene.Seat(2).cardContainer!.Children.Count);
+        Assert.Equal(Games.Poker.Poker.MaxCardsInList, scene.Screen.board.Children.Count);
+    }
+
     [Theory]
     [InlineData(1_234_567, "1.2M")]
     [InlineData(0, "0")]

@@ -49,6 +49,15 @@ public sealed class FriendsScenes : IDisposable
             (TabText("friendsButton"), TabText("requestButton"), TabText("sentButton"), TabText("blocksButton")));
         Assert.Equal([("friendsList", "Сараа"), ("requestsList", "Бат"), ("requestsList", "Дорж")], Entries());
         Assert.Equal(Friends.TabChosen, Label("friendsButton").Color);
+        // Each list's container goes by the name of its field.
+        Assert.Equal(["Сараа"], road.Find("friendsPanel").GetComponentsInChildren<Friend>().Select(f => f.nickname));
+    }
+
+    [Fact]
+    public void The_lists_keep_the_order_the_server_gave()
+    {
+        AtFriends(U(1, "Цэцэг", 2), U(2, "Анар", 2), U(3, "Өлзий", 1), U(4, "Бат", 1));
+        Assert.Equal([("friendsList", "Цэцэг"), ("friendsList", "Анар"), ("requestsList", "Өлзий"), ("requestsList", "Бат")], Entries());
     }
 
     [Fact]
@@ -152,6 +161,38 @@ public sealed class FriendsScenes : IDisposable
         road.Receive("""{"id":"search_result","users":[]}""");
         Assert.Equal([("blocksList", "Сараа")], Entries());
         Assert.NotNull(road.TryFind("notFoundText"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Entry_buttons_hold_their_captions_and_the_name_stays_clear_of_them(int relation)
+    {
+        const string longName = "Болд-Эрдэнэ Батсүхийн Ганзориг";
+        AtFriends(U(3, longName, relation == 0 ? 2 : relation));
+        string[] tabs = ["friendsButton", "requestButton", "friendsButton", "sentButton", "blocksButton"];
+        road.Click(tabs[relation]);
+        road.Receive(new JsonObject { ["id"] = "search_result", ["users"] = new JsonArray(U(12, longName, relation)) });
+        road.StepSeconds(0.2);
+
+        var entries = road.Root().GetComponentsInChildren<Friend>(includeInactive: true).Where(f => !f.IsDestroyed).ToList();
+        Assert.Equal(2, entries.Count);
+        foreach (var entry in entries)
+        {
+            var buttons = entry.buttons!.Children.Where(b => !b.IsDestroyed).ToList();
+            Assert.NotEmpty(buttons);
+            foreach (var b in buttons)
+            {
+                var caption = b.Find("Content/Text")!.GetComponent<Label>()!;
+                Assert.True(caption.PreferredWidth <= caption.Node.Rect.WorldBounds.W + 0.5f, $"{b.Name}: caption wider than its place");
+                Assert.True(b.Rect.WorldBounds.X <= caption.Node.Rect.WorldBounds.X, $"{b.Name}: caption runs out of the button");
+            }
+            float buttonsLeft = buttons.Min(b => b.Rect.WorldBounds.X);
+            Assert.True(entry.username!.Node.Rect.WorldBounds.Right <= buttonsLeft, "the name runs under the buttons");
+        }
     }
 
     [Fact]

@@ -38,13 +38,14 @@ public sealed class ProfileScenes : IDisposable
         Assert.Equal(("\uF005", "Pro account", "2025/04/13 12:00"), (Text("proIconText"), Text("proText"), Text("proUntilText")));
     }
 
-    [Fact]
-    public void Buying_pro_marks_the_account_and_shows_the_end_date()
+    [Theory]
+    [InlineData("1744569000000")]
+    [InlineData("2025-04-13 18:30:00")]
+    public void Buying_pro_marks_the_account_and_shows_the_end_date(string until)
     {
         AtProfile();
         road.Click("OnClickPurchasePro");
         Assert.Equal(["""{"id":"purchase_pro_account"}"""], road.TakeSent());
-        long until = new DateTimeOffset(2025, 4, 13, 18, 30, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
         road.Receive($$"""{"id":"purchase_pro_response","success":true,"pro_until":"{{until}}","balance":10000}""");
 
         Assert.Equal(("\uF005", "Pro account", "2025/04/13 18:30", "10000₮"),

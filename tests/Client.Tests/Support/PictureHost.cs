@@ -7,20 +7,33 @@ namespace Borvoldi.Client.Tests.Support;
 /// <summary>A picture web host of our own on loopback (plain http, which the client allows to loopback).</summary>
 public sealed class PictureHost : IDisposable
 {
-    readonly HttpListener listener = new();
+    readonly HttpListener listener;
     readonly ConcurrentDictionary<string, (int Status, byte[] Body)> routes = new();
 
     public sealed record Request(string Method, string Url, string? ContentType, byte[] Body);
 
     public PictureHost()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        Address = $"http://127.0.0.1:{Port}";
-        listener.Prefixes.Add(Address + "/");
-        listener.Start();
+        // The listener cannot bind port 0 itself: a port probed free may be taken before it binds, so try again.
+        for (int attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            Port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            Address = $"http://127.0.0.1:{Port}";
+            listener = new HttpListener();
+            listener.Prefixes.Add(Address + "/");
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                listener.Close();
+            }
+        }
         _ = Task.Run(ServeAsync);
     }
 

@@ -162,4 +162,23 @@ public sealed class MovesTests : IDisposable
         scene.Feed(EventManager.OnThirteenSessionEnd, "{}");
         Assert.Empty(scene.Board);
     }
+
+    [Fact]
+    public void Notices_for_an_empty_seat_leave_the_own_turn_and_the_board_as_they_are()
+    {
+        var screen = Dealt("3♣ 9♥");
+        scene.Feed(EventManager.OnGameUserLeft, """{"pos":2}""");
+        scene.Feed(EventManager.OnThirteenCommandToMove, """{"pos":0}""");
+
+        scene.Feed(EventManager.OnThirteenMoveNotice, $$"""{"pos":2,"cards":{{ThirteenScene.CardsJson("5♦")}},"cardsLeft":12}""");
+        scene.Feed(EventManager.OnThirteenPassNotice, """{"pos":2}""");
+        scene.Feed(EventManager.OnThirteenMoveNotice, $$"""{"pos":9,"cards":{{ThirteenScene.CardsJson("6♦")}},"cardsLeft":12}""");
+        scene.Feed(EventManager.OnThirteenCommandToMove, """{"pos":-1}""");
+
+        Assert.Empty(scene.Board);
+        Assert.True(screen.ActionButtonsShown);
+        Assert.True(screen.isActive);
+        Assert.True(screen.timeIndicator.Node.ActiveSelf);
+        Assert.Equal(["3♣", "9♥"], scene.HandNames);
+    }
 }

@@ -180,4 +180,19 @@ public sealed class PlaybackTests : IDisposable
         scene.Runner.Step();
         Assert.DoesNotContain(screen.gameList.Children, c => !c.IsDestroyed);
     }
+
+    [Fact]
+    public void A_history_of_thousands_of_games_or_players_is_cut_and_the_table_runs_on()
+    {
+        var screen = scene.Open(ThirteenScene.Status(0, "waiting", "0:100:Би"));
+        var users = string.Join(",", Enumerable.Repeat("""{"username":"Х","point":1}""", 300));
+        var history = string.Join(",", Enumerable.Repeat($$"""{"timestamp":-5,"users":[{{users}}]}""", 2)
+            .Concat(Enumerable.Repeat("""{"timestamp":"x","users":7}""", 3000)));
+        scene.Feed(EventManager.OnGameHistory, $$"""{"history":[{{history}}]}""");
+
+        var rows = screen.gameList.Children.ToList();
+        Assert.Equal(Games.Thirteen.Thirteen.HistoryRowLimit, rows.Count);
+        Assert.Equal(Games.Thirteen.Thirteen.HistoryCellLimit, rows[0].Find("User Container")!.Children.Count);
+        Assert.Empty(rows[2].Find("User Container")!.Children);
+    }
 }

@@ -198,4 +198,17 @@ public sealed class SeatsTests : IDisposable
         scene.Press(screen.btnBack.Node);
         Assert.Equal(sent, scene.LastSent);
     }
+
+    [Fact]
+    public void Seat_numbers_outside_0_to_3_are_refused_so_no_seat_lands_on_another()
+    {
+        var screen = scene.Open(ThirteenScene.Status(1, "waiting", "1:100:Би 2:102:Дорж 4:104:Илүү -1:99:Хасах"));
+        Assert.Equal([1, 2], screen.seats.Keys.Order());
+
+        scene.Feed(EventManager.OnGameUserJoin, """{"userId":105,"userName":"Шинэ","pos":5,"point":3}""");
+        scene.Feed(EventManager.OnGameUserJoin, """{"userId":106,"userName":"Гурав","pos":3,"point":3}""");
+        Assert.Equal([1, 2, 3], screen.seats.Keys.Order());
+        Assert.Equal(Games.Thirteen.ThirteenSeating.seatPos[2], scene.Seat(3).Node.Rect.LocalPosition);
+        Assert.Equal("Гурав", scene.Seat(3).nameText!.Text);
+    }
 }

@@ -36,7 +36,7 @@ public sealed class TournamentScenes : IDisposable
         Assert.Equal("TournamentTables", road.Screen);
         Assert.Equal("Шинэ жилийн тэмцээн", road.Text("roomNameText"));
         Assert.Equal("Таны оноо: 6", road.Text("pointText"));
-        var rows = road.FindAll("leaderRow").Select(n => n.GetComponent<LeaderRow>()!)
+        var rows = road.Find("leadersContent").Children.Select(n => n.GetComponent<LeaderRow>()!)
             .Select(r => (r.rankText!.Text, r.usernameText!.Text, r.scoreText!.Text));
         Assert.Equal([("#1", "Болд", "9"), ("#2", "Сараа", "3")], rows);
         Assert.Null(road.TryFind("emptyText"));
@@ -71,6 +71,15 @@ public sealed class TournamentScenes : IDisposable
         Assert.Empty(road.FindAll("leaderRow"));
         Assert.NotNull(road.TryFind("emptyText"));
         Assert.NotNull(road.TryFind("finishedText"));
+    }
+
+    [Fact]
+    public void A_tournament_called_finished_before_its_end_keeps_its_clock_alone_in_its_place()
+    {
+        AtTournament(600, finished: true);
+        Assert.Null(road.TryFind("playCard"));
+        Assert.Equal("10:00", road.Text("remainingTime"));
+        Assert.Null(road.TryFind("finishedText"));
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public class BuurWindowEndToEnd(ITestOutputHelper output)
         // After the game the table is ready for another: the two ready buttons are back and the player may leave.
         await road.FramesAsync(30);
         Assert.Equal(["btnReady", "btnNotReady"], (await game.ViewAsync()).Buttons);
-        Assert.True(await road.InteractableAsync("backButton"));
+        Assert.True(await road.InteractableAsync("btnBack"));
     }
 
     private sealed record GameResult(int Seated, int Plays, int Tries, int Refusals, IReadOnlyCollection<string> RefusalTexts,

@@ -12,19 +12,23 @@ public sealed class AppProcess : IAsyncDisposable
     public const string ListeningLine = "Automation driver listening on 127.0.0.1:";
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
 
-    private readonly Process _process;
+    // A port picked free can be taken by another process before the app binds it; the app is then started
+    // again on another, at most this many times in all.
+    private const int StartAttempts = 3;
+
+    private readonly ProcessStartInfo _startInfo;
     private readonly StringBuilder _output = new();
-    private readonly TaskCompletionSource _listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private Process _process = null!;
+    private TaskCompletionSource _listening = null!;
 
     private bool _ownsDataDir = true;
 
-    public int AutomationPort { get; }
+    public int AutomationPort { get; private set; }
     public string DataDir { get; }
 
-    private AppProcess(Process process, int port, string dataDir)
+    private AppProcess(ProcessStartInfo startInfo, string dataDir)
     {
-        _process = process;
-        AutomationPort = port;
+        _startInfo = startInfo;
         DataDir = dataDir;
     }
 
@@ -59,7 +63,6 @@ public sealed class AppProcess : IAsyncDisposable
     private static AppProcess Start(bool underXvfb, string? display, string? ownDataDir, string[] extraArgs,
         double serverSpeed = 1)
     {
-        int port = FreePort();
         var dataDir = ownDataDir ?? Directory.CreateTempSubdirectory("borvoldi-e2e-").FullName;
         var psi = new ProcessStartInfo
         {
@@ -79,7 +82,7 @@ public sealed class AppProcess : IAsyncDisposable
         }
         psi.ArgumentList.Add(AppDll);
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { "--automation-port", port.ToString(), "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--automation-port", "0", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
         if (serverSpeed != 1)
             psi.Environment[Borvoldi.App.Composition.EmbeddedServer.SpeedVariable] =
                 serverSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -89,24 +92,47 @@ public sealed class AppProcess : IAsyncDisposable
             Borvoldi.Engine.Raylib.Text.FontLocator.RepositoryRoot(AppContext.BaseDirectory) is { } root)
             psi.Environment["BORVOLDI_FONT_DIR"] = Path.Combine(root, ".deps", "fontawesome");
 
-        var process = new Process { StartInfo = psi, EnableRaisingEvents = true };
-        var app = new AppProcess(process, port, dataDir) { _ownsDataDir = ownDataDir == null };
-        process.OutputDataReceived += (_, e) => app.OnLine(e.Data);
-        process.ErrorDataReceived += (_, e) => app.OnLine(e.Data);
-        process.Exited += (_, _) => app._listening.TrySetException(
-            new InvalidOperationException($"The app exited early with code {SafeExitCode(process)}:\n{app.Output}"));
+        var app = new AppProcess(psi, dataDir) { _ownsDataDir = ownDataDir == null };
+        app.Launch();
+        return app;
+    }
+
+    // Starts the app on a port free right now (the "0" after --automation-port is replaced).
+    private void Launch()
+    {
+        int port = FreePort();
+        _startInfo.ArgumentList[_startInfo.ArgumentList.ToList().LastIndexOf("--automation-port") + 1] = port.ToString();
+        var process = new Process { StartInfo = _startInfo, EnableRaisingEvents = true };
+        var listening = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        process.OutputDataReceived += (_, e) => OnLine(e.Data, port, listening);
+        process.ErrorDataReceived += (_, e) => OnLine(e.Data, port, listening);
+        process.Exited += (_, _) => listening.TrySetException(
+            new InvalidOperationException($"The app exited early with code {SafeExitCode(process)}:\n{Output}"));
+        (_process, _listening, AutomationPort) = (process, listening, port);
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        return app;
     }
 
     /// <summary>Completes when the app reports its automation port open (fails if it exits first).</summary>
     public async Task WaitUntilListeningAsync()
     {
-        var done = await Task.WhenAny(_listening.Task, Task.Delay(StartTimeout));
-        if (done != _listening.Task) throw new TimeoutException($"The app did not open its automation port:\n{Output}");
-        await _listening.Task;
+        for (int attempt = 1; ; attempt++)
+        {
+            var listening = _listening.Task;
+            var done = await Task.WhenAny(listening, Task.Delay(StartTimeout));
+            if (done != listening) throw new TimeoutException($"The app did not open its automation port:\n{Output}");
+            if (listening.IsFaulted) await WaitForExitAsync(TimeSpan.FromSeconds(10)); // its last lines read
+            if (listening.IsFaulted && attempt < StartAttempts &&
+                Output.Contains($"cannot open the automation port {AutomationPort} ", StringComparison.Ordinal))
+            {
+                _process.Dispose();
+                Launch();
+                continue;
+            }
+            await listening;
+            return;
+        }
     }
 
     public async Task<AutomationClient> ConnectAsync()
@@ -125,11 +151,11 @@ public sealed class AppProcess : IAsyncDisposable
 
     public int ExitCode => _process.ExitCode;
 
-    private void OnLine(string? line)
+    private void OnLine(string? line, int port, TaskCompletionSource listening)
     {
         if (line == null) return;
         lock (_output) _output.AppendLine(line);
-        if (line.Contains(ListeningLine + AutomationPort, StringComparison.Ordinal)) _listening.TrySetResult();
+        if (line.Contains(ListeningLine + port, StringComparison.Ordinal)) listening.TrySetResult();
     }
 
     private static int SafeExitCode(Process p)

@@ -48,10 +48,8 @@ public class EmbeddedServerTests
     public async Task Serve_runs_the_server_alone_until_SIGTERM_and_then_exits_cleanly()
     {
         var dataDir = Directory.CreateTempSubdirectory("borvoldi-serve-").FullName;
-        int port = FreePort();
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { AppProcess.AppDll, "--serve", "--port", port.ToString(), "--ws-port", FreePort().ToString(),
-                     "--http-port", FreePort().ToString(), "--data-dir", dataDir })
+        foreach (var a in new[] { AppProcess.AppDll, "--serve", "--port", "0", "--ws-port", "0", "--http-port", "0", "--data-dir", dataDir })
             psi.ArgumentList.Add(a);
         using var process = new Process { StartInfo = psi };
         var output = new StringBuilder();
@@ -71,7 +69,9 @@ public class EmbeddedServerTests
             Assert.Same(ready.Task, await Task.WhenAny(ready.Task, Task.Delay(TimeSpan.FromSeconds(60))));
             string text;
             lock (output) text = output.ToString();
-            Assert.Contains($"TCP line protocol : 127.0.0.1:{port}", text);
+            var bound = System.Text.RegularExpressions.Regex.Match(text, @"TCP line protocol : 127\.0\.0\.1:(\d+)");
+            Assert.True(bound.Success, text);
+            int port = int.Parse(bound.Groups[1].Value);
             Assert.Contains("Certificate SHA-256", text);
 
             using (var tcp = new TcpClient())
@@ -91,13 +91,4 @@ public class EmbeddedServerTests
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
     private static extern int Kill(int pid, int signal);
-
-    private static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int p = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return p;
-    }
 }

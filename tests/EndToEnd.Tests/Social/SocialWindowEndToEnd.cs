@@ -21,12 +21,11 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
     public async Task Two_players_become_friends_write_invite_buy_pro_and_see_each_others_pictures()
     {
         var serverDir = Directory.CreateTempSubdirectory("borvoldi-social-").FullName;
-        int tcp = ServerProcess.FreePort(), ws = ServerProcess.FreePort(), http = ServerProcess.FreePort();
-        var server = ServerProcess.Start(serverDir, tcp, ws, http);
+        var server = ServerProcess.Start(serverDir);
         try
         {
             await server.WaitReadyAsync();
-            string[] remote = ["--server", $"127.0.0.1:{tcp}", "--transport", "tcp", "--web-host", $"http://127.0.0.1:{http}", "--window", "1920x1080"];
+            string[] remote = ["--server", $"127.0.0.1:{server.TcpPort}", "--transport", "tcp", "--web-host", $"http://127.0.0.1:{server.HttpPort}", "--window", "1920x1080"];
             await using var appA = AppProcess.Start(true, remote);
             await using var appB = AppProcess.Start(true, remote);
             using var clientA = await appA.ConnectAsync();
@@ -44,7 +43,7 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
             await a.KeyAsync("Enter");
             await a.WaitForNodeAsync("requestButton");
             await Shot(a, appA, "friends-search.png");
-            await a.ClickPathAsync(FriendsPopup + "searchResults/Viewport/Content/friend/buttons/requestButton");
+            await a.ClickPathAsync(FriendsPopup + "searchResults/Viewport/searchContent/friend/buttons/requestButton");
             await WaitNoBannerAsync(b); // the request's banner lies over the top bar for a moment
             await b.ClickAsync("OnClickFriends");
             await b.ClickAsync("requestButton");

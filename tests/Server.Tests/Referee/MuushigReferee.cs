@@ -66,6 +66,9 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     private readonly Dictionary<int, List<MCard>> hands = [];
     private readonly Dictionary<int, int> userOfSeat = [];
     private readonly Dictionary<int, long> pointUpdates = [];
+
+    /// <summary>The "point_update" each human got at the end, by seat.</summary>
+    public IReadOnlyDictionary<int, long> PointUpdates => pointUpdates;
     private List<int> seats = [];
     private Dictionary<int, int> points = [];
     private Phase phase;
@@ -83,12 +86,15 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     private int firstToZero = -1, lastStatus = -1, changer = -1, stockAtChange;
 
     public int Rounds { get; private set; }
+
+    /// <summary>The table's dealer seat when the host has set one.</summary>
+    public int? FirstDealer { get; set; }
     public int Moves { get; private set; }
     public int Refusals { get; private set; }
     public int Winner { get; private set; } = -1;
     public List<int> Seen { get; } = [];
 
-    public bool Done => gameEnded && pointUpdates.Count == table.Players.Count && lastStatus == 0;
+    public bool Done => gameEnded && pointUpdates.Count == table.Players.Count(p => !p.Away) && lastStatus == 0;
 
     public bool IsPrivate(JsonObject m) =>
         RefereeDriver.IsOwnNotice(m) || Wire.Code(m) is 401 or 404 or 405 or 407 or Refusal or 422
@@ -276,7 +282,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 break;
             }
             case ServerCode.GameUserLeft when gameEnded:
-                Assert.False(table.IsHuman(Wire.Int(m, "pos")));
+                Assert.True(!table.IsHuman(Wire.Int(m, "pos")) || table.PlayerAt(Wire.Int(m, "pos")).Away, "a human still seated was unseated");
                 break;
             default:
                 Assert.Fail($"unexpected message {m.ToJsonString()}");
@@ -381,8 +387,10 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
         }
         Assert.Equal(Phase.None, phase);
         Assert.Equal(35 - 5 * seats.Count, available);
+        // An away human is dealt unseen: the snapshot tells his hand.
+        foreach (var away in table.Players.Where(x => x.Away)) hands.Remove(away.Seat);
         // The first dealer is the host's seat; then the next seat each round.
-        Assert.Equal(dealer < 0 ? table.Players[0].Seat : Next(dealer, seats), dealerPos);
+        Assert.Equal(dealer < 0 ? FirstDealer ?? table.Players[0].Seat : Next(dealer, seats), dealerPos);
         roundStarted = true;
         dealer = dealerPos;
         trumpCard = card;
@@ -414,7 +422,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
         Assert.Equal(stock, Wire.Int(m, "cardsAvailable"));
         Assert.Equal((trumpCard.Type, trumpCard.Number), (Wire.Int(m, "huzurType"), Wire.Int(m, "huzurNumber")));
         var cards = Wire.KeyedList(m, "cards").Select(c => MCard.Read(c)).ToList();
-        if (hands.TryGetValue(p.Seat, out var hand)) Assert.Equal(hand.Order(), cards.Order());
+        if (hands.TryGetValue(p.Seat, out var hand)) Assert.Equal(hand.OrderBy(c => (c.Type, c.Number)), cards.OrderBy(c => (c.Type, c.Number)));
         else hands[p.Seat] = cards;
         Assert.Equal(stack, Wire.KeyedList(m, "stack").Select(c => MCard.Read(c)).ToList());
         Assert.Equal(

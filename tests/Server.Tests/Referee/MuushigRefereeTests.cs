@@ -1,4 +1,5 @@
 using Borvoldi.Server.Protocol;
+using Borvoldi.Server.Tests.Support;
 
 namespace Borvoldi.Server.Tests.Referee;
 
@@ -31,22 +32,34 @@ public sealed class MuushigRefereeTests
             }
         }
         var referee = new MuushigReferee(table, seed);
-        foreach (var p in table.Players) await p.Client.SendAsync(404, ("status", true));
         var guest = table.Players[1];
+        if (!reconnect)
+        {
+            // Only the host names the dealer; the others hear of it.
+            await table.ExpectRefusedAsync(guest.Client, TestClient.Build(408, ("userPos", guest.Seat)), 427, "message", "a guest names the dealer");
+            var got = await table.SendAndTakeAsync(table.Players[0].Client, TestClient.Build(408, ("userPos", guest.Seat)));
+            foreach (var batch in got.Take(2))
+                Assert.Equal(guest.Seat, Wire.Int(Assert.Single(batch, m => Wire.Code(m) == 426), "userPos"));
+            referee.FirstDealer = guest.Seat;
+        }
+        foreach (var p in table.Players) await p.Client.SendAsync(404, ("status", true));
         var phase = 0;
         await RefereeDriver.PlayAsync(table, referee, async _ =>
         {
-            if (!reconnect) return;
+            if (!reconnect) return false;
             if (phase == 0 && referee.Moves >= 7)
             {
                 await table.DisconnectAsync(guest);
                 phase = 1;
+                return true;
             }
             else if (phase == 1 && referee.Moves >= 13)
             {
                 await table.ReconnectAsync(guest);
                 phase = 2;
+                return true;
             }
+            return false;
         });
 
         Assert.True(referee.Rounds > 1);
@@ -55,7 +68,36 @@ public sealed class MuushigRefereeTests
         foreach (var p in table.Players)
         {
             var expected = p.Seat == referee.Winner ? p.PointsBefore + 3 * table.Multiplier : Math.Max(0, p.PointsBefore - table.Multiplier);
+            Assert.Equal(expected, referee.PointUpdates[p.Seat]);
             Assert.Equal(expected, await table.PointsAfterLeavingAsync(p));
         }
+    
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(16)]
+    public async Task A_human_who_leaves_a_running_game_pays_at_once_and_the_computer_plays_his_seat_out(int seed)
+    {
+        await using var table = await RefereeTable.OpenAsync("muushig", seed);
+        var referee = new MuushigReferee(table, seed);
+        foreach (var p in table.Players) await p.Client.SendAsync(404, ("status", true));
+        var guest = table.Players[1];
+        long paidAtOnce = -1;
+        await RefereeDriver.PlayAsync(table, referee, async _ =>
+        {
+            if (paidAtOnce >= 0 || referee.Moves < 3) return false;
+            paidAtOnce = await table.PointsAfterLeavingAsync(guest);
+            guest.Away = true;
+            return true;
+        });
+
+        Assert.Equal(Math.Max(0, guest.PointsBefore - table.Multiplier), paidAtOnce);
+        await guest.Client.SendAsync(ClientCode.ChooseGame, ("game", "muushig"));
+        Assert.Equal(paidAtOnce, Json.Long(await guest.Client.Expect(ServerCode.LobbyInfo), "point"));
+        var host = table.Players[0];
+        var expected = host.Seat == referee.Winner ? host.PointsBefore + 3 * table.Multiplier : Math.Max(0, host.PointsBefore - table.Multiplier);
+        Assert.Equal(expected, referee.PointUpdates[host.Seat]);
+        Assert.Equal(expected, await table.PointsAfterLeavingAsync(host));
     }
 }

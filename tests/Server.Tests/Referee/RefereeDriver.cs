@@ -30,8 +30,11 @@ internal static class RefereeDriver
     /// <summary>How far the clock moves when no human is asked: less than a computer player's thinking time.</summary>
     public static readonly TimeSpan Tick = TimeSpan.FromMilliseconds(250);
 
-    /// <summary>Play until the model says the game is done; every batch of messages goes through the model.</summary>
-    public static async Task PlayAsync(RefereeTable table, IGameReferee referee, Func<int, Task>? between = null, int maxSteps = 20_000)
+    /// <summary>
+    /// Play until the model says the game is done; every batch of messages goes through the model.
+    /// <paramref name="between"/> may drop or bring back a player between batches; it returns whether it did.
+    /// </summary>
+    public static async Task PlayAsync(RefereeTable table, IGameReferee referee, Func<int, Task<bool>>? between = null, int maxSteps = 20_000)
     {
         try
         {
@@ -43,14 +46,15 @@ internal static class RefereeDriver
         }
     }
 
-    private static async Task PlayStepsAsync(RefereeTable table, IGameReferee referee, Func<int, Task>? between, int maxSteps)
+    private static async Task PlayStepsAsync(RefereeTable table, IGameReferee referee, Func<int, Task<bool>>? between, int maxSteps)
     {
         for (var step = 0; step < maxSteps; step++)
         {
-            if (between is not null) await between(step);
             await table.SettleAsync();
             Dispatch(table, referee, table.TakeAll());
             if (referee.Done) return;
+            // A player who drops or comes back does so between batches, and the next batch is read first.
+            if (between is not null && await between(step)) continue;
             if (!await referee.ActAsync()) table.Server.Advance(Tick);
         }
         Assert.Fail("the game did not end");

@@ -120,10 +120,14 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
     private int lastStatus = -1;
     private readonly Dictionary<int, long> pointUpdates = [];
 
+    /// <summary>The "point_update" each human got at the end, by seat.</summary>
+    public IReadOnlyDictionary<int, long> PointUpdates => pointUpdates;
+
     public int Moves { get; private set; }
+    public int Rounds { get; private set; }
     public int Refusals { get; private set; }
 
-    public bool Done => gameEnded && pointUpdates.Count == table.Players.Count && lastStatus == 0;
+    public bool Done => gameEnded && pointUpdates.Count == table.Players.Count(p => !p.Away) && lastStatus == 0;
 
     public bool IsPrivate(JsonObject m) =>
         RefereeDriver.IsOwnNotice(m) || Wire.Code(m) is 703 or Refusal or 700 or ServerCode.GameDisconnected or ServerCode.GameReconnected;
@@ -222,6 +226,7 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
             case 704:
                 Assert.True(roundOver && !sessionOpen);
                 CheckRoundPoints(Wire.BySeat(m, "points"));
+                Rounds++;
                 leader = roundWinner;
                 hands.Clear();
                 break;
@@ -231,7 +236,7 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
                 gameEnded = true;
                 break;
             case ServerCode.GameUserLeft when gameEnded:
-                Assert.False(table.IsHuman(Wire.Int(m, "pos")));
+                Assert.True(!table.IsHuman(Wire.Int(m, "pos")) || table.PlayerAt(Wire.Int(m, "pos")).Away, "a human still seated was unseated");
                 break;
             default:
                 Assert.Fail($"unexpected message {m.ToJsonString()}");
@@ -316,7 +321,7 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
 
     private void CheckGameEnd(JsonObject m)
     {
-        // One round in a "normal" game: the highest total wins; the round's winner has it.
+        // The highest total wins; a tie goes to fewer cards left in the last round, then the lower seat.
         var best = seats.OrderByDescending(s => points[s]).ThenBy(s => left[s]).ThenBy(s => s).First();
         Assert.Equal(userOfSeat[best], Wire.Int(m, "wonUserId"));
         var removed = Wire.Ints(m, "removedUserPos").Order().ToList();

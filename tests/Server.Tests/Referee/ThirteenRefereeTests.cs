@@ -7,13 +7,13 @@ namespace Borvoldi.Server.Tests.Referee;
 public sealed class ThirteenRefereeTests
 {
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    [InlineData(3, false)]
-    [InlineData(4, true)]
-    public async Task A_whole_game_keeps_the_house_rules(int seed, bool reconnect)
+    [InlineData(1, false, "normal")]
+    [InlineData(2, true, "normal")]
+    [InlineData(3, false, "full")]
+    [InlineData(4, true, "full")]
+    public async Task A_whole_game_keeps_the_house_rules(int seed, bool reconnect, string type)
     {
-        await using var table = await RefereeTable.OpenAsync("thirteen", seed, ("type", "normal"));
+        await using var table = await RefereeTable.OpenAsync("thirteen", seed, ("type", type));
         foreach (var opening in table.Openings)
         {
             Assert.Equal(700, Wire.Code(opening));
@@ -27,27 +27,61 @@ public sealed class ThirteenRefereeTests
         var phase = 0;
         await RefereeDriver.PlayAsync(table, referee, async _ =>
         {
-            if (!reconnect) return;
+            if (!reconnect) return false;
             if (phase == 0 && referee.Moves >= 6)
             {
                 await table.DisconnectAsync(guest);
                 phase = 1;
+                return true;
             }
             else if (phase == 1 && referee.Moves >= 12)
             {
                 await table.ReconnectAsync(guest);
                 phase = 2;
+                return true;
             }
+            return false;
         });
 
         Assert.True(referee.Moves > 10);
+        Assert.Equal(type == "full" ? 4 : 1, referee.Rounds);
         Assert.True(referee.Refusals > 3);
         if (reconnect) Assert.Equal(new[] { ServerCode.GameDisconnected, ServerCode.GameReconnected }, referee.Seen);
         foreach (var p in table.Players)
         {
             var others = 3;
             var expected = p.Seat == referee.Winner ? p.PointsBefore + others * table.Multiplier : Math.Max(0, p.PointsBefore - table.Multiplier);
+            Assert.Equal(expected, referee.PointUpdates[p.Seat]);
             Assert.Equal(expected, await table.PointsAfterLeavingAsync(p));
         }
+    
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public async Task A_human_who_leaves_a_running_game_pays_at_once_and_the_computer_plays_his_seat_out(int seed)
+    {
+        await using var table = await RefereeTable.OpenAsync("thirteen", seed, ("type", "normal"));
+        var referee = new ThirteenReferee(table, seed);
+        foreach (var p in table.Players) await p.Client.SendAsync(701, ("status", true));
+        var guest = table.Players[1];
+        long paidAtOnce = -1;
+        await RefereeDriver.PlayAsync(table, referee, async _ =>
+        {
+            if (paidAtOnce >= 0 || referee.Moves < 5) return false;
+            paidAtOnce = await table.PointsAfterLeavingAsync(guest);
+            guest.Away = true;
+            return true;
+        });
+
+        Assert.Equal(Math.Max(0, guest.PointsBefore - table.Multiplier), paidAtOnce);
+        // His seat plays on and may even come out best; he has paid already and wins nothing at the end.
+        await guest.Client.SendAsync(ClientCode.ChooseGame, ("game", "thirteen"));
+        Assert.Equal(paidAtOnce, Json.Long(await guest.Client.Expect(ServerCode.LobbyInfo), "point"));
+        var host = table.Players[0];
+        var expected = host.Seat == referee.Winner ? host.PointsBefore + 3 * table.Multiplier : Math.Max(0, host.PointsBefore - table.Multiplier);
+        Assert.Equal(expected, referee.PointUpdates[host.Seat]);
+        Assert.Equal(expected, await table.PointsAfterLeavingAsync(host));
     }
 }

@@ -90,7 +90,7 @@ public sealed partial class Buur
     private int sessionTaker;
 
     /// <summary>The session's cards fly from the board to its taker and disappear, leaving the empty places for
-    /// the next session's start to clear.</summary>
+    /// the board's clearing; with no taker known they stay for it.</summary>
     private void GatherBoardToTaker()
     {
         int taker = sessionTaker;

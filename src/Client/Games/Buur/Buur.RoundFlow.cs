@@ -57,6 +57,8 @@ public sealed partial class Buur
     {
         int before = state.DeckCount;
         state.DeckCount = message.Int("cardsAvailable");
+        // The last session's cards leave the board for its taker as the board is cleared.
+        GatherBoardToTaker();
         ClearBoard();
         var drawn = message.Arr("cards").Objects().Take(BuurLayout.HandLimit).ToList();
         foreach (var card in drawn)
@@ -108,7 +110,6 @@ public sealed partial class Buur
     {
         foreach (var (seat, value) in SeatValues(message.Obj("points")))
             Seat(seat)?.SetChips(value.AsInt());
-        GatherBoardToTaker();
     }
 
     public void OnBuurRoundEnd(JsonObject message)

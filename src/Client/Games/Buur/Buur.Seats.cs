@@ -50,17 +50,20 @@ public sealed partial class Buur
         selfSeat = message.Int("gamePos");
         state.DeckCount = message.Int("cardsAvailable");
         hostId = message.Int("hostId");
-        bool moving = message.Str("state") == "moving";
+        string tableState = message.Str("state");
+        bool moving = tableState == "moving";
+        bool waiting = tableState == "waiting";
         isGameStarted = moving;
         int active = message.Int("activeUserPos");
         float timer = (float)message.Double("timer");
         var users = SeatEntries(message.Obj("users")).ToList();
         // Every record first, so the own pro membership is known whichever seat he has.
         foreach (var (_, value) in users) DataManager.instance?.SetUser(value);
-        bool mayKick = !moving && OwnIsProHost();
+        bool mayKick = waiting && OwnIsProHost();
 
         foreach (var (key, value) in users)
         {
+            if (!Seatable(value.Int("pos"))) continue;
             var obj = SitUser(value.Int("userId"), value.Str("userName"), value.Int("pos"), value.Int("point"), value.Int("pichik"));
             var view = obj.GetComponent<BuurUser>()!;
             view.SetIndicator(value.Bool("playRound"));
@@ -74,9 +77,9 @@ public sealed partial class Buur
 
         if (moving)
         {
-            foreach (var card in message.Obj("cards").Objects())
+            foreach (var card in Limited(message.Obj("cards").Objects(), BuurLayout.HandLimit, "hand cards"))
                 CreateCard(hand, card.Int("type"), card.Int("number"), true, true);
-            foreach (var play in message.Arr("stack").Elements())
+            foreach (var play in Limited(message.Arr("stack").Elements(), StackLimit, "plays"))
             {
                 var cards = play is JsonArray list ? list.Objects().Take(PlaceCount).ToList() : [];
                 foreach (var card in cards) CreateCard(board, card.Int("type"), card.Int("number"), true, false);
@@ -84,13 +87,13 @@ public sealed partial class Buur
             }
         }
 
-        if (!moving)
+        if (waiting)
         {
             ShowBtnReady();
             ShowBtnNotReady();
             backButton.Interactable = true;
         }
-        else
+        else if (moving)
         {
             huzurType = message.Int("huzurType");
             huzurNumber = message.Int("huzurNumber");
@@ -102,10 +105,15 @@ public sealed partial class Buur
     /// <summary>A new player sits down with 0 points and a counter of 3; a pro host may kick him.</summary>
     public override void OnGameUserJoin(JsonObject message)
     {
+        if (!Seatable(message.Int("pos"))) return;
         DataManager.instance?.SetUser(message);
         var obj = SitUser(message.Int("userId"), message.Str("userName"), message.Int("pos"), 0, JoinPichik);
         obj.GetComponent<BuurUser>()!.ShowKickButton(OwnIsProHost());
     }
+
+    /// <summary>Most plays a status may lay on the board: a session holds one play per seat, and a board of
+    /// thousands would stall the table.</summary>
+    public const int StackLimit = 3 * PlaceCount;
 
     /// <summary>The own user is the table's host and a pro member (user directory).</summary>
     private bool OwnIsProHost()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Borvoldi.Client.Games.Kit;
 using Borvoldi.Client.Net;
 using Borvoldi.Engine;
@@ -27,6 +28,11 @@ public sealed class BuurUser : SeatView
     public Node? gerContainer;
 
     protected override ISubscribable<MessageAction> ReadyFeed => EventManager.BuurReadyNoticeFeed;
+
+    /// <summary>Buur's ready notice, which each seat reads for itself.</summary>
+    public void OnBuurReadyNotice(JsonObject message) => base.OnReadyNotice(message);
+
+    public override void OnReadyNotice(JsonObject message) => OnBuurReadyNotice(message);
 
     public void SetPichik(int n)
     {

@@ -13,8 +13,10 @@ public sealed class SeatGeometry
     private readonly float[] _pileAngles;
     private readonly float[] _scales;
 
+    /// <param name="firstSeat">The lowest seat number when the table's seats are numbered from it, one per place;
+    /// null when the table takes whatever numbers the server sends.</param>
     public SeatGeometry(Vector2[] positions, float[]? pileAngles = null, float[]? scales = null,
-        bool watchersFromSeatOne = false)
+        bool watchersFromSeatOne = false, int? firstSeat = null)
     {
         if (positions.Length == 0) throw new ArgumentException("A table has at least one seat.", nameof(positions));
         if (pileAngles is not null && pileAngles.Length != positions.Length)
@@ -25,7 +27,14 @@ public sealed class SeatGeometry
         _pileAngles = pileAngles?.ToArray() ?? new float[positions.Length];
         _scales = scales?.ToArray() ?? Enumerable.Repeat(1f, positions.Length).ToArray();
         WatchersFromSeatOne = watchersFromSeatOne;
+        FirstSeat = firstSeat;
     }
+
+    /// <summary>The lowest seat number, at a table numbered from it; null when any number is a seat.</summary>
+    public int? FirstSeat { get; }
+
+    /// <summary>Whether the table has a seat numbered <paramref name="seat"/> (always, without <see cref="FirstSeat"/>).</summary>
+    public bool Holds(int seat) => FirstSeat is not { } first || (seat >= first && (long)seat - first < SeatCount);
 
     /// <summary>Number of seats at the table.</summary>
     public int SeatCount => _positions.Length;

@@ -123,7 +123,8 @@ public class SeatView : Component
         NetworkController.sendString(Request.Of(Messages.CLIENT_GAME_KICK_USER_REQUEST).Set("userPos", seat).ToJson());
     }
 
-    private void OnReadyNotice(JsonObject message)
+    /// <summary>The game's ready notice: the ready mark of this seat's user, full when "status", off otherwise.</summary>
+    public virtual void OnReadyNotice(JsonObject message)
     {
         if (message.Int("userId") == userId) SetIndicator(message.Bool("status"));
     }

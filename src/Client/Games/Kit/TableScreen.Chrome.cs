@@ -77,12 +77,14 @@ public abstract partial class TableScreen<TSeat>
         Tween.Cancel(ErrorFadeName);
         errorMessageText.Color = Color32.White;
         errorMessageText.Text = text;
-        var label = errorMessageText;
-        Tween.Value(1, 0, ErrorFadeSeconds, v =>
-            {
-                if (!label.Node.IsDestroyed) label.Color = Color32.FromFloats(v, v, v, v);
-            })
+        Tween.Value(1, 0, ErrorFadeSeconds, UpdateErrorTextColor)
             .SetDelay(ErrorHoldSeconds).SetEase(Ease.OutQuad).SetName(ErrorFadeName);
+    }
+
+    /// <summary>One step of the error line's fade: darker and more transparent together.</summary>
+    public void UpdateErrorTextColor(float val)
+    {
+        if (errorMessageText is { } label && !label.Node.IsDestroyed) label.Color = Color32.FromFloats(val, val, val, val);
     }
 
     /// <summary>Starts the start countdown with <paramref name="seconds"/> to go.</summary>

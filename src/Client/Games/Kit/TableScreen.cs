@@ -148,6 +148,15 @@ public abstract partial class TableScreen<TSeat> : GameScreenBase where TSeat : 
         obj.Rect.LocalScale = new Vector3(scale, scale, 0);
     }
 
+    /// <summary>Whether the table has a seat of this number; a player the server puts anywhere else is not seated,
+    /// so no seat object lands on another's place.</summary>
+    protected bool Seatable(int seat)
+    {
+        if (Geometry.Holds(seat)) return true;
+        Log.Warn($"{GetType().Name} refused a player for a seat number the table does not have");
+        return false;
+    }
+
     /// <summary>Removes the seat object of <paramref name="seat"/>, if there is one.</summary>
     public void StandUser(int seat)
     {
@@ -266,6 +275,17 @@ public abstract partial class TableScreen<TSeat> : GameScreenBase where TSeat : 
 
     /// <summary>Sends one request through the connection.</summary>
     protected static void Send(Request request) => NetworkController.sendString(request.ToJson());
+
+    /// <summary>The first <paramref name="limit"/> items of a message's list; more is no hand, board or list of
+    /// this table and would stall it, so the rest are dropped with a log line naming <paramref name="what"/>.</summary>
+    protected List<T> Limited<T>(IEnumerable<T> items, int limit, string what)
+    {
+        var list = items.Take(limit + 1).ToList();
+        if (list.Count <= limit) return list;
+        Log.Warn($"{GetType().Name} message with more {what} than the table holds cut to {limit}");
+        list.RemoveAt(limit);
+        return list;
+    }
 
     /// <summary>The entries of a seat-keyed object whose key is a seat number and whose value is an object.</summary>
     protected static IEnumerable<(int Seat, JsonObject Value)> SeatEntries(JsonObject? users)

@@ -91,7 +91,7 @@ public sealed partial class Poker
     public void OnPokerCards(JsonObject message)
     {
         if (Seat(message.Int("sn"))?.cardContainer is not { } holder) return;
-        var codes = message.Arr("cards").Elements().Select(c => c.AsInt()).ToList();
+        var codes = CardCodes(message.Arr("cards"));
         var cards = holder.Children.Where(c => !c.IsDestroyed).ToList();
         for (int i = 0; i < cards.Count && i < codes.Count; i++)
         {
@@ -215,6 +215,12 @@ public sealed partial class Poker
     /// <summary>A "won" chip rises from the pot, pauses, and flies to the winner, whose chips grow when it lands.</summary>
     private void AwardChip(int seat, int amount)
     {
+        // One chip per seat: a seat named twice in one award gets both shares on the chip already rising.
+        if (bets.TryGetValue(seat, out var rising) && rising.GetComponent<PokerBet>() is { } won)
+        {
+            won.SetAmount(won.amount + amount, "won");
+            return;
+        }
         var chip = CreateBet(seat, amount, "won");
         chip.Rect.LocalPosition = WonStart;
         bets[seat] = chip;

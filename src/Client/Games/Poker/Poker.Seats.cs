@@ -19,9 +19,15 @@ public sealed partial class Poker
 
     public Vector3 BetPosition(int seat) => PokerSeating.betsPos[numberOfSeats][Relative(seat)];
 
-    /// <summary>Seats a player, when the seat number is one of the table's (a notice for any other is ignored).</summary>
-    private Node? SitPlayer(int id, string username, int seat, int chips) =>
-        seat >= 1 && seat <= numberOfSeats ? SitUser(id, username, seat, chips) : null;
+    /// <summary>Seats a player, when the seat number is one of the table's (a notice for any other is ignored).
+    /// A seat starts with its chips as a number, 0 included: "All in" is for a stack that bets went into.</summary>
+    private Node? SitPlayer(int id, string username, int seat, int chips)
+    {
+        if (seat < 1 || seat > numberOfSeats) return null;
+        var obj = SitUser(id, username, seat, chips);
+        if (obj.GetComponent<PokerUser>()?.chipsText is { } text) text.Text = Tools.RoundCurrencyShort(chips);
+        return obj;
+    }
 
     public void OnPokerSeats(JsonObject message)
     {
@@ -35,12 +41,12 @@ public sealed partial class Poker
             var obj = SitPlayer(player, entry.Str("nick"), sn, entry.Int("inplay"));
             var view = obj?.GetComponent<PokerUser>();
             if (view?.cardContainer is null) continue;
-            foreach (var code in entry.Arr("hand").Elements())
+            foreach (int code in CardCodes(entry.Arr("hand")))
             {
-                var card = CreatePokerCard(cardContainer, code.AsInt());
+                var card = CreatePokerCard(cardContainer, code);
                 card.SetParent(view.cardContainer, false);
                 card.Rect.LocalScale = Vector3.One;
-                if (code.AsInt() > 0) card.GetComponent<CardPrefab>()!.FlipCard();
+                if (code > 0) card.GetComponent<CardPrefab>()!.FlipCard();
             }
         }
         if (selfSeat <= 0)
@@ -66,7 +72,8 @@ public sealed partial class Poker
             PlaceSeats();
         }
         SitPlayer(player, message.Str("nick"), sn, message.Int("buyin"));
-        if (selfSeat <= 0)
+        // Watching, or standing after the own seat was left (the own seat number is kept): the seat is no longer free.
+        if (selfSeat <= 0 || Seat(selfSeat) is null)
             foreach (var button in sitButtonContainer.Children.ToList())
                 if (button.GetComponent<SitButton>()?.seat == sn) Node.Destroy(button);
     }
@@ -94,6 +101,18 @@ public sealed partial class Poker
     }
 
     public void DeleteSitButtons() => DestroyChildren(sitButtonContainer);
+
+    /// <summary>No card list of a hand is longer than a deck; a longer one is no real notice.</summary>
+    public const int MaxCardsInList = 52;
+
+    /// <summary>The codes of a card list, the first <see cref="MaxCardsInList"/> of an oversized one (with a log line).</summary>
+    private static List<int> CardCodes(JsonNode? list)
+    {
+        var codes = list.Elements().Take(MaxCardsInList + 1).Select(c => c.AsInt()).ToList();
+        if (codes.Count <= MaxCardsInList) return codes;
+        Log.Warn("Poker card list longer than a deck cut to its first cards");
+        return codes.GetRange(0, MaxCardsInList);
+    }
 
     /// <summary>A card view under <paramref name="parent"/> at its origin, named from the packed code, face down, not interactable.</summary>
     public Node CreatePokerCard(Node parent, int code)

@@ -93,7 +93,7 @@ public sealed partial class Poker : TableScreen<PokerUser>
         int count = info.Int("seats");
         numberOfSeats = PokerSeating.seatPos.ContainsKey(count) ? count : numberOfSeats;
         SetPot(info.Int("pot"));
-        foreach (var code in info.Arr("board").Elements()) AddBoardCard(code.AsInt());
+        foreach (int code in CardCodes(info.Arr("board"))) AddBoardCard(code);
         min = info.Int("min");
         max = info.Int("max");
     }

@@ -34,7 +34,7 @@ public sealed partial class Thirteen
     {
         gameHistory.SetActive(true);
         gameHistory.SetAsLastSibling();
-        foreach (var entry in message.Arr("history").Objects())
+        foreach (var entry in Limited(message.Arr("history").Objects(), HistoryRowLimit, "history games"))
         {
             var row = new Node("ThirteenGameItem");
             row.SetParent(gameList, false);
@@ -70,7 +70,7 @@ public sealed partial class Thirteen
             layout.ChildForceExpandHeight = false;
             layout.ChildAlignment = TextAlign.UpperLeft;
 
-            foreach (var user in entry.Arr("users").Objects())
+            foreach (var user in Limited(entry.Arr("users").Objects(), HistoryCellLimit, "players in a history game"))
             {
                 var cell = thirteenGameUserPrefab.Instantiate(container).GetComponent<ThirteenGameListUser>()!;
                 if (cell.usernameText is not null) cell.usernameText.Text = user.Str("username");
@@ -78,6 +78,11 @@ public sealed partial class Thirteen
             }
         }
     }
+
+    /// <summary>Most rows the history panel shows, and most players in a row (a table has four): a longer list
+    /// is cut with a log line rather than building thousands of rows.</summary>
+    public const int HistoryRowLimit = 100;
+    public const int HistoryCellLimit = 8;
 
     /// <summary>Thirteen's recorded kinds: a play and a pass are the players' own records. A play is shown by the
     /// live move handler.</summary>
@@ -123,7 +128,7 @@ public sealed partial class Thirteen
         foreach (var entry in entries)
         {
             int seat = entry[0].AsInt();
-            if (seat is < 0 or >= ThirteenSeating.SeatCount) continue;
+            if (!Seatable(seat)) continue;
             var obj = SitUser(entry[1].AsInt(), entry[2].AsStr(), seat, 0);
             obj.GetComponent<ThirteenUser>()!.kickButton?.Node.SetActive(false);
         }

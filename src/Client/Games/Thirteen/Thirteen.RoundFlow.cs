@@ -76,12 +76,13 @@ public sealed partial class Thirteen
     /// from the mover's seat otherwise.</summary>
     public void OnThirteenMoveNotice(JsonObject message)
     {
+        int pos = message.Int("pos");
+        // A move of an empty seat is none of this table's: the turn shown stays as it is.
+        var mover = Seat(pos);
+        if (mover is null) return;
         HideActionButtons();
         DeActivateAll();
         StopTurnBar();
-        int pos = message.Int("pos");
-        var mover = Seat(pos);
-        if (mover is null) return;
         AudioManager.PlayMoveCard();
         mover.SetCardsLeft(message.Int("cardsLeft"));
 
@@ -120,10 +121,11 @@ public sealed partial class Thirteen
 
     public void OnThirteenPassNotice(JsonObject message)
     {
+        if (Seat(message.Int("pos")) is not { } passer) return;
         HideActionButtons();
         DeActivateAll();
         StopTurnBar();
-        Seat(message.Int("pos"))?.SetPassStatus(true);
+        passer.SetPassStatus(true);
     }
 
     public void OnThirteenSessionEndNotice(JsonObject message)
@@ -198,13 +200,7 @@ public sealed partial class Thirteen
 
     /// <summary>The card objects of a message, at most a whole pack's worth: more is no hand or play of this
     /// game, and drawing thousands would stall the table.</summary>
-    private static List<JsonObject> CardObjects(JsonArray? cards)
-    {
-        var list = cards.Objects().Take(PackSize + 1).ToList();
-        if (list.Count <= PackSize) return list;
-        Log.Warn($"Thirteen message with more than {PackSize} cards cut to {PackSize}");
-        return list.Take(PackSize).ToList();
-    }
+    private List<JsonObject> CardObjects(JsonArray? cards) => Limited(cards.Objects(), PackSize, "cards");
 
     public const int PackSize = 52;
 

@@ -57,6 +57,7 @@ public sealed partial class Thirteen
 
         foreach (var player in message.Obj("seats").Objects())
         {
+            if (!Seatable(player.Int("pos"))) continue;
             DataManager.instance?.SetUser(player);
             int id = player.Int("userId");
             var obj = SitUser(id, player.Str("userName"), player.Int("pos"), player.Int("point"));
@@ -98,6 +99,7 @@ public sealed partial class Thirteen
     /// <summary>A player sits down; a pro host sees the kick button on his seat.</summary>
     public override void OnGameUserJoin(JsonObject message)
     {
+        if (!Seatable(message.Int("pos"))) return;
         DataManager.instance?.SetUser(message);
         var obj = SitUser(message.Int("userId"), message.Str("userName"), message.Int("pos"), message.Int("point"));
         obj.GetComponent<ThirteenUser>()!.kickButton?.Node.SetActive(OwnIsProHost());

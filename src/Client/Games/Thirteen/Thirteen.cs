@@ -39,6 +39,12 @@ public sealed partial class Thirteen : TableScreen<ThirteenUser>
     public Button btnHistory = null!;
     public Button btnBack => backButton;
 
+    /// <summary>Local position of a seat object by relative seat.</summary>
+    public static IReadOnlyList<System.Numerics.Vector3> seatPos => ThirteenSeating.seatPos;
+
+    /// <summary>Sorting rank of a suit: ♠ 4, ♥ 3, ♣ 2, ♦ 1, anything else 0.</summary>
+    public static int SuitRank(int suit) => ThirteenHandOrder.SuitRank(suit);
+
     /// <summary>The play and pass buttons of the action row (built at start).</summary>
     public Node btnPlay = null!;
     public Node btnPass = null!;
@@ -91,7 +97,7 @@ public sealed partial class Thirteen : TableScreen<ThirteenUser>
         var control = GameController.control;
         if (control?.tableInfo is JsonObject info)
         {
-            playbackControlsContainer.SetActive(false);
+            HidePlaybackControls();
             OnThirteenGameStatus(info);
         }
         else if (control?.playback is JsonObject)
@@ -103,7 +109,7 @@ public sealed partial class Thirteen : TableScreen<ThirteenUser>
         }
         else
         {
-            playbackControlsContainer.SetActive(false);
+            HidePlaybackControls();
         }
     }
 

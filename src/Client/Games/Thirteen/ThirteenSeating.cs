@@ -18,7 +18,8 @@ public static class ThirteenSeating
         new(650, 0, 0),
     ];
 
-    public static readonly SeatGeometry Geometry = new(seatPos.Select(p => new Vector2(p.X, p.Y)).ToArray());
+    /// <summary>Seats numbered 0 to 3.</summary>
+    public static readonly SeatGeometry Geometry = new(seatPos.Select(p => new Vector2(p.X, p.Y)).ToArray(), firstSeat: 0);
 
     /// <summary>The own seat's place from the bottom-left corner of the seats' parent.</summary>
     public static readonly Vector2 OwnSeatCorner = new(90, 90);

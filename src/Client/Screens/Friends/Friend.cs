@@ -116,6 +116,25 @@ public sealed class Friend : Component
                     break;
             }
         }
+        FitName();
+    }
+
+    /// <summary>Keeps the name clear of the buttons at its right.</summary>
+    void FitName()
+    {
+        if (username == null || buttons == null) return;
+        float used = 0;
+        int n = 0;
+        foreach (var child in buttons.Children)
+        {
+            if (child.IsDestroyed || child.GetComponent<LayoutElement>() is not { } e) continue;
+            used += e.PreferredWidth;
+            n++;
+        }
+        float spacing = buttons.GetComponent<HorizontalLayoutGroup>()?.Spacing ?? 0;
+        float right = -buttons.Rect.AnchoredPosition.X + used + Math.Max(0, n - 1) * spacing + 16;
+        var rect = username.Node.Rect;
+        rect.OffsetMax = new System.Numerics.Vector2(-right, rect.OffsetMax.Y);
     }
 
     /// <summary>Invites the user to the own table; nothing away from a table.</summary>

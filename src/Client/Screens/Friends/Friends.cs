@@ -67,8 +67,7 @@ public sealed class Friends : Component
         Clear(friendsPanel);
         Clear(requestsPanel);
         if (DataManager.instance is { } dm)
-            foreach (var user in dm.users.Values.OrderBy(u => u.nickname, StringComparer.CurrentCultureIgnoreCase))
-                AddUserToPanels(user, false);
+            foreach (var user in dm.users.Values) AddUserToPanels(user, false);
         UpdateButtonText();
         if (searchInput != null) searchInput.OnSubmit += _ => OnClickSearch();
         Choose(friendsButton, friendsList, animate: false);

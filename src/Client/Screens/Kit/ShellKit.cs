@@ -30,6 +30,8 @@ public static partial class ShellKit
 
     /// <summary>Corner radius of a list row.</summary>
     public const float RowRadius = 22;
+    /// <summary>Space at each end of a button's content, and between its icon and its caption.</summary>
+    public const float ButtonPadding = 18, ButtonGap = 14;
 
     /// <summary>A screen root: the canvas (renamed after the screen when loaded) with the shell background.</summary>
     public static Node Screen(string name)
@@ -135,10 +137,10 @@ public static partial class ShellKit
         var button = node.AddComponent<Button>();
         button.TargetGraphic = bg;
 
-        var row = Child(node, "Content").Fill(18, 0, 18, 0);
+        var row = Child(node, "Content").Fill(ButtonPadding, 0, ButtonPadding, 0);
         var h = row.AddComponent<HorizontalLayoutGroup>();
         h.ChildAlignment = TextAlign.MiddleCenter;
-        h.Spacing = 14;
+        h.Spacing = ButtonGap;
         h.ControlChildWidth = true;
         h.ControlChildHeight = false;
         h.ChildForceExpandWidth = false;

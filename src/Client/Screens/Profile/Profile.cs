@@ -108,6 +108,9 @@ public sealed class Profile : Component
             control.proUntil = until;
             if (long.TryParse(until, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ms))
                 DataManager.instance?.ChangePro(control.userId, ms);
+            // A granted purchase makes the account pro whatever form its end date takes.
+            if (DataManager.instance is { } dm && dm.users.TryGetValue(control.userId, out var me) && !me.isPro)
+                dm.users[control.userId] = me with { isPro = true };
         }
         ShowPro();
         DisplayManager.ShowFlashMessage(0, PurchaseSucceeded, "purchase");

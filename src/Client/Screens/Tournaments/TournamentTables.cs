@@ -19,7 +19,7 @@ public sealed class TournamentTables : Component
     public Label? roomNameText, pointText, remainingTime;
     /// <summary>The play area; hidden once the tournament is over.</summary>
     public Node? playCard;
-    /// <summary>Shown in place of the play area once the tournament is over.</summary>
+    /// <summary>Shown in place of the clock once the end has passed.</summary>
     public Node? finishedText;
     public ScrollView? leadersScrollView;
     public Node? leadersContent;
@@ -74,7 +74,8 @@ public sealed class TournamentTables : Component
         var text = TimeLeft(dateEnd, ClientClock.UnixSeconds);
         remainingTime.Node.SetActive(text != null);
         if (text != null && remainingTime.Text != text) remainingTime.Text = text;
-        finishedText?.SetActive(finished || text == null);
+        // It takes the clock's place, so it shows only once the clock is gone.
+        finishedText?.SetActive(text == null);
     }
 
     /// <summary>The time left until <paramref name="dateEnd"/> at <paramref name="now"/> (Unix seconds):

@@ -81,7 +81,8 @@ public static class BuurLayout
         var flights = TableKit.Make("flightLayer", root, Vector2.Zero, Vector2.Zero);
 
         var screen = root.AddComponent<Buur>();
-        TableChrome.Build(host, root, screen, chat, BoardPosition, new Vector2(0, 300), ActionRowPosition, new Vector2(640, 96));
+        TableChrome.Build(host, root, screen, chat, BoardPosition, new Vector2(0, 300), ActionRowPosition, new Vector2(640, 96),
+            backName: nameof(Buur.btnBack));
 
         screen.users = users;
         screen.memberPrefab = host.Templates.Get(BuurSeatLayout.TemplateName);

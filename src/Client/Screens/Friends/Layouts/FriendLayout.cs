@@ -20,7 +20,8 @@ public static class FriendLayout
         friend.isOnlineText = ShellKit.Text(ShellKit.Child(row, nameof(Friend.isOnlineText)).Anchor(0, 0.5f, 66, 22, 26, 26), "", 18,
             new Color32(0, 255, 0), TextAlign.MiddleCenter);
         friend.isOnlineText.Face = FontFace.Icon;
-        friend.username = ShellKit.Text(ShellKit.Child(row, nameof(Friend.username)).Anchor(0, 0.5f, 106, 0, 300, 60), "",
+        // The name spans up to the buttons; the entry narrows it to what they leave.
+        friend.username = ShellKit.Text(ShellKit.Child(row, nameof(Friend.username)).Fill(106, 18, 14, 18), "",
             Theme.FontSizes.Body, Theme.Colors.Text).Clipped();
 
         var buttons = ShellKit.Child(row, nameof(Friend.buttons)).Anchor(1, 0.5f, -14, 0, 640, 70);
