@@ -24,6 +24,10 @@ public sealed class BuurRefereeTests
                 Wire.Int(user!.AsObject(), "userId");
                 Wire.Int(user.AsObject(), "pos");
                 Wire.Flag(user.AsObject(), "playRound");
+                Wire.Text(user.AsObject(), "userName");
+                Wire.Text(user.AsObject(), "username");
+                Wire.Keys(user.AsObject(), ("proUntil", System.Text.Json.JsonValueKind.Number));
+                Assert.Equal(0, Wire.Int(user.AsObject(), "point"));
             }
         }
         var referee = new BuurReferee(table, seed);

@@ -29,6 +29,8 @@ public sealed class MuushigRefereeTests
                 Wire.Int(user.AsObject(), "userId");
                 Wire.Text(user.AsObject(), "userName");
                 Wire.Flag(user.AsObject(), "ready");
+                Wire.Text(user.AsObject(), "username");
+                Wire.Keys(user.AsObject(), ("proUntil", System.Text.Json.JsonValueKind.Number));
             }
         }
         var referee = new MuushigReferee(table, seed);
@@ -64,6 +66,7 @@ public sealed class MuushigRefereeTests
 
         Assert.True(referee.Rounds > 1);
         Assert.True(referee.Refusals > 3);
+        Assert.True(referee.TimeOuts > 0, "no turn ran out");
         if (reconnect) Assert.Equal(new[] { ServerCode.GameDisconnected, ServerCode.GameReconnected }, referee.Seen);
         foreach (var p in table.Players)
         {

@@ -38,7 +38,6 @@ public sealed class PokerRefereeTests
         await watcher.Expect(630);
         const int mySeat = 2;
         await host.SendAsync(601, ("buyin", 100_000), ("sn", mySeat));
-        host.Clear();
 
         var stacks = new Dictionary<int, long>();
         var inHand = new HashSet<int>();
