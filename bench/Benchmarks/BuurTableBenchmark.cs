@@ -7,7 +7,7 @@ using Borvoldi.Engine;
 namespace Borvoldi.Benchmarks;
 
 /// <summary>One frame of a busy Buur table, headless: three seats, a hand, a turn ring running, the chat panel
-/// open over the table with forty lines, and a session of three plays of two cards flying to the board's rows.
+/// open over the table, and a session of three plays of two cards flying to the board's rows.
 /// The figure is CPU per frame: update, routines, tweens, layout and the draw list. Target: under 5 ms.</summary>
 public class BuurTableBenchmark : TableFrameBenchmark<Buur, BuurUser>
 {

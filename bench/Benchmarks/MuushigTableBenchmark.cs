@@ -7,8 +7,8 @@ using Borvoldi.Engine;
 namespace Borvoldi.Benchmarks;
 
 /// <summary>One frame of a busy Muushig table, headless: five seats, a hand, piles of taken cards, a turn ring
-/// running, the chat panel open over the table with forty lines, and cards flying to the board. The
-/// figure is CPU per frame: update, routines, tweens, layout and the draw list. Target: under 5 ms.</summary>
+/// running, the chat panel open over the table, and cards flying to the board. The figure is CPU per frame:
+/// update, routines, tweens, layout and the draw list. Target: under 2 ms.</summary>
 public class MuushigTableBenchmark : TableFrameBenchmark<Muushig, MuushigUser>
 {
     /// <summary>Frames of one replayed trick: five cards played 6 frames apart (0.2 s flights at 30 fps),

@@ -11,7 +11,7 @@ using Borvoldi.Engine.Headless;
 namespace Borvoldi.Benchmarks;
 
 /// <summary>One frame of a busy seven-seat Poker table, headless: seven players with their cards, five board
-/// cards, a bet in front of every seat, a turn ring running, the chat open with forty lines, and a betting
+/// cards, a bet in front of every seat, a turn ring running, the chat open, and a betting
 /// round of bets and the chips flying to the pot. The figure is CPU per frame: update, tweens, layout and the
 /// draw list. Target: under 5 ms.</summary>
 [MemoryDiagnoser]

@@ -7,7 +7,7 @@ using Borvoldi.Engine;
 namespace Borvoldi.Benchmarks;
 
 /// <summary>One frame of a busy Thirteen table, headless: four seats, thirteen cards in the own hand, a turn ring
-/// running, the chat panel open over the table with forty lines, and combinations flying to the board. The
+/// running, the chat panel open over the table, and combinations flying to the board. The
 /// figure is CPU per frame: update, routines, tweens, layout and the draw list.</summary>
 public class ThirteenTableBenchmark : TableFrameBenchmark<Thirteen, ThirteenUser>
 {

@@ -21,15 +21,17 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     private readonly DrawListExecutor _executor;
 
-    private RaylibPlatform(FontLibrary fonts, RaylibAudio audio)
+    private RaylibPlatform(FontLibrary fonts, RaylibAudio audio, int targetFps)
     {
+        var clock = new FrameClock();
         _fonts = fonts;
         _audio = audio;
         _textures = new RaylibTextures(() => !_disposed && IsWindowReady());
         _executor = new DrawListExecutor(fonts, id => _textures.Lookup(id));
         _textures.Executor = _executor;
-        Window = new RaylibWindow();
-        Renderer = new RaylibRenderer(_executor);
+        _textures.OtherBytes = () => fonts.TextureBytes;
+        Window = new RaylibWindow(clock);
+        Renderer = new RaylibRenderer(_executor, clock, targetFps);
         Text = new RaylibTextMeasurer(fonts);
     }
 
@@ -65,11 +67,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             return null;
         }
         SetExitKey(KeyboardKey.Null); // Escape belongs to the screens (closing popups), not to quitting
-        SetTargetFPS(options.TargetFps);
+        SetTargetFPS(0); // the renderer paces frames itself: raylib's wait spins through the end of every frame
         SetWindowMinSize(480, 270);
         ButtonQueue.Install();
+        WindowDamage.Install();
 
-        return new RaylibPlatform(new FontLibrary(files, DisplayScale.Read()), RaylibAudio.Open());
+        return new RaylibPlatform(new FontLibrary(files, DisplayScale.Read()), RaylibAudio.Open(), options.TargetFps);
     }
 
     public void Dispose()

@@ -84,6 +84,37 @@ public sealed class SocialTests
         Assert.Equal(None, Json.Int(await b.Expect(NoticeName.Relation), "relation"));
     }
 
+    // An action the stored relation does not allow (accepting a request nobody sent, one's own, ending a
+    // friendship that is not there) changes nothing on either side; the sender is told how things stand.
+    [Theory]
+    [InlineData("accept_request", false, None)]
+    [InlineData("accept_request", true, RequestSent)]
+    [InlineData("remove_friend", true, RequestSent)]
+    [InlineData("delete_request", false, None)]
+    [InlineData("unblock", false, None)]
+    [InlineData("", true, RequestSent)]
+    public async Task An_action_out_of_step_with_the_relation_changes_nothing(string action, bool requested, int stays)
+    {
+        await using var server = await TestServer.StartAsync();
+        var a = await server.SignUpAsync("Ананд");
+        var b = await server.SignUpAsync("Билгүүн");
+        if (requested)
+        {
+            await a.SendAsync(RequestName.RelationAction, ("user_id", b.UserId), ("action", "send_request"));
+            await a.Expect(NoticeName.Relation);
+            await b.Expect(NoticeName.Relation);
+        }
+
+        await a.SendAsync(RequestName.RelationAction, ("user_id", b.UserId), ("action", action));
+
+        AssertRelation(await a.Expect(NoticeName.Relation), b.UserId, stays, "Билгүүн", online: true);
+        await b.SyncAsync();
+        Assert.False(b.Has(NoticeName.Relation));
+        await b.SendAsync(RequestName.SearchUser, ("query", "Ананд"));
+        var seen = Assert.Single(Json.Arr(await b.Expect(NoticeName.SearchResult), "users")!.Cast<JsonObject>());
+        Assert.Equal(requested ? RequestReceived : None, Json.Int(seen, "type"));
+    }
+
     [Fact]
     public async Task Search_finds_users_by_part_of_the_name_with_their_relation_but_not_oneself()
     {
@@ -140,6 +171,25 @@ public sealed class SocialTests
         Assert.Equal(new[] { "мессеж 5", "мессеж 4", "мессеж 3", "мессеж 2", "мессеж 1" }, second);
     }
 
+    [Fact]
+    public async Task A_conversation_reaches_and_pages_only_for_its_two_parties()
+    {
+        await using var server = await TestServer.StartAsync();
+        var a = await server.SignUpAsync("Ананд");
+        var b = await server.SignUpAsync("Билгүүн");
+        var c = await server.SignUpAsync("Цэцэг");
+        await a.SendAsync(RequestName.SendDm, ("to_user_id", b.UserId), ("message", "нууц"));
+        await b.Expect(NoticeName.Dm);
+
+        // A third user asks for the conversation with either party.
+        foreach (var other in new[] { a, b })
+        {
+            await c.SendAsync(RequestName.RetrieveMessages, ("user_id", other.UserId), ("last_id", 1_000_000_000));
+            Assert.Empty(Json.Arr(await c.Expect(NoticeName.Dms), "dms")!);
+        }
+        Assert.False(c.Has(NoticeName.Dm));
+    }
+
     [Theory]
     [InlineData("   ")]
     [InlineData("")]
@@ -174,6 +224,32 @@ public sealed class SocialTests
         var list = await b.Expect(ServerCode.GameUserList);
         Assert.Equal(b.UserId, Json.Int(Json.Obj(Json.Obj(list, "users"), "2"), "userId"));
         Assert.Equal(b.UserId, Json.Int(await a.Expect(ServerCode.GameUserJoin), "userId"));
+    }
+
+    [Fact]
+    public async Task An_invitation_to_a_table_the_sender_is_not_at_is_refused()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (a, b) = await FriendsAsync(server);
+        var host = await server.SignUpAsync("Дорж");
+        await TestServer.EnterRoomAsync(host, "muushig", 1);
+        await host.SendAsync(ClientCode.CreateTable, ("password", "nuuts"));
+        var locked = Json.Int(await host.Expect(ServerCode.GameUserList), "tableId");
+
+        // Away from any table, and then from his own table, a names the locked table.
+        await a.SendAsync(RequestName.InviteFriend, ("friend_id", b.UserId), ("game_id", locked), ("table_id", locked));
+        Assert.Equal("Та ширээнд суугаагүй байна.", Json.Str(await a.Expect(ServerCode.Error), "reason"));
+        await TestServer.EnterRoomAsync(a, "muushig", 1);
+        await a.SendAsync(ClientCode.CreateTable, ("password", ""));
+        await a.Expect(ServerCode.GameUserList);
+        await a.SendAsync(RequestName.InviteFriend, ("friend_id", b.UserId), ("game_id", locked), ("table_id", locked));
+        Assert.Equal("Та ширээнд суугаагүй байна.", Json.Str(await a.Expect(ServerCode.Error), "reason"));
+
+        await b.SyncAsync();
+        Assert.False(b.Has(NoticeName.TableInvitation));
+        await b.SendAsync(RequestName.JoinInvitedTable, ("game_id", locked), ("table_id", locked));
+        Assert.Equal("Урилга хүчингүй болсон байна.", Json.Str(await b.Expect(ServerCode.Error), "reason"));
+        Assert.Single(await server.Server.Debug.SeatsAsync(locked));
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public sealed record AppOptions
     /// <summary>SHA-256 of the one self-signed certificate to accept, upper-case hex without separators.</summary>
     public string? TrustCertSha256 { get; init; }
     public bool Gallery { get; init; }
+    /// <summary>True for --stats: the frame figures over the window and in the log.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>True for --widgets: only the widget check screen, with no server and no session.</summary>
     public bool Widgets { get; init; }
 

@@ -30,12 +30,13 @@ public static class CommandLineParser
             {
                 case "-h" or "--help":
                     return new ParseResult(ParseOutcome.Help);
-                case "--headless" or "--gallery" or "--widgets":
+                case "--headless" or "--gallery" or "--widgets" or "--stats":
                     if (inline != null) return ParseResult.Fail($"{name} takes no value");
                     o = name switch
                     {
                         "--headless" => o with { Headless = true },
                         "--gallery" => o with { Gallery = true },
+                        "--stats" => o with { Stats = true },
                         _ => o with { Widgets = true },
                     };
                     break;

@@ -5,6 +5,7 @@ internal static class Usage
     public const string Line =
         "usage: borvoldi [--server HOST[:PORT]] [--transport tcp|wss] [--web-host URL] [--data-dir DIR] [--headless]\n" +
         "                [--automation-port N] [--window WxH] [--trust-cert SHA256] [--gallery | --widgets]\n" +
+        "                [--stats]\n" +
         "       borvoldi --serve [--port P] [--ws-port Q] [--http-port R] [--bind ADDR] [--data-dir DIR]";
 
     public const string Help = Line + "\n\n" +
@@ -18,5 +19,6 @@ internal static class Usage
         "  --trust-cert SHA256    accept one self-signed certificate with this fingerprint (local tests only)\n" +
         "  --gallery              show every screen with fixture data, no server\n" +
         "  --widgets              show the widget check screen alone, no server\n" +
+        "  --stats                show frame time, draw calls, nodes, texture and resident memory; log them\n" +
         "  --serve                run only the local game server until Ctrl+C";
 }

@@ -21,6 +21,13 @@ internal static class AppRunner
         using var stop = new StopSignal();
         DataFolder.Path = options.DataDir;
 
+        // Started off the frame thread (the engine's synchronization context must not capture its awaits) and
+        // beside the window: the first frame waits for the window and the font only, not for the server. Without a
+        // display the app only says so and leaves, so no server is started for it.
+        var serverStart = options.UsesEmbeddedServer && (options.Headless || DisplayProbe.Problem() == null)
+            ? Task.Run(() => EmbeddedServer.StartAsync(options, CancellationToken.None))
+            : null;
+
         HeadlessPlatform? headless = null;
         RaylibPlatform? windowed = null;
         if (options.Headless)
@@ -35,22 +42,21 @@ internal static class AppRunner
             if (windowed == null)
             {
                 Console.Error.WriteLine($"borvoldi: {problem}");
+                StopServer(serverStart?.GetAwaiter().GetResult());
                 return ExitCodes.NoWindow;
             }
         }
         if (windowed != null) CardArtFolder.DisplayDensity = windowed.DpiScale;
         IPlatform platform = (IPlatform?)headless ?? windowed!;
-        // Started off the frame thread: the engine's synchronization context must not capture its awaits.
-        var server = options.UsesEmbeddedServer
-            ? Task.Run(() => EmbeddedServer.StartAsync(options, CancellationToken.None)).GetAwaiter().GetResult()
-            : null;
-        Endpoints.Apply(options, server);
-
+        EmbeddedServer? server = null;
         try
         {
             var host = new EngineHost(platform) { ClearColor = Theme.Colors.Letterbox };
             host.Screens.LoadScreen(AppScreens.Register(host, options));
+            if (options.Stats) Borvoldi.Engine.UI.StatsOverlay.Attach(host);
             host.RunFrame();
+            server = serverStart?.GetAwaiter().GetResult();
+            Endpoints.Apply(options, server);
             AppScreens.StartSession(host, options, server);
 
             if (options.AutomationPort is int port)

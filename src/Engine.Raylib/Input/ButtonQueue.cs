@@ -56,7 +56,7 @@ internal static unsafe class ButtonQueue
         ((delegate* unmanaged[Cdecl]<nint, int, int, int, void>)_previous)(window, button, action, mods);
     }
 
-    private static bool TryFindLibrary(out string path, out nint anchor)
+    internal static bool TryFindLibrary(out string path, out nint anchor)
     {
         path = "";
         anchor = 0;

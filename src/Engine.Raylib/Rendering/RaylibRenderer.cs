@@ -4,17 +4,57 @@ using static Raylib_cs.Raylib;
 
 namespace Borvoldi.Engine.Raylib.Rendering;
 
-/// <summary>Presents one frame: clear, run the list, swap. EndDrawing also waits for the 30 FPS frame budget
-/// and polls input for the next frame. The display scale is read each frame, so a window moved to a display
-/// of another scale keeps its text and curves sharp.</summary>
-internal sealed class RaylibRenderer(DrawListExecutor executor) : IRenderer
+/// <summary>Presents one frame: waits out the rest of the frame budget (sleeping; raylib's own wait spins for the
+/// last part of every frame), then clears, runs the list and swaps; EndDrawing polls input for the next frame. The display scale is read each frame, so a window moved to a display
+/// of another scale keeps its text and curves sharp. A frame that changed nothing is not drawn: the window keeps
+/// showing the last image while input is polled and the frame budget waited out, unless the image may have been
+/// lost (damage reported, focus or scale changed, or now and then when damage cannot be reported).</summary>
+internal sealed class RaylibRenderer(DrawListExecutor executor, FrameClock clock, int targetFps) : IRenderer
 {
+    /// <summary>Longest a still image stays undrawn when the window system cannot tell us it was damaged.</summary>
+    private const double UnreportedDamageSeconds = 1.0;
+    /// <summary>Longest a still image stays undrawn otherwise (a safety net, cheap at this rate).</summary>
+    private const double KeepAliveSeconds = 5.0;
+
+    private readonly double _frameSeconds = targetFps > 0 ? 1.0 / targetFps : 0;
+    private double _lastDrawn;
+    private bool _focused;
+
     public void Render(DrawList list, Color32 clear)
     {
+        WaitForFrameBudget();
+        Draw(list, clear);
+    }
+
+    private void Draw(DrawList list, Color32 clear)
+    {
         executor.DpiScale = DisplayScale.Read();
+        _focused = IsWindowFocused();
         BeginDrawing();
         ClearBackground(clear.ToRaylib());
         executor.Execute(list.Items);
         EndDrawing();
+        clock.EndFrame();
+        _lastDrawn = clock.LastEnd;
+    }
+
+    public void KeepLastFrame(DrawList list, Color32 clear)
+    {
+        double limit = WindowDamage.Installed ? KeepAliveSeconds : UnreportedDamageSeconds;
+        if (WindowDamage.Take() || DisplayScale.Read() != executor.DpiScale || IsWindowFocused() != _focused
+            || GetTime() - _lastDrawn >= limit)
+        {
+            Render(list, clear);
+            return;
+        }
+        WaitForFrameBudget();
+        PollInputEvents();
+        clock.EndFrame();
+    }
+
+    private void WaitForFrameBudget()
+    {
+        double wait = _frameSeconds - (GetTime() - clock.LastEnd);
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, _frameSeconds)));
     }
 }

@@ -16,8 +16,14 @@ public sealed unsafe class RaylibTextures : ITextures, IDisposable
     private readonly Dictionary<int, Texture2D> _textures = new();
     private readonly Func<bool> _windowReady;
     private int _nextId = 1;
+    private long _bytes;
 
     internal DrawListExecutor? Executor { get; set; }
+
+    /// <summary>Adds the bytes of textures held elsewhere (the font atlases) to <see cref="BytesInUse"/>.</summary>
+    internal Func<long>? OtherBytes { get; set; }
+
+    public long BytesInUse => _bytes + (OtherBytes?.Invoke() ?? 0);
 
     public RaylibTextures(Func<bool> windowReady) => _windowReady = windowReady;
 
@@ -70,7 +76,9 @@ public sealed unsafe class RaylibTextures : ITextures, IDisposable
 
     public void Release(TextureHandle texture)
     {
-        if (_textures.Remove(texture.Id, out var t)) UnloadTexture(t);
+        if (!_textures.Remove(texture.Id, out var t)) return;
+        _bytes -= 4L * t.Width * t.Height;
+        UnloadTexture(t);
     }
 
     private TextureHandle Register(Texture2D texture)
@@ -79,6 +87,7 @@ public sealed unsafe class RaylibTextures : ITextures, IDisposable
         SetTextureFilter(texture, TextureFilter.Bilinear);
         int id = _nextId++;
         _textures.Add(id, texture);
+        _bytes += 4L * texture.Width * texture.Height;
         return new TextureHandle(id, texture.Width, texture.Height);
     }
 
@@ -86,5 +95,6 @@ public sealed unsafe class RaylibTextures : ITextures, IDisposable
     {
         foreach (var t in _textures.Values) UnloadTexture(t);
         _textures.Clear();
+        _bytes = 0;
     }
 }

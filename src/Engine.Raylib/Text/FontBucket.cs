@@ -47,6 +47,12 @@ internal sealed unsafe class FontBucket : IDisposable
             Raylib_cs.Raylib.UnloadImage(atlas);
         }
         if (font.Texture.Id != 0) Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // The atlas holds every glyph now; the per-glyph bitmaps raylib keeps beside it are never read again.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         _fonts[(int)slot] = font;
         var index = _index[(int)slot];
         index.Clear();
@@ -73,6 +79,7 @@ internal sealed unsafe class FontBucket : IDisposable
             if (glyphs == null) return default;
             Rectangle* recs = null;
             atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
+            CropToUsedRows(ref atlas, recs, codepoints.Length);
             return new Font
             {
                 BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs,
@@ -82,6 +89,29 @@ internal sealed unsafe class FontBucket : IDisposable
         {
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
+    }
+
+    /// <summary>Bytes of the atlas textures (two bytes a pixel: grey and alpha).</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var f in _fonts) bytes += 2L * f.Texture.Width * f.Texture.Height;
+            return bytes;
+        }
+    }
+
+    /// <summary>The packer fills the atlas from the top and sizes it to a power of two, often leaving half of it
+    /// empty; the empty rows below the last glyph (and its border) are cut before the texture is made.</summary>
+    private static void CropToUsedRows(ref Image atlas, Rectangle* recs, int count)
+    {
+        if (atlas.Data == null || recs == null) return;
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int height = Math.Min(atlas.Height, (int)MathF.Ceiling(bottom) + Padding);
+        if (height <= 0 || height >= atlas.Height) return;
+        fixed (Image* image = &atlas) Raylib_cs.Raylib.ImageCrop(image, new Rectangle(0, 0, atlas.Width, height));
     }
 
     public bool Has(FaceSlot slot, int codepoint) => _index[(int)slot].ContainsKey(codepoint);

@@ -106,6 +106,17 @@ public sealed unsafe class FontLibrary : IDisposable
         return bucket;
     }
 
+    /// <summary>Bytes of every atlas made so far.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var b in _buckets.Values) bytes += b.TextureBytes;
+            return bytes;
+        }
+    }
+
     public void Dispose()
     {
         foreach (var b in _buckets.Values) b.Dispose();

@@ -5,12 +5,12 @@ using static Raylib_cs.Raylib;
 namespace Borvoldi.Engine.Raylib.Window;
 
 /// <summary>The open window. Sizes are logical pixels (with high-DPI the framebuffer may be larger).</summary>
-internal sealed class RaylibWindow : IWindow
+internal sealed class RaylibWindow(FrameClock clock) : IWindow
 {
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
     public bool ShouldClose => WindowShouldClose();
-    public float FrameTime => GetFrameTime();
+    public float FrameTime => clock.FrameSeconds;
     public double Time => GetTime();
 
     /// <summary>Reads back the frame presented last; call between frames (after EndDrawing).</summary>

@@ -67,6 +67,7 @@ public sealed partial class AutomationDriver : IDisposable
     public JsonObject Frames(int n) => Run(new JsonObject { ["cmd"] = "frames", ["n"] = n });
     public JsonObject Screenshot(string path) => Run(new JsonObject { ["cmd"] = "screenshot", ["path"] = path });
     public JsonObject Sent(int since) => Run(new JsonObject { ["cmd"] = "sent", ["since"] = since });
+    public JsonObject Stats() => Run(new JsonObject { ["cmd"] = "stats" });
 
     /// <summary>Executes one request line and returns the answer line (what the TCP server does), running
     /// frames as needed. Not from inside a frame.</summary>
@@ -250,6 +251,9 @@ public sealed partial class AutomationDriver : IDisposable
                 reply(_host.Platform.Window.SaveScreenshot(path) ? Ok(new JsonObject { ["path"] = path }) : Error("screenshot not available"));
                 return;
             }
+            case "stats":
+                reply(Ok(StatsJson.Of(_host)));
+                return;
             case "sent":
             {
                 int since = (int)Math.Clamp(Num(q, "since"), 0, int.MaxValue);

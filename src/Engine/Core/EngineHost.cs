@@ -23,6 +23,7 @@ public sealed partial class EngineHost
     private readonly List<Component> _destroyComponents = new();
     private readonly InputFrame _input = new();
     private readonly DrawListBuilder _drawBuilder;
+    private readonly RedrawGate _redraw = new();
     private IInputRouter _inputRouter = NoInputRouter.Instance;
     private ILayoutPass _layoutPass = NoLayoutPass.Instance;
     private bool _inFrame;
@@ -72,6 +73,15 @@ public sealed partial class EngineHost
     public TemplateRegistry Templates { get; }
     /// <summary>The automation driver (in-process API and the optional loopback socket).</summary>
     public AutomationDriver Automation { get; }
+
+    /// <summary>What the recent frames cost (engine time, draw commands, nodes walked, frames drawn).</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>True when the last frame was drawn; false when nothing on screen changed and the window kept its image.</summary>
+    public bool LastFrameRedrawn => Stats.LastRedrawn;
+
+    /// <summary>Makes the next frame draw even if nothing in it changed (the backend lost its image).</summary>
+    public void RequestRedraw() => _redraw.Invalidate();
 
     /// <summary>A live root whose children survive screen loads.</summary>
     public Node Persistent { get; }
@@ -182,6 +192,7 @@ public sealed partial class EngineHost
         try
         {
             Time.BeginFrame(Platform.Window.FrameTime, Platform.Window.Time);
+            Stats.BeginFrame(Time.RealTime);
             FollowWindowShape();
 
             Automation.BeginFrame();
@@ -220,7 +231,11 @@ public sealed partial class EngineHost
             _layoutPass.Run(this);
 
             _drawBuilder.Build(DrawList);
-            Platform.Renderer.Render(DrawList, ClearColor);
+            var window = Platform.Window;
+            bool changed = _redraw.Changed(DrawList, ClearColor, window.Width, window.Height);
+            Stats.EndEngineWork(DrawList.Count, _drawBuilder.NodesWalked, changed);
+            if (changed) Platform.Renderer.Render(DrawList, ClearColor);
+            else Platform.Renderer.KeepLastFrame(DrawList, ClearColor);
 
             Automation.EndFrame();
         }

@@ -37,6 +37,10 @@ public interface IRenderer
 {
     /// <summary>Clears to <paramref name="clear"/>, executes the list in order and presents the frame.</summary>
     void Render(DrawList list, Color32 clear);
+
+    /// <summary>Presents a frame whose list, clear colour and size equal the frame presented last. A backend that
+    /// keeps its last image may skip drawing and only pace the frame and poll input; by default it draws again.</summary>
+    void KeepLastFrame(DrawList list, Color32 clear) => Render(list, clear);
 }
 
 /// <summary>Input gathered since the previous poll.</summary>
@@ -88,6 +92,8 @@ public interface ITextures
     TextureHandle Render(int width, int height, DrawList list);
     /// <summary>Frees the texture; drawing its handle afterwards draws nothing.</summary>
     void Release(TextureHandle texture);
+    /// <summary>Bytes of texture memory held (pictures, render targets and font atlases), 0 when unknown.</summary>
+    long BytesInUse => 0;
 }
 
 public interface IAudio

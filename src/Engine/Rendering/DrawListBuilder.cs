@@ -16,14 +16,19 @@ internal sealed class DrawListBuilder
     private readonly List<Layer> _layers = new();
     private List<Graphic>? _hits;
     private Vector2 _point;
+    private int _walked;
 
     private readonly record struct Layer(Node Node, int SortOrder, int Sequence);
 
     public DrawListBuilder(EngineHost host) { _host = host; }
 
+    /// <summary>Nodes the last draw walk visited.</summary>
+    public int NodesWalked { get; private set; }
+
     public void Build(DrawList list)
     {
         list.Clear();
+        _walked = 0;
         _hits = null;
         _ctx.List = list;
         _ctx.Space = _host.CanvasSpace;
@@ -31,6 +36,7 @@ internal sealed class DrawListBuilder
         CollectLayers();
         foreach (var layer in _layers) WalkLayer(layer.Node, window);
         _ctx.List = null!;
+        NodesWalked = _walked;
     }
 
     public void Raycast(Vector2 windowPoint, List<Graphic> results)
@@ -101,6 +107,7 @@ internal sealed class DrawListBuilder
     {
         if (!node.ActiveInHierarchy || node.IsDestroyed) return;
         if (!layerRoot && node.CanvasComponent is { OverrideSorting: true, IsActiveAndEnabled: true }) return;
+        _walked++;
 
         if (node.GroupComponent is { IsActiveAndEnabled: true } group)
         {

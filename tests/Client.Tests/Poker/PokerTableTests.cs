@@ -103,6 +103,28 @@ public sealed class PokerTableTests : IDisposable
     }
 
     [Fact]
+    public void A_won_chip_whose_winner_left_on_its_way_is_taken_away()
+    {
+        scene.Open(pot: 300);
+        scene.Seats("2:7:100 5:8:100");
+        scene.Feed(EventManager.OnPokerWin, """{"id":620,"sn":2,"amount":300,"rank":9,"cards":[]}""");
+        scene.Feed(EventManager.OnPokerLeave, """{"id":607,"sn":2}""");
+        scene.Seconds(2f);
+        Assert.Empty(scene.Screen.bets);
+        Assert.All(scene.Screen.betContainer.Children, c => Assert.True(c.IsDestroyed));
+    }
+
+    [Fact]
+    public void A_second_seats_snapshot_shows_each_bet_once()
+    {
+        scene.Open();
+        scene.Seats("2:7:500::40 3:100:500::20");
+        scene.Seats("2:7:500::40 3:100:500::20");
+        Assert.Equal("40", scene.Screen.bets[2].GetComponent<PokerBet>()!.amountText!.Text);
+        Assert.Equal(2, scene.Screen.betContainer.Children.Count(c => !c.IsDestroyed));
+    }
+
+    [Fact]
     public void A_card_list_longer_than_a_deck_is_cut_to_a_deck()
     {
         scene.Open(board: "[" + string.Join(",", Enumerable.Repeat(PokerScene.Code("A♠"), 10_000)) + "]");

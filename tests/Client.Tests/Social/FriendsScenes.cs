@@ -49,6 +49,8 @@ public sealed class FriendsScenes : IDisposable
             (TabText("friendsButton"), TabText("requestButton"), TabText("sentButton"), TabText("blocksButton")));
         Assert.Equal([("friendsList", "Сараа"), ("requestsList", "Бат"), ("requestsList", "Дорж")], Entries());
         Assert.Equal(Friends.TabChosen, Label("friendsButton").Color);
+        // Each list's container goes by the name of its field.
+        Assert.Equal(["Сараа"], road.Find("friendsPanel").GetComponentsInChildren<Friend>().Select(f => f.nickname));
     }
 
     [Fact]

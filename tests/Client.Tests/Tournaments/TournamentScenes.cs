@@ -36,7 +36,7 @@ public sealed class TournamentScenes : IDisposable
         Assert.Equal("TournamentTables", road.Screen);
         Assert.Equal("Шинэ жилийн тэмцээн", road.Text("roomNameText"));
         Assert.Equal("Таны оноо: 6", road.Text("pointText"));
-        var rows = road.FindAll("leaderRow").Select(n => n.GetComponent<LeaderRow>()!)
+        var rows = road.Find("leadersContent").Children.Select(n => n.GetComponent<LeaderRow>()!)
             .Select(r => (r.rankText!.Text, r.usernameText!.Text, r.scoreText!.Text));
         Assert.Equal([("#1", "Болд", "9"), ("#2", "Сараа", "3")], rows);
         Assert.Null(road.TryFind("emptyText"));

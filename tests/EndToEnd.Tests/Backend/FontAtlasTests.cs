@@ -33,6 +33,8 @@ public class FontAtlasTests
                 var r = font.Recs[i];
                 if (r.Width <= 0 || r.Height <= 0) continue;
                 int x0 = (int)r.X, y0 = (int)r.Y, x1 = x0 + (int)r.Width, y1 = y0 + (int)r.Height;
+                // The atlas is cut below the last glyph: every glyph and its border are still inside it.
+                Assert.True(x1 + pad <= atlas.Width && y1 + pad <= atlas.Height, $"U+{font.Glyphs[i].Value:X4} is cut off at size {size}");
                 for (int y = Math.Max(0, y0 - pad); y < Math.Min(atlas.Height, y1 + pad); y++)
                     for (int x = Math.Max(0, x0 - pad); x < Math.Min(atlas.Width, x1 + pad); x++)
                         if ((x < x0 || x >= x1 || y < y0 || y >= y1) && Ink(x, y) != 0)

@@ -36,12 +36,13 @@ public class CommandLineParserTests
     {
         var o = Parse("--server=127.0.0.1:9001", "--transport", "tcp", "--web-host=http://127.0.0.1:8080/", "--data-dir", "/tmp/b",
             "--headless", "--automation-port=7000", "--window", "1920x1080",
-            "--trust-cert", "ab:" + new string('c', 62), "--gallery").Options!;
+            "--trust-cert", "ab:" + new string('c', 62), "--gallery", "--stats").Options!;
         Assert.Equal(("127.0.0.1", 9001, Transport.Tcp), (o.ServerHost, o.ServerPort, o.Transport));
         Assert.Equal("http://127.0.0.1:8080", o.WebHost);
         Assert.Equal("/tmp/b", o.DataDir);
         Assert.True(o.Headless);
         Assert.True(o.Gallery);
+        Assert.True(o.Stats);
         Assert.Equal(7000, o.AutomationPort);
         Assert.Equal((1920, 1080), (o.WindowWidth, o.WindowHeight));
         Assert.Equal("AB" + new string('C', 62), o.TrustCertSha256);
@@ -96,6 +97,7 @@ public class CommandLineParserTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--port belongs to --serve", "--port", "81")]
     [InlineData("--widgets takes no value", "--widgets=on")]
+    [InlineData("--stats takes no value", "--stats=on")]
     [InlineData("give one", "--gallery", "--widgets")]
     public void Bad_values_are_refused_with_a_reason(string reason, params string[] args)
     {

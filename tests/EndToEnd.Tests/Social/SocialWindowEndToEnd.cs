@@ -43,7 +43,7 @@ public sealed class SocialWindowEndToEnd(ITestOutputHelper output)
             await a.KeyAsync("Enter");
             await a.WaitForNodeAsync("requestButton");
             await Shot(a, appA, "friends-search.png");
-            await a.ClickPathAsync(FriendsPopup + "searchResults/Viewport/Content/friend/buttons/requestButton");
+            await a.ClickPathAsync(FriendsPopup + "searchResults/Viewport/searchContent/friend/buttons/requestButton");
             await WaitNoBannerAsync(b); // the request's banner lies over the top bar for a moment
             await b.ClickAsync("OnClickFriends");
             await b.ClickAsync("requestButton");

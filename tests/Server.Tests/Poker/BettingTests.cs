@@ -72,6 +72,16 @@ public class BettingTests
     }
 
     [Fact]
+    public void When_the_deepest_other_stack_leaves_the_actor_hears_his_smaller_largest_raise()
+    {
+        var scene = ThreeWay(a: 1000, b: 200, c: 300);
+        Assert.Equal<PokerEvent>([new Folded(3), new ActorAsked(1, 10, 10, 190)], scene.Hand.Leave(3));
+        // A leaver who changes nothing of the offer brings no new turn notice.
+        var again = ThreeWay(a: 1000, b: 300, c: 200);
+        Assert.Equal<PokerEvent>([new Folded(3)], again.Hand.Leave(3));
+    }
+
+    [Fact]
     public void A_short_all_in_raise_does_not_reopen_the_raising_for_who_already_acted()
     {
         // Seat 2 has 60: after seat 1 raises to 50 he can only push 10 more, short of a full raise.

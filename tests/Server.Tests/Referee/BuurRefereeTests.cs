@@ -24,6 +24,10 @@ public sealed class BuurRefereeTests
                 Wire.Int(user!.AsObject(), "userId");
                 Wire.Int(user.AsObject(), "pos");
                 Wire.Flag(user.AsObject(), "playRound");
+                Wire.Text(user.AsObject(), "userName");
+                Wire.Text(user.AsObject(), "username");
+                Wire.Keys(user.AsObject(), ("proUntil", System.Text.Json.JsonValueKind.Number));
+                Assert.Equal(0, Wire.Int(user.AsObject(), "point"));
             }
         }
         var referee = new BuurReferee(table, seed);
@@ -50,10 +54,12 @@ public sealed class BuurRefereeTests
 
         Assert.True(referee.Rounds > 1);
         Assert.True(referee.Refusals > 3);
+        Assert.True(referee.TimeOuts > 0, "no turn ran out");
         if (reconnect) Assert.Equal(new[] { ServerCode.GameDisconnected, ServerCode.GameReconnected }, referee.Seen);
         foreach (var p in table.Players)
         {
             var expected = p.Seat == referee.Winner ? p.PointsBefore + 2 * table.Multiplier : Math.Max(0, p.PointsBefore - table.Multiplier);
+            Assert.Equal(expected, referee.PointUpdates[p.Seat]);
             Assert.Equal(expected, await table.PointsAfterLeavingAsync(p));
         }
     

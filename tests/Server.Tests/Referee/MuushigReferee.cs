@@ -66,6 +66,9 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     private readonly Dictionary<int, List<MCard>> hands = [];
     private readonly Dictionary<int, int> userOfSeat = [];
     private readonly Dictionary<int, long> pointUpdates = [];
+
+    /// <summary>The "point_update" each human got at the end, by seat.</summary>
+    public IReadOnlyDictionary<int, long> PointUpdates => pointUpdates;
     private List<int> seats = [];
     private Dictionary<int, int> points = [];
     private Phase phase;
@@ -80,6 +83,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     private readonly List<MCard> stack = [];
     private readonly List<(int Seat, MCard Card)> ger = [];
     private readonly Dictionary<int, int> tricksWon = [];
+    private int sleeping = -1;
     private int firstToZero = -1, lastStatus = -1, changer = -1, stockAtChange;
 
     public int Rounds { get; private set; }
@@ -88,6 +92,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     public int? FirstDealer { get; set; }
     public int Moves { get; private set; }
     public int Refusals { get; private set; }
+    public int TimeOuts { get; private set; }
     public int Winner { get; private set; } = -1;
     public List<int> Seen { get; } = [];
 
@@ -160,6 +165,11 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 else Assert.Equal(asked, pos);
                 Assert.Equal(expectedAsk, pos);
                 decided[pos] = code == 416;
+                if (pos == sleeping)
+                {
+                    Assert.True(code == 402, "a timed-out player was put in");
+                    sleeping = -1;
+                }
                 asked = -1;
                 var undecided = order.Where(s => !decided.ContainsKey(s)).ToList();
                 if (undecided.Count > 0)
@@ -224,6 +234,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 }
                 Assert.DoesNotContain(card, trick.Select(t => t.Card));
                 trick.Add((pos, card));
+                if (pos == sleeping) sleeping = -1;
                 var best = MuushigTricks.Best([.. trick.Select(t => t.Card)], trump);
                 Assert.Equal(best == card, Wire.Flag(m, "ate"));
                 if (best == card) stack.Add(card);
@@ -297,6 +308,11 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
             case 404:
             {
                 Assert.Equal(changer, p.Seat);
+                if (sleeping == p.Seat)
+                {
+                    Assert.Empty(Wire.Arr(m, "oldCards"));
+                    sleeping = -1;
+                }
                 var old = Wire.Arr(m, "oldCards").Select(MCard.Read).ToList();
                 var got = Wire.Arr(m, "newCards").Select(MCard.Read).ToList();
                 Assert.Equal(Math.Min(old.Count, stockAtChange), got.Count);
@@ -314,6 +330,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 Assert.Equal(changer, pos);
                 Assert.NotEqual(p.Seat, pos);
                 var n = Wire.Int(m, "changeCount");
+                if (sleeping == pos) Assert.Equal(0, n);
                 Assert.InRange(n, 0, Math.Min(5, stockAtChange));
                 if (table.IsHuman(pos) && table.PlayerAt(pos).Away) hands.Remove(pos);
                 if (!exchangeSeen) ExchangeDone(n);
@@ -326,6 +343,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 if (took)
                 {
                     Assert.Equal(p.Seat, lastIn);
+                    Assert.True(sleeping != p.Seat, "the trump was swapped for a timed-out player");
                     var c = MCard.Read(m);
                     Assert.True(hands[p.Seat].Remove(c), $"{c} put away but not held");
                     hands[p.Seat].Add(trumpCard);
@@ -333,6 +351,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 else
                 {
                     Assert.Single(m);
+                    if (sleeping == lastIn && p.Seat == lastIn) sleeping = -1;
                     if (table.IsHuman(lastIn) && table.PlayerAt(lastIn).Away) hands.Remove(lastIn);
                 }
                 if (!pickUpSeen)
@@ -439,7 +458,14 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
 
     public async Task<bool> ActAsync()
     {
-        if (asked < 0 || !table.IsHuman(asked) || table.PlayerAt(asked).Away || !hands.ContainsKey(asked)) return false;
+        if (asked < 0 || !table.IsHuman(asked) || table.PlayerAt(asked).Away || !hands.ContainsKey(asked) || asked == sleeping) return false;
+        if (random.NextDouble() < 0.06)
+        {
+            // He lets his turn run out: the server acts for him, safely where it can.
+            sleeping = asked;
+            TimeOuts++;
+            return false;
+        }
         var me = table.PlayerAt(asked);
         var other = table.Players.First(x => x != me);
         var hand = hands[asked];

@@ -29,6 +29,8 @@ public sealed class MuushigRefereeTests
                 Wire.Int(user.AsObject(), "userId");
                 Wire.Text(user.AsObject(), "userName");
                 Wire.Flag(user.AsObject(), "ready");
+                Wire.Text(user.AsObject(), "username");
+                Wire.Keys(user.AsObject(), ("proUntil", System.Text.Json.JsonValueKind.Number));
             }
         }
         var referee = new MuushigReferee(table, seed);
@@ -64,10 +66,12 @@ public sealed class MuushigRefereeTests
 
         Assert.True(referee.Rounds > 1);
         Assert.True(referee.Refusals > 3);
+        Assert.True(referee.TimeOuts > 0, "no turn ran out");
         if (reconnect) Assert.Equal(new[] { ServerCode.GameDisconnected, ServerCode.GameReconnected }, referee.Seen);
         foreach (var p in table.Players)
         {
             var expected = p.Seat == referee.Winner ? p.PointsBefore + 3 * table.Multiplier : Math.Max(0, p.PointsBefore - table.Multiplier);
+            Assert.Equal(expected, referee.PointUpdates[p.Seat]);
             Assert.Equal(expected, await table.PointsAfterLeavingAsync(p));
         }
     
@@ -96,6 +100,7 @@ public sealed class MuushigRefereeTests
         Assert.Equal(paidAtOnce, Json.Long(await guest.Client.Expect(ServerCode.LobbyInfo), "point"));
         var host = table.Players[0];
         var expected = host.Seat == referee.Winner ? host.PointsBefore + 3 * table.Multiplier : Math.Max(0, host.PointsBefore - table.Multiplier);
+        Assert.Equal(expected, referee.PointUpdates[host.Seat]);
         Assert.Equal(expected, await table.PointsAfterLeavingAsync(host));
     }
 }

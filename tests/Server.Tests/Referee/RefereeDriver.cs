@@ -54,7 +54,12 @@ internal static class RefereeDriver
             Dispatch(table, referee, table.TakeAll());
             if (referee.Done) return;
             // A player who drops or comes back does so between batches, and the next batch is read first.
-            if (between is not null && await between(step)) continue;
+            if (between is not null && await between(step))
+            {
+                // Every human has gone: there is nobody left to judge for.
+                if (table.Players.All(p => p.Away)) return;
+                continue;
+            }
             if (!await referee.ActAsync()) table.Server.Advance(Tick);
         }
         Assert.Fail("the game did not end");

@@ -117,11 +117,15 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
     private bool sessionOpen, firstLead = true, roundOver, started, gameEnded;
     private List<TCard>? top;
     private int lastPlayer = -1, asked = -1, leader = -1, roundWinner = -1, hostileTurn;
-    private int lastStatus = -1;
+    private int lastStatus = -1, sleeping = -1;
     private readonly Dictionary<int, long> pointUpdates = [];
+
+    /// <summary>The "point_update" each human got at the end, by seat.</summary>
+    public IReadOnlyDictionary<int, long> PointUpdates => pointUpdates;
 
     public int Moves { get; private set; }
     public int Rounds { get; private set; }
+    public int TimeOuts { get; private set; }
     public int Refusals { get; private set; }
 
     public bool Done => gameEnded && pointUpdates.Count == table.Players.Count(p => !p.Away) && lastStatus == 0;
@@ -186,6 +190,11 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
                 var pos = Wire.Int(m, "pos");
                 Assert.Equal(asked, pos);
                 var cards = Wire.Arr(m, "cards").Select(TCard.Read).ToList();
+                if (pos == sleeping)
+                {
+                    Assert.True(top is null, "a timed-out player who could pass was made to play");
+                    sleeping = -1;
+                }
                 Assert.NotEqual(TKind.None, ThirteenPlays.Classify(cards).Kind);
                 if (top is null && firstLead) Assert.Contains(TCard.ThreeOfDiamonds, cards);
                 if (top is not null) Assert.True(ThirteenPlays.Beats(cards, top), $"{Show(cards)} does not beat {Show(top)}");
@@ -210,6 +219,7 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
                 var pos = Wire.Int(m, "pos");
                 Assert.Equal(asked, pos);
                 Assert.NotNull(top);
+                if (pos == sleeping) sleeping = -1;
                 inSession.Remove(pos);
                 asked = -1;
                 break;
@@ -359,7 +369,14 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
 
     public async Task<bool> ActAsync()
     {
-        if (asked < 0 || !table.IsHuman(asked) || table.PlayerAt(asked).Away) return false;
+        if (asked < 0 || !table.IsHuman(asked) || table.PlayerAt(asked).Away || asked == sleeping) return false;
+        if (random.NextDouble() < 0.06)
+        {
+            // He lets his turn run out: the server passes for him, or plays as the computer when he leads.
+            sleeping = asked;
+            TimeOuts++;
+            return false;
+        }
         var me = table.PlayerAt(asked);
         var hand = hands[asked];
         var other = table.Players.First(p => p != me);

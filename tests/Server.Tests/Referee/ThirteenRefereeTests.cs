@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Borvoldi.Server.Protocol;
+using Borvoldi.Server.Tests.Support;
 
 namespace Borvoldi.Server.Tests.Referee;
 
@@ -20,13 +21,33 @@ public sealed class ThirteenRefereeTests
             Assert.Equal("waiting", Wire.Text(opening, "state"));
             Assert.Equal(table.TableId, Wire.Int(opening, "tableId"));
             Wire.Int(opening, "gameId");
+            Assert.Equal(0, Wire.Int(opening, "waitingUserId"));
+            foreach (var (_, seat) in Wire.Obj(opening, "seats"))
+            {
+                Wire.Int(seat!.AsObject(), "userId");
+                Wire.Text(seat.AsObject(), "userName");
+                Wire.Text(seat.AsObject(), "username");
+                Wire.Keys(seat.AsObject(), ("proUntil", System.Text.Json.JsonValueKind.Number));
+                Wire.Flag(seat.AsObject(), "status");
+            }
         }
         var referee = new ThirteenReferee(table, seed);
         foreach (var p in table.Players) await p.Client.SendAsync(701, ("status", true));
         var guest = table.Players[1];
         var phase = 0;
+        var triedToJoin = false;
         await RefereeDriver.PlayAsync(table, referee, async _ =>
         {
+            if (!triedToJoin && referee.Moves >= 2)
+            {
+                // Nobody joins a running game: the players hear nothing, the seats stay as they are.
+                triedToJoin = true;
+                var got = await table.SendAndTakeAsync(table.Watcher, TestClient.Build(ClientCode.JoinTable, ("gameId", table.TableId)));
+                foreach (var l in got.Take(got.Count - 1)) Assert.Empty(l);
+                Assert.DoesNotContain(got[^1], m => Wire.Code(m) is 700 or ServerCode.GameUserJoin);
+                Assert.Equal(4, (await table.Server.Server.Debug.SeatsAsync(table.TableId)).Count);
+                Assert.Null(await table.Server.Server.Debug.TableOfUserAsync(table.Watcher.UserId));
+            }
             if (!reconnect) return false;
             if (phase == 0 && referee.Moves >= 6)
             {
@@ -46,11 +67,13 @@ public sealed class ThirteenRefereeTests
         Assert.True(referee.Moves > 10);
         Assert.Equal(type == "full" ? 4 : 1, referee.Rounds);
         Assert.True(referee.Refusals > 3);
+        Assert.True(referee.TimeOuts > 0, "no turn ran out");
         if (reconnect) Assert.Equal(new[] { ServerCode.GameDisconnected, ServerCode.GameReconnected }, referee.Seen);
         foreach (var p in table.Players)
         {
             var others = 3;
             var expected = p.Seat == referee.Winner ? p.PointsBefore + others * table.Multiplier : Math.Max(0, p.PointsBefore - table.Multiplier);
+            Assert.Equal(expected, referee.PointUpdates[p.Seat]);
             Assert.Equal(expected, await table.PointsAfterLeavingAsync(p));
         }
     
@@ -80,6 +103,43 @@ public sealed class ThirteenRefereeTests
         Assert.Equal(paidAtOnce, Json.Long(await guest.Client.Expect(ServerCode.LobbyInfo), "point"));
         var host = table.Players[0];
         var expected = host.Seat == referee.Winner ? host.PointsBefore + 3 * table.Multiplier : Math.Max(0, host.PointsBefore - table.Multiplier);
+        Assert.Equal(expected, referee.PointUpdates[host.Seat]);
         Assert.Equal(expected, await table.PointsAfterLeavingAsync(host));
+    }
+
+    [Fact]
+    public async Task The_last_human_out_drops_the_game_and_the_table_and_each_has_paid_once()
+    {
+        await using var table = await RefereeTable.OpenAsync("thirteen", 7, ("type", "normal"));
+        var referee = new ThirteenReferee(table, 7);
+        foreach (var p in table.Players) await p.Client.SendAsync(701, ("status", true));
+        var paid = new List<long>();
+        var gone = false;
+        await RefereeDriver.PlayAsync(table, referee, async _ =>
+        {
+            if (gone || referee.Moves < 4) return false;
+            foreach (var p in table.Players)
+            {
+                paid.Add(await table.PointsAfterLeavingAsync(p));
+                p.Away = true;
+            }
+            gone = true;
+            return true;
+        });
+
+        Assert.True(gone);
+        Assert.Equal(table.Players.Select(p => Math.Max(0, p.PointsBefore - table.Multiplier)), paid);
+        await table.Watcher.Expect(ServerCode.RoomGameDelete, m => Json.Int(m, "gameId") == table.TableId);
+        Assert.Empty(await table.Server.Server.Debug.TableIdsAsync());
+        foreach (var p in table.Players)
+        {
+            await p.Client.SyncAsync();
+            // The stake he paid on leaving is all he is told of; the dropped game has no end.
+            Assert.DoesNotContain(p.Client.Kept(), m => Wire.Code(m) == 702);
+            Assert.All(p.Client.Kept().Where(m => Json.RequestName(m) == NoticeName.PointUpdate),
+                m => Assert.Equal(Math.Max(0, p.PointsBefore - table.Multiplier), Json.Long(m, "point")));
+            await p.Client.SendAsync(ClientCode.ChooseGame, ("game", "thirteen"));
+            Assert.Equal(Math.Max(0, p.PointsBefore - table.Multiplier), Json.Long(await p.Client.Expect(ServerCode.LobbyInfo), "point"));
+        }
     }
 }

@@ -229,7 +229,14 @@ public sealed partial class Poker
 
     public void AfterSplitPot(int seat, Node chip)
     {
-        if (!bets.TryGetValue(seat, out var now) || now != chip || !seats.TryGetValue(seat, out var obj)) return;
+        if (!bets.TryGetValue(seat, out var now) || now != chip) return;
+        if (!seats.TryGetValue(seat, out var obj))
+        {
+            // The winner left while his chip rose: nobody to fly to, so it does not hang over the pot.
+            bets.Remove(seat);
+            Node.Destroy(chip);
+            return;
+        }
         Tween.MoveLocal(chip, obj.Rect.LocalPosition, ToSeatSeconds).OnComplete(() => AddBetToUser(seat, chip));
     }
 

@@ -58,7 +58,10 @@ public sealed partial class Poker
         foreach (var entry in message.Arr("seats").Objects())
         {
             int sn = entry.Int("sn"), bet = entry.Int("bet");
-            if (bet > 0 && seats.ContainsKey(sn)) IncreaseBet(sn, bet, "bet");
+            if (bet <= 0 || !seats.ContainsKey(sn)) continue;
+            // The snapshot tells the whole bet: a chip already lying there is replaced, not added to.
+            if (bets.Remove(sn, out var old)) Node.Destroy(old);
+            bets[sn] = CreateBet(sn, bet, "bet");
         }
     }
 

@@ -4,7 +4,9 @@ using Borvoldi.Engine.UI;
 namespace Borvoldi.Client.Screens.Chat;
 
 /// <summary>Makes a bubble grow with its text: each frame the first layout element under this object, and the
-/// first one under that element's parent, get the text's preferred height plus <see cref="Padding"/>.</summary>
+/// first one under that element's parent, get the text's preferred height plus <see cref="Padding"/>. The two
+/// elements are looked up once and kept while they stay in the bubble, so a long chat does not search every
+/// bubble's subtree every frame.</summary>
 public sealed class MessageContainer : Component
 {
     /// <summary>Room around the text inside the bubble, canvas units.</summary>
@@ -12,14 +14,29 @@ public sealed class MessageContainer : Component
 
     public Label? message;
 
+    private LayoutElement? _first, _outer;
+
     protected override void Update()
     {
         if (message is null) return;
         float height = message.PreferredHeight + Padding;
-        var first = Node.GetComponentInChildren<LayoutElement>(true);
+        if (!Holds(_first))
+        {
+            _first = Node.GetComponentInChildren<LayoutElement>(true);
+            _outer = _first?.Node.Parent?.GetComponentInChildren<LayoutElement>(true);
+        }
+        var first = _first;
         if (first is null) return;
         if (first.PreferredHeight != height) first.PreferredHeight = height;
-        var outer = first.Node.Parent?.GetComponentInChildren<LayoutElement>(true);
+        var outer = Holds(_outer) ? _outer : _outer = first.Node.Parent?.GetComponentInChildren<LayoutElement>(true);
         if (outer is not null && outer.PreferredHeight != height) outer.PreferredHeight = height;
+    }
+
+    private bool Holds(LayoutElement? element)
+    {
+        if (element is null || element.Node.IsDestroyed) return false;
+        for (var n = element.Node; n != null; n = n.Parent)
+            if (n == Node) return true;
+        return false;
     }
 }

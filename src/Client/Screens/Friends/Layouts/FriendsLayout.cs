@@ -32,10 +32,10 @@ public static class FriendsLayout
         ShellKit.Panel(border, Friends.TabChosen, 3);
         friends.tabBorder = border;
 
-        (friends.friendsList, friends.friendsPanel) = List(root, "friendsList");
-        (friends.requestsList, friends.requestsPanel) = List(root, "requestsList");
-        (friends.sentList, friends.sentPanel) = List(root, "sentList");
-        (friends.blocksList, friends.blocksPanel) = List(root, "blocksList");
+        (friends.friendsList, friends.friendsPanel) = List(root, "friendsList", nameof(Friends.friendsPanel));
+        (friends.requestsList, friends.requestsPanel) = List(root, "requestsList", nameof(Friends.requestsPanel));
+        (friends.sentList, friends.sentPanel) = List(root, "sentList", nameof(Friends.sentPanel));
+        (friends.blocksList, friends.blocksPanel) = List(root, "blocksList", nameof(Friends.blocksPanel));
 
         var empty = ShellKit.Text(ShellKit.Child(root, nameof(Friends.emptyText)).Place(48, 260, ListW, 60), Texts.FriendsEmpty,
             Theme.FontSizes.Body, Theme.Colors.TextMuted, TextAlign.MiddleCenter);
@@ -49,6 +49,7 @@ public static class FriendsLayout
             Theme.Sizes.InputHeight), "", Icons.Search, ButtonStyle.Primary);
         friends.searchButton.OnClick += friends.OnClickSearch;
         var results = ShellKit.List(ShellKit.Child(root, "searchResults").Place(sx + 20, 240, sw - 40, H - 300), spacing: 10);
+        results.Content!.Name = nameof(Friends.searchContent);
         friends.searchContent = results.Content;
         var none = ShellKit.Text(ShellKit.Child(root, nameof(Friends.notFoundText)).Place(sx + 20, 260, sw - 40, 60), Friends.NotFound,
             Theme.FontSizes.Body, Theme.Colors.TextMuted, TextAlign.MiddleCenter);
@@ -74,9 +75,10 @@ public static class FriendsLayout
         return button;
     }
 
-    static (Node List, Node Content) List(Node root, string name)
+    static (Node List, Node Content) List(Node root, string name, string contentName)
     {
         var scroll = ShellKit.List(ShellKit.Child(root, name).Place(48, 220, ListW, H - 260), spacing: 10);
+        scroll.Content!.Name = contentName;
         return (scroll.Node, scroll.Content!);
     }
 }

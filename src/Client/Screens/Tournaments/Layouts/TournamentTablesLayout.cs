@@ -29,6 +29,7 @@ public static class TournamentTablesLayout
         var list = ShellKit.List(ShellKit.Child(root, nameof(TournamentTables.leadersScrollView))
             .Fill(m, top + 80, m + CardWidth + 60, 40), spacing: 12);
         screen.leadersScrollView = list;
+        list.Content!.Name = nameof(TournamentTables.leadersContent);
         screen.leadersContent = list.Content;
         screen.leaderRow = new Template("leaderRow", LeaderRowLayout.Build);
         var empty = ShellKit.Text(ShellKit.Child(root, nameof(TournamentTables.emptyText)).Place(m, top + 120, 1000, 60),

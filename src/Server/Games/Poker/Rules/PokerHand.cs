@@ -149,11 +149,17 @@ public sealed class PokerHand
         player.Folded = true;
         Emit(new Folded(seat));
         if (Phase == PokerPhase.Betting && InHand().Count() == 1) CloseRound();
-        else if (Phase == PokerPhase.Betting && ActingSeat != 0 && !NeedsToAct(Player(ActingSeat)))
+        else if (Phase == PokerPhase.Betting && ActingSeat != 0)
         {
-            // The leaver was the last one the actor could answer: the turn's offer changed.
-            ActingSeat = 0;
-            AskAfter(seat);
+            var actor = Player(ActingSeat);
+            if (!NeedsToAct(actor))
+            {
+                // The leaver was the last one the actor could answer: his turn is gone.
+                ActingSeat = 0;
+                AskAfter(seat);
+            }
+            // The leaver may have been the one who could answer the most: the actor hears his new offer.
+            else if (Offer(actor) != Turn) Ask(actor);
         }
         return Flush();
     }
@@ -261,16 +267,22 @@ public sealed class PokerHand
 
     private void Ask(PokerPlayer p)
     {
+        Phase = PokerPhase.Betting;
+        ActingSeat = p.Seat;
+        Turn = Offer(p);
+        Emit(Turn);
+    }
+
+    /// <summary>What <paramref name="p"/> may do now: the call, the least and the largest raise.</summary>
+    private ActorAsked Offer(PokerPlayer p)
+    {
         int call = Math.Min(currentBet - p.Bet, p.Stack);
         // The most a raise can make anybody else put in: beyond that nobody could answer it.
         int answerable = players.Where(q => q != p && q.Able).Select(q => q.Bet + q.Stack - currentBet).DefaultIfEmpty(0).Max();
         int max = !p.RaiseOpen || answerable <= 0 || p.Stack <= call ? 0 : Math.Min(p.Stack - call, answerable);
         int min = Math.Max(lastFullRaise, 2 * Stake);
         if (min > max) min = 0;
-        Phase = PokerPhase.Betting;
-        ActingSeat = p.Seat;
-        Turn = new ActorAsked(p.Seat, call, min, max);
-        Emit(Turn);
+        return new ActorAsked(p.Seat, call, min, max);
     }
 
     private void CloseRound()

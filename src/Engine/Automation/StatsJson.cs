@@ -1,0 +1,26 @@
+using System.Text.Json.Nodes;
+
+namespace Borvoldi.Engine.Automation;
+
+/// <summary>The frame figures as the automation driver answers them and the stats overlay shows them.</summary>
+internal static class StatsJson
+{
+    public static JsonObject Of(EngineHost host)
+    {
+        var s = host.Stats;
+        var second = s.LastSecond;
+        return new JsonObject
+        {
+            ["fps"] = Math.Round(second.FramesPerSecond, 1),
+            ["redrawsPerSecond"] = Math.Round(second.RedrawsPerSecond, 1),
+            ["engineMs"] = Math.Round(second.EngineMsAverage, 3),
+            ["engineMsMax"] = Math.Round(second.EngineMsMax, 3),
+            ["cpuPercent"] = Math.Round(second.CpuPercent, 1),
+            ["drawCommands"] = s.DrawCommands,
+            ["nodesWalked"] = s.NodesWalked,
+            ["redrawn"] = s.LastRedrawn,
+            ["textureBytes"] = host.Platform.Textures.BytesInUse,
+            ["residentBytes"] = FrameStats.ResidentBytes,
+        };
+    }
+}
