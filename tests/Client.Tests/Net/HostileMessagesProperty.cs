@@ -220,15 +220,37 @@ public sealed class HostileMessagesProperty : IDisposable
     public void No_server_message_breaks_the_session()
     {
         using var log = LogCapture.Start();
-        HostileMessages.Any.Sample(text =>
+        // The session lives on from message to message, so what broke it is the first failing message after
+        // those before it, not the one the run shrinks to: that one is kept for the failure's text.
+        int handled = 0, logged = 0;
+        string? first = null;
+        try
         {
-            scene.Display.Alerts.Clear();
-            scene.Display.Flashes.Clear();
-            scene.Receive(text); // a failure inside the frame would throw here
-            AssertWellFormed();
-        }, iter: 4000, threads: 1);
-
-        Assert.DoesNotContain(log.Lines, l => l.Contains("failed with")); // no handler of ours threw
+            HostileMessages.Any.Sample(text =>
+            {
+                try
+                {
+                    scene.Display.Alerts.Clear();
+                    scene.Display.Flashes.Clear();
+                    scene.Receive(text); // a failure inside the frame would throw here
+                    AssertWellFormed();
+                    var lines = log.Lines;
+                    // No handler of ours threw.
+                    Assert.DoesNotContain(lines.Skip(logged), l => l.Contains("failed with"));
+                    logged = lines.Count;
+                    handled++;
+                }
+                catch (Exception e) when (first is null)
+                {
+                    first = $"message {handled + 1}: {text}\n{e.Message}";
+                    throw;
+                }
+            }, iter: 4000, threads: 1);
+        }
+        catch (Exception e) when (first is not null)
+        {
+            throw new Xunit.Sdk.XunitException($"The session first broke at {first}\n\n{e.Message}");
+        }
     }
 
     void AssertWellFormed()

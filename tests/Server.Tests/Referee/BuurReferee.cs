@@ -65,12 +65,13 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
     private MCard trumpCard;
     private List<MCard> bestPlay = [];
     private bool started, gameEnded, roundOpen, sessionOpen, sessionStartSeen, roundOver, buura;
-    private int sessions;
+    private int sessions, sleeping = -1;
     private readonly Dictionary<int, int> expectedDraw = [];
 
     public int Moves { get; private set; }
     public int Rounds { get; private set; }
     public int Refusals { get; private set; }
+    public int TimeOuts { get; private set; }
     public int Winner { get; private set; } = -1;
     public List<int> Seen { get; } = [];
 
@@ -174,6 +175,7 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
                 if (hands.TryGetValue(pos, out var hand)) foreach (var c in cards) Assert.True(hand.Remove(c), $"seat {pos} played {c} it did not hold");
                 handCount[pos] -= cards.Count;
                 Assert.True(handCount[pos] >= 0);
+                if (pos == sleeping) sleeping = -1;
                 board.Add((pos, cards));
                 beatings.Add(ate);
                 asked = -1;
@@ -385,7 +387,14 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
 
     public async Task<bool> ActAsync()
     {
-        if (asked < 0 || !table.IsHuman(asked) || table.PlayerAt(asked).Away || !hands.ContainsKey(asked)) return false;
+        if (asked < 0 || !table.IsHuman(asked) || table.PlayerAt(asked).Away || !hands.ContainsKey(asked) || asked == sleeping) return false;
+        if (random.NextDouble() < 0.12)
+        {
+            // He lets his turn run out: the server plays for him as the computer would.
+            sleeping = asked;
+            TimeOuts++;
+            return false;
+        }
         var me = table.PlayerAt(asked);
         var other = table.Players.First(x => x != me);
         var hand = hands[asked];

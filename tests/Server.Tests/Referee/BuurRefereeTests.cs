@@ -54,6 +54,7 @@ public sealed class BuurRefereeTests
 
         Assert.True(referee.Rounds > 1);
         Assert.True(referee.Refusals > 3);
+        Assert.True(referee.TimeOuts > 0, "no turn ran out");
         if (reconnect) Assert.Equal(new[] { ServerCode.GameDisconnected, ServerCode.GameReconnected }, referee.Seen);
         foreach (var p in table.Players)
         {

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Borvoldi.Server.Protocol;
+using Borvoldi.Server.Tests.Support;
 
 namespace Borvoldi.Server.Tests.Referee;
 
@@ -34,8 +35,19 @@ public sealed class ThirteenRefereeTests
         foreach (var p in table.Players) await p.Client.SendAsync(701, ("status", true));
         var guest = table.Players[1];
         var phase = 0;
+        var triedToJoin = false;
         await RefereeDriver.PlayAsync(table, referee, async _ =>
         {
+            if (!triedToJoin && referee.Moves >= 2)
+            {
+                // Nobody joins a running game: the players hear nothing, the seats stay as they are.
+                triedToJoin = true;
+                var got = await table.SendAndTakeAsync(table.Watcher, TestClient.Build(ClientCode.JoinTable, ("gameId", table.TableId)));
+                foreach (var l in got.Take(got.Count - 1)) Assert.Empty(l);
+                Assert.DoesNotContain(got[^1], m => Wire.Code(m) is 700 or ServerCode.GameUserJoin);
+                Assert.Equal(4, (await table.Server.Server.Debug.SeatsAsync(table.TableId)).Count);
+                Assert.Null(await table.Server.Server.Debug.TableOfUserAsync(table.Watcher.UserId));
+            }
             if (!reconnect) return false;
             if (phase == 0 && referee.Moves >= 6)
             {
