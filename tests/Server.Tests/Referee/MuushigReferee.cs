@@ -84,6 +84,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     private readonly List<(int Seat, MCard Card)> ger = [];
     private readonly Dictionary<int, int> tricksWon = [];
     private int sleeping = -1;
+    private List<MCard>? sent;
     private int firstToZero = -1, lastStatus = -1, changer = -1, stockAtChange;
 
     public int Rounds { get; private set; }
@@ -198,6 +199,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 asked = pos;
                 changer = pos;
                 stockAtChange = stock;
+                sent = null;
                 exchangeSeen = false;
                 break;
             }
@@ -316,6 +318,9 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 var old = Wire.Arr(m, "oldCards").Select(MCard.Read).ToList();
                 var got = Wire.Arr(m, "newCards").Select(MCard.Read).ToList();
                 Assert.Equal(Math.Min(old.Count, stockAtChange), got.Count);
+                // What was given away, and only that: with a short stock, the first listed.
+                Assert.Equal(old.Count, got.Count);
+                if (sent is not null) Assert.Equal(sent.Take(Math.Min(sent.Count, stockAtChange)), old);
                 var hand = hands[p.Seat];
                 foreach (var c in old.Take(got.Count)) Assert.True(hand.Remove(c), $"{c} given away but not held");
                 foreach (var c in got) Assert.DoesNotContain(c, hand);
@@ -478,6 +483,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
             case Phase.Exchange:
             {
                 var give = hand.OrderBy(_ => random.Next()).Take(random.Next(0, 6)).ToList();
+                sent = give;
                 await me.Client.SendAsync(new JsonObject { ["id"] = 402, ["cards"] = new JsonArray(give.Select(c => (JsonNode)c.Json()).ToArray()) });
                 break;
             }

@@ -46,7 +46,7 @@ public sealed class PokerRefereeTests
         JsonObject? offer = null;
         JsonObject? asked = null, askedOffer = null;
         long handStartTotal = 0;
-        int hands = 0, blinds = 0, refusals = 0;
+        int hands = 0, blinds = 0, refusals = 0, outOfTurn = 0;
         var busted = false;
         for (var step = 0; step < 20_000 && hands < 6 && !busted; step++)
         {
@@ -174,8 +174,20 @@ public sealed class PokerRefereeTests
                 offer = null;
                 continue;
             }
+            if (outOfTurn < 3 && asked is null && inHand.Contains(mySeat) && hands > 0)
+            {
+                // A fold or a bet out of turn changes nothing.
+                outOfTurn++;
+                await host.SendAsync(outOfTurn % 2 == 0 ? TestClient.Build(605) : TestClient.Build(604, ("amount", 50)));
+                await host.SyncAsync();
+                await server.Server.Debug.SeatsAsync(tableId);
+                await host.SyncAsync();
+                Assert.DoesNotContain(host.Kept(), m => Wire.Code(m) is 611 or 622 && Json.Int(m, "sn") == mySeat);
+                continue;
+            }
             server.Advance(TimeSpan.FromMilliseconds(500));
         }
         Assert.True(hands >= 6 || (busted && hands >= 1), $"only {hands} hands were played");
+        Assert.True(busted || outOfTurn == 3);
     }
 }
