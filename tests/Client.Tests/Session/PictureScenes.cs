@@ -76,6 +76,41 @@ public sealed class PictureScenes : IDisposable
     }
 
     [Fact]
+    public void Views_asking_for_one_picture_meanwhile_share_a_single_download()
+    {
+        var first = NewImage();
+        var second = NewImage();
+        Directory.LoadThumbnailFromCacheOrServer(5, first, loadFromCache: true, loadSmallImage: false);
+        Directory.LoadThumbnailFromCacheOrServer(5, second, loadFromCache: true, loadSmallImage: false);
+        StepUntil(() => Directory.thumbnails.ContainsKey(5));
+
+        Assert.Single(web.Requests);
+        Assert.True(first.Texture.IsValid);
+        Assert.Equal(first.Texture, second.Texture);
+    }
+
+    [Fact]
+    public void A_reload_frees_the_texture_it_replaces_but_never_the_shared_fallbacks()
+    {
+        var image = NewImage();
+        Directory.LoadThumbnailFromCacheOrServer(5, image, loadFromCache: true, loadSmallImage: false);
+        StepUntil(() => Directory.thumbnails.ContainsKey(5));
+        var old = image.Texture;
+
+        Directory.LoadThumbnailFromCacheOrServer(5, image, loadFromCache: false, loadSmallImage: false);
+        StepUntil(() => Directory.thumbnails[5] != old);
+        Assert.Equal(Directory.thumbnails[5], image.Texture);
+        Assert.Contains(old, scene.Runner.Platform.ReleasedTextures);
+
+        Directory.LoadThumbnailFromCacheOrServer(6, NewImage(), true, false); // not found: the default picture
+        StepUntil(() => Directory.thumbnails.ContainsKey(6));
+        Directory.LoadThumbnailFromCacheOrServer(6, NewImage(), false, false);
+        StepUntil(() => web.Requests.Count == 4);
+        scene.Runner.Step(5);
+        Assert.DoesNotContain(Directory.defaultAvatar, scene.Runner.Platform.ReleasedTextures);
+    }
+
+    [Fact]
     public void Small_and_normal_pictures_come_from_their_own_addresses_and_caches()
     {
         Directory.LoadThumbnailFromCacheOrServer(5, NewImage(), true, loadSmallImage: true);

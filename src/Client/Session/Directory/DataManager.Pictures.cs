@@ -20,6 +20,10 @@ public sealed partial class DataManager
     public readonly Dictionary<int, TextureHandle> sThumbnails = new();
 
     TextureHandle defaultAvatarTexture, sitdownAvatarTexture;
+
+    // Downloads under way, by user id, size and whether caches are bypassed: every view that asks for
+    // the same picture meanwhile waits on the one download instead of starting its own.
+    readonly Dictionary<(int UserId, bool Small, bool Hard), List<Image>> downloading = new();
     PictureHttp? pictureHttp;
 
     /// <summary>Remembered for a user whose picture could not be downloaded.</summary>
@@ -54,7 +58,14 @@ public sealed partial class DataManager
             Log.Warn("Picture not loaded: the user directory is not active");
             return;
         }
-        StartRoutine(Download(userId, thumbImage, loadSmallImage, hardLoading: !loadFromCache));
+        var key = (userId, loadSmallImage, !loadFromCache);
+        if (downloading.TryGetValue(key, out var waiting))
+        {
+            waiting.Add(thumbImage);
+            return;
+        }
+        downloading[key] = [thumbImage];
+        StartRoutine(Download(userId, loadSmallImage, hardLoading: !loadFromCache));
     }
 
     /// <summary>The address of a user's picture.</summary>
@@ -62,23 +73,35 @@ public sealed partial class DataManager
         WEB_HOST + "/images/thumb/" + userId.ToString(CultureInfo.InvariantCulture) + (small ? "s" : "") + ".png"
         + (cacheBuster is null ? "" : "?" + cacheBuster);
 
-    IEnumerator Download(int userId, Image target, bool small, bool hardLoading)
+    IEnumerator Download(int userId, bool small, bool hardLoading)
     {
+        var key = (userId, small, hardLoading);
         var address = ThumbnailAddress(userId, small, hardLoading ? GetTimestamp(ClientClock.LocalNow) : null);
         var task = Http.FetchAsync(address);
         yield return Wait.ForTask(task);
 
+        var targets = downloading.Remove(key, out var waiting) ? waiting : [];
         var cache = small ? sThumbnails : thumbnails;
         var picture = task.IsCompletedSuccessfully ? task.Result : null;
         if (picture is null)
         {
-            cache[userId] = defaultAvatar; // the image keeps what it showed
+            Replace(cache, userId, defaultAvatar); // the images keep what they showed
             yield break;
         }
-        // The screen that asked may have closed meanwhile; then nothing is kept.
-        if (target.IsDestroyed) yield break;
+        // The screens that asked may have closed meanwhile; when none is left, nothing is kept.
+        var live = targets.Where(t => !t.IsDestroyed).ToList();
+        if (live.Count == 0) yield break;
         var texture = MakeTexture(picture);
-        target.Texture = texture;
+        foreach (var target in live) target.Texture = texture;
+        Replace(cache, userId, texture);
+    }
+
+    // A replaced picture's texture is freed, unless it is one of the shared fallbacks.
+    void Replace(Dictionary<int, TextureHandle> cache, int userId, TextureHandle texture)
+    {
+        if (cache.TryGetValue(userId, out var old) && old.IsValid && old != texture
+            && old != defaultAvatarTexture && old != sitdownAvatarTexture)
+            Host?.Platform.Textures.Release(old);
         cache[userId] = texture;
     }
 
