@@ -13,21 +13,21 @@ namespace Borvoldi.Server.Tests.Referee;
 public sealed class HistoryRefereeTests
 {
     [Theory]
-    [InlineData(31)]
-    [InlineData(32)]
-    public async Task A_muushig_game_is_told_back_as_it_was_played(int seed)
+    [InlineData(31, false)]
+    [InlineData(32, true)]
+    public async Task A_muushig_game_is_told_back_as_it_was_played(int seed, bool reconnect)
     {
         await using var table = await RefereeTable.OpenAsync("muushig", seed);
         var referee = new MuushigReferee(table, seed);
         foreach (var p in table.Players) await p.Client.SendAsync(404, ("status", true));
-        await RefereeDriver.PlayAsync(table, referee);
+        await RefereeDriver.PlayAsync(table, referee, reconnect ? DropAndBringBack(table, () => referee.Moves) : null);
         var finals = FinalPoints(referee.Log);
 
         var host = table.Players[0];
         var (gameId, seats) = await CheckHistoryPageAsync(table, host.Client, "muushig", Enumerable.Range(1, 5), referee.Winner, finals);
         foreach (var p in table.Players)
             CheckPlayback(await PlaybackAsync(p.Client, gameId), "muushig", gameId, 15_000, seats, referee.Log,
-                [.. referee.Own.Where(o => o.Seat == p.Seat).Select(o => o.Entry)], p.Seat);
+                reconnect && p == table.Players[1] ? null : [.. referee.Own.Where(o => o.Seat == p.Seat).Select(o => o.Entry)], p.Seat);
         // Someone who did not play sees the table's cards and nobody's hand.
         CheckPlayback(await PlaybackAsync(table.Watcher, gameId), "muushig", gameId, 15_000, seats, referee.Log, [], 0);
 
@@ -51,14 +51,14 @@ public sealed class HistoryRefereeTests
     }
 
     [Theory]
-    [InlineData(33)]
-    [InlineData(34)]
-    public async Task A_thirteen_game_is_told_back_as_it_was_played(int seed)
+    [InlineData(33, false)]
+    [InlineData(34, true)]
+    public async Task A_thirteen_game_is_told_back_as_it_was_played(int seed, bool reconnect)
     {
         await using var table = await RefereeTable.OpenAsync("thirteen", seed, ("type", "normal"));
         var referee = new ThirteenReferee(table, seed);
         foreach (var p in table.Players) await p.Client.SendAsync(701, ("status", true));
-        await RefereeDriver.PlayAsync(table, referee);
+        await RefereeDriver.PlayAsync(table, referee, reconnect ? DropAndBringBack(table, () => referee.Moves) : null);
         var finals = FinalPoints(referee.Log);
         var winner = int.Parse(referee.Log[^1].Split(' ')[1], CultureInfo.InvariantCulture);
 
@@ -66,10 +66,10 @@ public sealed class HistoryRefereeTests
         var (gameId, seats) = await CheckHistoryPageAsync(table, host.Client, "thirteen", Enumerable.Range(0, 4), winner, finals);
         foreach (var p in table.Players)
             CheckPlayback(await PlaybackAsync(p.Client, gameId), "thirteen", gameId, 20_000, seats, referee.Log,
-                [.. referee.Own.Where(o => o.Seat == p.Seat).Select(o => o.Entry)], p.Seat);
+                reconnect && p == table.Players[1] ? null : [.. referee.Own.Where(o => o.Seat == p.Seat).Select(o => o.Entry)], p.Seat);
         // Someone who did not play is shown seat 0's hand.
         var watcherView = await PlaybackAsync(table.Watcher, gameId);
-        var seatZero = table.IsHuman(0) ? referee.Own.Where(o => o.Seat == 0).Select(o => o.Entry).ToList() : null;
+        var seatZero = table.IsHuman(0) && !(reconnect && table.Players[1].Seat == 0) ? referee.Own.Where(o => o.Seat == 0).Select(o => o.Entry).ToList() : null;
         CheckPlayback(watcherView, "thirteen", gameId, 20_000, seats, referee.Log, seatZero, 0);
 
         // The table's own list: its last games with each player's total.
@@ -87,6 +87,29 @@ public sealed class HistoryRefereeTests
         }
 
         await CheckStrangeRequestsAsync(table, gameId);
+    }
+
+    /// <summary>The guest drops mid-game and comes back later: what he missed live is still in his playback.</summary>
+    private static Func<int, Task<bool>> DropAndBringBack(RefereeTable table, Func<int> moves)
+    {
+        var phase = 0;
+        var guest = table.Players[1];
+        return async _ =>
+        {
+            if (phase == 0 && moves() >= 6)
+            {
+                await table.DisconnectAsync(guest);
+                phase = 1;
+                return true;
+            }
+            if (phase == 1 && moves() >= 12)
+            {
+                await table.ReconnectAsync(guest);
+                phase = 2;
+                return true;
+            }
+            return false;
+        };
     }
 
     private static Dictionary<int, int> FinalPoints(List<string> log) =>
