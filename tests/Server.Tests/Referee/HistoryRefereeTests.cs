@@ -89,6 +89,40 @@ public sealed class HistoryRefereeTests
         await CheckStrangeRequestsAsync(table, gameId);
     }
 
+    [Theory]
+    [InlineData("muushig", 35)]
+    [InlineData("thirteen", 36)]
+    public async Task Two_games_at_a_table_are_listed_newest_first(string game, int seed)
+    {
+        await using var table = game == "muushig" ? await RefereeTable.OpenAsync(game, seed) : await RefereeTable.OpenAsync(game, seed, ("type", "normal"));
+        var ends = new List<string>();
+        for (var round = 0; round < 2; round++)
+        {
+            IGameReferee referee = game == "muushig" ? new MuushigReferee(table, seed + round) : new ThirteenReferee(table, seed + round);
+            foreach (var p in table.Players) await p.Client.SendAsync(game == "muushig" ? 404 : 701, ("status", true));
+            await RefereeDriver.PlayAsync(table, referee);
+            ends.Add((referee as MuushigReferee)?.Log[^1] ?? ((ThirteenReferee)referee).Log[^1]);
+            table.Server.Advance(TimeSpan.FromSeconds(2));
+        }
+        var host = table.Players[0].Client;
+        await host.SendAsync(ClientCode.GameHistory, ("offset", 0));
+        var page = await host.Expect(ServerCode.GameHistory);
+        Assert.Equal(-1, Wire.Int(page, "offset"));
+        var ids = Wire.Arr(page, "history").Select(r => r!.AsArray()[0]!.GetValue<long>()).ToList();
+        Assert.Equal(2, ids.Count);
+        Assert.True(ids[0] > ids[1], "the page is not newest first");
+        // Each row's playback ends with that game's winner: the first row is the second game.
+        for (var i = 0; i < 2; i++)
+        {
+            var data = Wire.Arr(await PlaybackAsync(host, ids[i]), "data");
+            Assert.Equal(ends[1 - i], $"end {Wire.Int(data[^1]!.AsObject(), "won_user_pos")}");
+        }
+        await host.SendAsync(game == "muushig" ? 407 : ClientCode.GameHistory);
+        var list = Wire.Arr(await host.Expect(game == "muushig" ? 424 : ServerCode.GameHistory), "history").Select(g => Wire.Int(g!.AsObject(), "timestamp")).ToList();
+        Assert.Equal(2, list.Count);
+        Assert.True(list[0] >= list[1], "the table's list is not newest first");
+    }
+
     /// <summary>The guest drops mid-game and comes back later: what he missed live is still in his playback.</summary>
     private static Func<int, Task<bool>> DropAndBringBack(RefereeTable table, Func<int> moves)
     {
