@@ -27,7 +27,8 @@ public sealed class HistoryRefereeTests
         var (gameId, seats) = await CheckHistoryPageAsync(table, host.Client, "muushig", Enumerable.Range(1, 5), referee.Winner, finals);
         foreach (var p in table.Players)
             CheckPlayback(await PlaybackAsync(p.Client, gameId), "muushig", gameId, 15_000, seats, referee.Log,
-                reconnect && p == table.Players[1] ? null : [.. referee.Own.Where(o => o.Seat == p.Seat).Select(o => o.Entry)], p.Seat);
+                reconnect && p == table.Players[1] ? null : [.. referee.Own.Where(o => o.Seat == p.Seat).Select(o => o.Entry)], p.Seat,
+                reconnect ? null : referee.TimeOuts - referee.DeclinedByTimeOut);
         // Someone who did not play sees the table's cards and nobody's hand.
         CheckPlayback(await PlaybackAsync(table.Watcher, gameId), "muushig", gameId, 15_000, seats, referee.Log, [], 0);
 
@@ -66,7 +67,8 @@ public sealed class HistoryRefereeTests
         var (gameId, seats) = await CheckHistoryPageAsync(table, host.Client, "thirteen", Enumerable.Range(0, 4), winner, finals);
         foreach (var p in table.Players)
             CheckPlayback(await PlaybackAsync(p.Client, gameId), "thirteen", gameId, 20_000, seats, referee.Log,
-                reconnect && p == table.Players[1] ? null : [.. referee.Own.Where(o => o.Seat == p.Seat).Select(o => o.Entry)], p.Seat);
+                reconnect && p == table.Players[1] ? null : [.. referee.Own.Where(o => o.Seat == p.Seat).Select(o => o.Entry)], p.Seat,
+                reconnect ? null : referee.TimeOuts);
         // Someone who did not play is shown seat 0's hand.
         var watcherView = await PlaybackAsync(table.Watcher, gameId);
         var seatZero = table.IsHuman(0) && !(reconnect && table.Players[1].Seat == 0) ? referee.Own.Where(o => o.Seat == 0).Select(o => o.Entry).ToList() : null;
@@ -213,7 +215,7 @@ public sealed class HistoryRefereeTests
     /// cards as he was told them (<paramref name="own"/>; null: any full hand, not checked against play).
     /// </summary>
     private static void CheckPlayback(JsonObject reply, string game, long gameId, int waitMs,
-        Dictionary<int, (int UserId, string Name)> seats, List<string> log, List<string>? own, int viewerSeat)
+        Dictionary<int, (int UserId, string Name)> seats, List<string> log, List<string>? own, int viewerSeat, int? timeOuts = null)
     {
         var muushig = game == "muushig";
         Assert.Equal(game, Wire.Text(reply, "game"));
@@ -301,6 +303,8 @@ public sealed class HistoryRefereeTests
         Assert.Equal(log, told);
         if (own is not null) Assert.Equal(own, ownTold);
         Assert.Contains(times, t => t > 0);
+        // A turn left to run out took the whole turn time; nothing else did.
+        if (timeOuts is { } n) Assert.Equal(n, times.Count(t => t >= waitMs));
     }
 
     /// <summary>Requests for no game, another's game or with members of the wrong type are answered, and leak nothing.</summary>

@@ -94,6 +94,9 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     public int Moves { get; private set; }
     public int Refusals { get; private set; }
     public int TimeOuts { get; private set; }
+
+    /// <summary>Trump swaps left to run out: declined, so no step of the game.</summary>
+    public int DeclinedByTimeOut { get; private set; }
     public int Winner { get; private set; } = -1;
     public List<int> Seen { get; } = [];
 
@@ -482,6 +485,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
             // He lets his turn run out: the server acts for him, safely where it can.
             sleeping = asked;
             TimeOuts++;
+            if (phase == Phase.PickUp) DeclinedByTimeOut++;
             return false;
         }
         var me = table.PlayerAt(asked);
