@@ -35,6 +35,7 @@ internal static class AppRunner
             headless = options.WindowSizeGiven
                 ? new HeadlessPlatform(options.WindowWidth, options.WindowHeight)
                 : new HeadlessPlatform();
+            headless.KeepDrawList = false; // nothing in the app reads the copy; only tests look at it
         }
         else
         {

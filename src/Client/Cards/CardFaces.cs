@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Images;
 using Borvoldi.Engine.Platform;
@@ -11,18 +12,16 @@ namespace Borvoldi.Client.Cards;
 public sealed class CardFaces
 {
     private static readonly object Gate = new();
-    private static CardFaces? _shared;
+    // One set per backend, so hosts side by side (a window and a headless one) never take each other's away.
+    private static readonly ConditionalWeakTable<ITextures, CardFaces> Shared = new();
 
     private readonly Dictionary<string, TextureHandle> _faces = new(StringComparer.Ordinal);
 
     /// <summary>The back of every card.</summary>
     public TextureHandle Back { get; }
 
-    private readonly ITextures _textures;
-
     private CardFaces(ITextures textures, ITextMeasurer text, CardArtFolder art)
     {
-        _textures = textures;
         var list = new DrawList();
         CardArt.DrawBack(list);
         Back = textures.Render(CardArt.Width, CardArt.Height, list);
@@ -78,18 +77,18 @@ public sealed class CardFaces
     public TextureHandle Face(string pictureName) =>
         _faces.TryGetValue(pictureName, out var t) ? t : TextureHandle.None;
 
-    /// <summary>The shared set for this backend, rendered on first use. Rendered again when the backend
-    /// changes, or (at most once a second) when an earlier attempt gave nothing because the backend could not
+    /// <summary>The shared set for this backend, rendered on its first use. Rendered again (at most once a second) when an earlier attempt gave nothing because the backend could not
     /// make textures yet.</summary>
     public static CardFaces For(IPlatform platform)
     {
         lock (Gate)
         {
             long now = Environment.TickCount64;
-            bool sameBackend = _shared is not null && ReferenceEquals(_shared._textures, platform.Textures);
-            if (sameBackend && (_shared!.AnyRendered || now - _shared._madeAt < 1000)) return _shared;
-            _shared = new CardFaces(platform.Textures, platform.Text, CardArtFolder.Default()) { _madeAt = now };
-            return _shared;
+            if (Shared.TryGetValue(platform.Textures, out var made) && (made.AnyRendered || now - made._madeAt < 1000))
+                return made;
+            made = new CardFaces(platform.Textures, platform.Text, CardArtFolder.Default()) { _madeAt = now };
+            Shared.AddOrUpdate(platform.Textures, made);
+            return made;
         }
     }
 

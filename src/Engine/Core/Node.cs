@@ -131,7 +131,7 @@ public sealed class Node
         old?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        RectTransform.Touch();
+        Rect.Invalidate(); // only this subtree now lays out against another parent
 
         if (keepWorldPosition)
         {
@@ -402,12 +402,14 @@ public sealed class Node
     {
         LiveRootOf = host;
         RefreshHierarchyState();
+        Rect.Invalidate(); // a root lays out against its host's canvas
     }
 
     internal void DetachAsLiveRoot()
     {
         LiveRootOf = null;
         RefreshHierarchyState();
+        Rect.Invalidate();
     }
 
     private void HierarchyChanged() => _host?.OnHierarchyChanged(this);

@@ -13,8 +13,12 @@ public enum RectAxis { Horizontal, Vertical }
 /// Setters refuse non-finite values (the old value stays).</summary>
 public sealed class RectTransform
 {
-    // Any change anywhere bumps the epoch; cached derived values are valid while their stamp matches.
+    // Every change bumps the epoch (for callers caching derived geometry). Cached derived values are valid while
+    // their node is not marked dirty and their stamp matches the global epoch, which only changes that reach every
+    // node (the window's shape, nodes torn down) bump: a change marks its own subtree, so moving one card does not
+    // make every other node recompute its world matrix.
     private static long s_epoch = 1;
+    private static long s_globalEpoch = 1;
 
     private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
     private Vector2 _sizeDelta = new(100f, 100f), _anchoredPosition;
@@ -22,6 +26,7 @@ public sealed class RectTransform
     private Vector3 _localScale = Vector3.One;
 
     private long _stamp;
+    private bool _dirty = true;
     private Vector2 _size, _localPos;
     private Matrix3x2 _world;
     private float _worldRotation;
@@ -34,20 +39,41 @@ public sealed class RectTransform
     /// <summary>Incremented by every change of any transform; lets callers cache derived geometry.</summary>
     public static long Epoch => Volatile.Read(ref s_epoch);
 
-    internal static void Touch() => Interlocked.Increment(ref s_epoch);
+    /// <summary>Invalidates every transform (a change every node depends on).</summary>
+    internal static void Touch()
+    {
+        Interlocked.Increment(ref s_epoch);
+        Interlocked.Increment(ref s_globalEpoch);
+    }
+
+    /// <summary>Invalidates this transform and those below it (a change of this one, or a new parent).</summary>
+    internal void Invalidate()
+    {
+        Interlocked.Increment(ref s_epoch);
+        MarkDirty();
+    }
+
+    // A dirty node's descendants are all dirty (a node is only cleaned after its parent), so the walk stops there.
+    private void MarkDirty()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        var children = Node.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Rect.MarkDirty();
+    }
 
     /// <summary>Lower-left anchor as fractions (0..1) of the parent's rect.</summary>
-    public Vector2 AnchorMin { get => _anchorMin; set { if (Finite(value)) { _anchorMin = value; Touch(); } } }
+    public Vector2 AnchorMin { get => _anchorMin; set { if (Finite(value)) { _anchorMin = value; Invalidate(); } } }
     /// <summary>Upper-right anchor as fractions (0..1) of the parent's rect.</summary>
-    public Vector2 AnchorMax { get => _anchorMax; set { if (Finite(value)) { _anchorMax = value; Touch(); } } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (Finite(value)) { _anchorMax = value; Invalidate(); } } }
     /// <summary>The point the rect is placed, scaled and turned about, as fractions (0..1) of its own size.</summary>
-    public Vector2 Pivot { get => _pivot; set { if (Finite(value)) { _pivot = value; Touch(); } } }
+    public Vector2 Pivot { get => _pivot; set { if (Finite(value)) { _pivot = value; Invalidate(); } } }
 
     /// <summary>Size minus the anchors' share of the parent size, canvas units.</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set { if (Finite(value)) { _sizeDelta = value; Touch(); } } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (Finite(value)) { _sizeDelta = value; Invalidate(); } } }
 
     /// <summary>Pivot position relative to the anchor reference point, canvas units.</summary>
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (Finite(value)) { _anchoredPosition = value; Touch(); } } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (Finite(value)) { _anchoredPosition = value; Invalidate(); } } }
 
     /// <summary>Lower-left corner relative to the lower-left anchor, canvas units.</summary>
     public Vector2 OffsetMin
@@ -59,7 +85,7 @@ public sealed class RectTransform
             Vector2 offset = value - OffsetMin;
             _sizeDelta -= offset;
             _anchoredPosition += offset * (Vector2.One - _pivot);
-            Touch();
+            Invalidate();
         }
     }
 
@@ -73,7 +99,7 @@ public sealed class RectTransform
             Vector2 offset = value - OffsetMax;
             _sizeDelta += offset;
             _anchoredPosition += offset * _pivot;
-            Touch();
+            Invalidate();
         }
     }
 
@@ -88,15 +114,15 @@ public sealed class RectTransform
             Vector2 reference = _localPos - _anchoredPosition;
             _anchoredPosition = new Vector2(value.X, value.Y) - reference;
             _z = value.Z;
-            Touch();
+            Invalidate();
         }
     }
 
     /// <summary>Scale along each axis, default (1, 1, 1); z is stored but not used for drawing.</summary>
-    public Vector3 LocalScale { get => _localScale; set { if (Finite(value)) { _localScale = value; Touch(); } } }
+    public Vector3 LocalScale { get => _localScale; set { if (Finite(value)) { _localScale = value; Invalidate(); } } }
 
     /// <summary>Rotation about the depth axis relative to the parent, degrees, positive counter-clockwise.</summary>
-    public float LocalRotation { get => _localRotation; set { if (float.IsFinite(value)) { _localRotation = value; Touch(); } } }
+    public float LocalRotation { get => _localRotation; set { if (float.IsFinite(value)) { _localRotation = value; Invalidate(); } } }
 
     /// <summary>The pivot position in world (canvas) space; z is the sum of the chain's z.</summary>
     public Vector3 Position
@@ -170,7 +196,7 @@ public sealed class RectTransform
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
-        Touch();
+        Invalidate();
     }
 
     /// <summary>A world (canvas) point in this node's local space.</summary>
@@ -239,8 +265,8 @@ public sealed class RectTransform
 
     private void Refresh()
     {
-        long epoch = Epoch;
-        if (_stamp == epoch) return;
+        long epoch = Volatile.Read(ref s_globalEpoch);
+        if (!_dirty && _stamp == epoch) return;
         var parentNode = Node.Parent;
         RectF pr = parentNode?.Rect.LocalRect ?? RootRect();
         Vector2 pSize = new(pr.W, pr.H);
@@ -275,6 +301,7 @@ public sealed class RectTransform
             _worldRotation = _localRotation;
         }
         _stamp = epoch;
+        _dirty = false;
     }
 
     private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);

@@ -109,6 +109,10 @@ public class CardArtTests
         var platform = new HeadlessPlatform();
         var faces = CardFaces.For(platform);
         Assert.Same(faces, CardFaces.For(platform));
+        // Another backend in use meanwhile has a set of its own and leaves this one's alone.
+        var other = new HeadlessPlatform();
+        Assert.NotSame(faces, CardFaces.For(other));
+        Assert.Same(faces, CardFaces.For(platform));
         Assert.Equal(53, platform.TexturesCreated);
         Assert.True(faces.Face("sa").IsValid);
         Assert.False(faces.Face("s1").IsValid);

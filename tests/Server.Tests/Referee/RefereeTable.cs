@@ -70,6 +70,8 @@ internal sealed class RefereeTable : IAsyncDisposable
         var seats = await server.Server.Debug.SeatsAsync(table.TableId);
         foreach (var p in table.Players) p.Seat = seats.Single(s => s.UserId == p.UserId).Seat;
         Assert.Equal(table.Players[1].Seat, Json.Int(join, "pos"));
+        // The room's news of the join (its user count) may still be on its way to the watcher.
+        await table.SettleAsync();
         foreach (var p in table.Players) p.Client.Clear();
         table.Watcher.Clear();
         return table;
