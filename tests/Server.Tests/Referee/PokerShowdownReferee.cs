@@ -245,7 +245,8 @@ internal sealed class PokerShowdownReferee(int stake)
     public static (int Face, int Suit)? Decode(int code) =>
         code >> 8 is >= 1 and <= 13 && (code & 255) is >= 1 and <= 4 ? ((code >> 8) + 1, code & 255) : null;
 
-    private static (long Score, int Category) BestOfSeven(List<int> cards)
+    /// <summary>The best five of seven packed codes.</summary>
+    public static (long Score, int Category) BestOfSeven(List<int> cards)
     {
         (long Score, int Category) best = (-1, -1);
         for (var a = 0; a < cards.Count; a++)

@@ -43,7 +43,13 @@ public sealed class PokerShowdownRefereeTests
         }
         // Unequal stacks make all-ins build side pots.
         var humans = new[] { (Client: host, Seat: 2, BuyIn: 100 * Stake), (Client: guest, Seat: 5, BuyIn: 20 * Stake) };
-        foreach (var h in humans) await h.Client.SendAsync(601, ("buyin", h.BuyIn), ("sn", h.Seat));
+        foreach (var h in humans)
+        {
+            // One at a time: the computer players who fill in after the first must leave the second his seat.
+            await h.Client.SendAsync(601, ("buyin", h.BuyIn), ("sn", h.Seat));
+            await h.Client.SyncAsync();
+            await server.Server.Debug.SeatsAsync(tableId);
+        }
 
         var clients = new[] { watcher, host, guest };
         var logs = clients.Select(_ => new List<JsonObject>()).ToArray();
@@ -81,8 +87,9 @@ public sealed class PokerShowdownRefereeTests
             }
             server.Advance(TimeSpan.FromMilliseconds(500));
         }
-        Assert.True(hands >= 40 || hostOut, $"only {hands} hands were played");
+        Assert.True(hands >= 40 || hostOut, $"only {hands} hands were played: {string.Join(" ", logs[0].TakeLast(12).Select(m => m.ToJsonString()))}");
 
+        foreach (var h in humans) Assert.Contains(logs[0], m => Wire.Code(m) == 606 && Wire.Int(m, "sn") == h.Seat && Wire.Int(m, "player") == h.Client.UserId);
         var referee = new PokerShowdownReferee(Stake);
         var watched = logs[0];
         Assert.DoesNotContain(watched, m => Wire.Code(m) == 616);
