@@ -24,7 +24,7 @@ public sealed class HistoryRefereeTests
         var finals = FinalPoints(referee.Log);
 
         var host = table.Players[0];
-        var (gameId, seats) = await CheckHistoryPageAsync(table, host.Client, "muushig", Enumerable.Range(1, 5), referee.Winner, finals);
+        var (gameId, seats, when) = await CheckHistoryPageAsync(table, host.Client, "muushig", Enumerable.Range(1, 5), referee.Winner, finals);
         foreach (var p in table.Players)
             CheckPlayback(await PlaybackAsync(p.Client, gameId), "muushig", gameId, 15_000, seats, referee.Log,
                 reconnect && p == table.Players[1] ? null : [.. referee.Own.Where(o => o.Seat == p.Seat).Select(o => o.Entry)], p.Seat,
@@ -37,7 +37,7 @@ public sealed class HistoryRefereeTests
         var list = Wire.Arr(await host.Client.Expect(424), "history");
         var game = Assert.Single(list)!.AsObject();
         Assert.Equal(seats[referee.Winner].UserId, Wire.Int(game, "won_user_id"));
-        Wire.Int(game, "timestamp");
+        Assert.Equal(when, Local(Wire.Int(game, "timestamp")));
         var users = Wire.Arr(game, "users").Select(u => u!.AsObject()).ToList();
         Assert.Equal(seats.Values.Select(s => s.UserId).Order(), users.Select(u => Wire.Int(u, "userId")).Order());
         foreach (var u in users)
@@ -64,7 +64,7 @@ public sealed class HistoryRefereeTests
         var winner = int.Parse(referee.Log[^1].Split(' ')[1], CultureInfo.InvariantCulture);
 
         var host = table.Players[0];
-        var (gameId, seats) = await CheckHistoryPageAsync(table, host.Client, "thirteen", Enumerable.Range(0, 4), winner, finals);
+        var (gameId, seats, when) = await CheckHistoryPageAsync(table, host.Client, "thirteen", Enumerable.Range(0, 4), winner, finals);
         foreach (var p in table.Players)
             CheckPlayback(await PlaybackAsync(p.Client, gameId), "thirteen", gameId, 20_000, seats, referee.Log,
                 reconnect && p == table.Players[1] ? null : [.. referee.Own.Where(o => o.Seat == p.Seat).Select(o => o.Entry)], p.Seat,
@@ -79,7 +79,7 @@ public sealed class HistoryRefereeTests
         var reply = await host.Client.Expect(ServerCode.GameHistory);
         Assert.Equal(-1, Wire.Int(reply, "offset"));
         var game = Assert.Single(Wire.Arr(reply, "history"))!.AsObject();
-        Wire.Int(game, "timestamp");
+        Assert.Equal(when, Local(Wire.Int(game, "timestamp")));
         var users = Wire.Arr(game, "users").Select(u => u!.AsObject()).ToList();
         Assert.Equal(seats.Count, users.Count);
         foreach (var u in users)
@@ -148,12 +148,16 @@ public sealed class HistoryRefereeTests
         };
     }
 
+    /// <summary>A table list's timestamp (seconds) as the history page writes it: the server's local time.</summary>
+    private static string Local(long seconds) =>
+        TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(seconds), TimeZoneInfo.Local).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+
     private static Dictionary<int, int> FinalPoints(List<string> log) =>
         log.Last(l => l.StartsWith("points ", StringComparison.Ordinal))[7..].Split(',')
             .Select(kv => kv.Split(':')).ToDictionary(kv => int.Parse(kv[0], CultureInfo.InvariantCulture), kv => int.Parse(kv[1], CultureInfo.InvariantCulture));
 
     /// <summary>The requester's one page: this game alone, as a row by position; its id and seats are returned.</summary>
-    private static async Task<(long GameId, Dictionary<int, (int UserId, string Name)> Seats)> CheckHistoryPageAsync(
+    private static async Task<(long GameId, Dictionary<int, (int UserId, string Name)> Seats, string When)> CheckHistoryPageAsync(
         RefereeTable table, TestClient client, string game, IEnumerable<int> seatNumbers, int winnerSeat, Dictionary<int, int> finals)
     {
         await client.SendAsync(ClientCode.GameHistory, ("offset", 0));
@@ -187,7 +191,7 @@ public sealed class HistoryRefereeTests
         var past = await client.Expect(ServerCode.GameHistory);
         Assert.Equal(-1, Wire.Int(past, "offset"));
         Assert.Empty(Wire.Arr(past, "history"));
-        return (gameId, seats);
+        return (gameId, seats, when);
     }
 
     private static async Task<JsonObject> PlaybackAsync(TestClient client, long gameId)
