@@ -28,6 +28,19 @@ public class PlaybackTests
     }
 
     [Fact]
+    public void A_start_record_with_broken_seat_entries_seats_only_the_whole_ones()
+    {
+        using var scene = new MuushigScene();
+        var screen = scene.OpenPlayback("""
+            {"game":"muushig","game_id":5,"data":[{"id":1,"wait_ms":20000,"seats":[[1,111,"Бат"],[3,100],"x",[2,100,"Би"],[3,113,"Сараа"]]}]}
+            """);
+
+        Assert.Equal(2, screen.selfSeat);
+        Assert.Equal(["Бат", "Би", "Сараа"], screen.seats.Values.Select(s => s.Name));
+        Assert.Equal(20000f, screen.pbWaitMS);
+    }
+
+    [Fact]
     public void Opening_a_recording_applies_the_first_record_and_waits_paused()
     {
         using var scene = new MuushigScene();

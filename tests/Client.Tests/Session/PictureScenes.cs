@@ -221,4 +221,18 @@ public sealed class PictureScenes : IDisposable
     {
         Assert.Equal(allowed, PictureHttp.IsAllowed(address + "/images/thumb/1.png"));
     }
+
+    [Fact]
+    public async Task A_download_still_running_when_the_directory_closes_is_given_up_without_a_line_in_the_log()
+    {
+        using var silent = new SilentPeer(); // the connect waits
+        using var log = LogCapture.Start();
+        var http = new PictureHttp(null);
+        var fetch = http.FetchAsync($"http://127.0.0.1:{silent.Port}/images/thumb/5.png");
+
+        http.Dispose();
+
+        Assert.Null(await fetch.WaitAsync(TimeSpan.FromSeconds(15)));
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("Picture", StringComparison.Ordinal));
+    }
 }

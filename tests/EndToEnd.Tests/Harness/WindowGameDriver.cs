@@ -30,6 +30,9 @@ public sealed class WindowGameDriver<TView> : IAsyncDisposable where TView : cla
 
     public RoadToSeatDriver Road { get; }
 
+    /// <summary>The embedded server's port, for a second client of the test's own over the protocol.</summary>
+    public int ServerPort => LineClient.EmbeddedServerPort(_app.Output);
+
     /// <summary>Starts the app with the server's clock at <paramref name="serverSpeed"/> times real time and waits for
     /// the login screen. <paramref name="screen"/> is the game's table screen, read with <paramref name="read"/>.</summary>
     public static async Task<WindowGameDriver<TView>> StartAsync(double serverSpeed, string screen, Func<JsonObject, TView?> read)
@@ -66,7 +69,7 @@ public sealed class WindowGameDriver<TView> : IAsyncDisposable where TView : cla
     /// it too (a pro player's table offers its history, and buying pro belongs to the profile, not on screen yet).</summary>
     public async Task SignUpAsync(string name, bool pro = false)
     {
-        using var line = await LineClient.ConnectAsync(LineClient.EmbeddedServerPort(_app.Output));
+        using var line = await LineClient.ConnectAsync(ServerPort);
         await line.SendAsync(new JsonObject { ["id"] = 5, ["email"] = name + "@example.mn", ["username"] = name, ["password"] = Password }
             .ToJsonString());
         Assert.True((await line.ReadUntilAsync("1"))["success"]!.GetValue<bool>(), "the account could not be made");
@@ -130,7 +133,11 @@ public sealed class WindowGameDriver<TView> : IAsyncDisposable where TView : cla
 
     /// <summary>Fails the test, with the app's last output, once <paramref name="end"/> has passed.</summary>
     public void AssertBefore(DateTime end, TimeSpan limit) =>
-        Assert.True(DateTime.UtcNow < end, $"the game did not end within {limit.TotalMinutes} minutes:\n{Tail(_app.Output)}");
+        AssertBefore(end, $"the game did not end within {limit.TotalMinutes} minutes");
+
+    /// <summary>Fails the test with <paramref name="what"/> and the app's last output once <paramref name="end"/> has passed.</summary>
+    public void AssertBefore(DateTime end, string what) =>
+        Assert.True(DateTime.UtcNow < end, $"{what}:\n{Tail(_app.Output)}");
 
     /// <summary>A screenshot of the window, kept under artifacts/screenshots for people to look at.</summary>
     public async Task ShotAsync(string name)

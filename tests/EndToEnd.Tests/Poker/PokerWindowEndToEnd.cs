@@ -17,7 +17,6 @@ namespace Borvoldi.EndToEnd.Tests.Poker;
 /// artifacts/screenshots.</summary>
 public class PokerWindowEndToEnd(ITestOutputHelper output)
 {
-    private const string Password = "нууц-үг-2024";
     private const long StartPoints = 10_000;
     private static readonly TimeSpan PlayLimit = TimeSpan.FromMinutes(12);
 
@@ -25,65 +24,54 @@ public class PokerWindowEndToEnd(ITestOutputHelper output)
     public async Task A_new_player_creates_a_seven_seat_table_plays_ten_hands_with_computers_and_leaves_with_his_chips()
     {
         // The server's clock runs five times real time: a 20 s turn leaves the driver 4 s, pauses shrink.
-        await using var app = AppProcess.StartWithServerSpeed(5, underXvfb: true);
-        using var client = await app.ConnectAsync();
-        var road = new RoadToSeatDriver(client, app);
-        await road.WaitForScreenAsync("Login");
-        int port = LineClient.EmbeddedServerPort(app.Output);
+        await using var game = await WindowGameDriver<PokerTableView>.StartAsync(5, PokerTableView.Root, PokerTableView.Read);
+        var road = game.Road;
 
         string name = "Покерч" + Random.Shared.Next(1000, 9999);
-        await SignUpAsync(port, name);
-        await road.FillAsync("Login/card/username", name);
-        await road.FillAsync("Login/card/password", Password);
-        await road.ClickAsync("loginButton");
-        await road.WaitForScreenAsync("Lobby");
-        await road.ClickAsync("OnClickPokerButton");
-        await road.WaitForScreenAsync("Rooms");
-        await road.ClickAsync("joinButton");
-        await road.WaitForScreenAsync("Tables");
+        await game.SignUpAsync(name);
+        await game.LogInToTablesAsync(name, "OnClickPokerButton");
         string roomName = (await road.TextAsync("roomNameText"))!;
 
         // The limit dialog: seven seats at the lowest stake.
         await road.ClickAsync("CreateTableOnClick");
         await road.WaitForNodeAsync("seats7Button");
-        int since = (await road.SentAsync(0)).Next;
         await road.ClickAsync("seats7Button");
-        await road.ClickAsync("OnClickCreate");
-        var (created, _) = await road.SentAsync(since);
+        var created = await game.SentOnClickAsync("OnClickCreate");
         Assert.Contains(created, m => m.ToJsonString() == """{"id":202,"password":"","min":1,"max":2,"seats":7}""");
         await road.WaitForScreenAsync("Poker");
         Assert.Equal(7, (await road.FindAsync("sitButton")).Count);
 
         // A second client watches the same table.
-        using var watcher = await Watcher.StartAsync(port, "Харагч" + Random.Shared.Next(1000, 9999), roomName);
+        using var watcher = await Watcher.StartAsync(game.ServerPort, "Харагч" + Random.Shared.Next(1000, 9999), roomName);
 
         // The buy-in dialog: a press on the middle of its slider chooses step 5 of 10 between 20 and 100.
         long buyIns = await SitAsync(road);
         await road.WaitForNodeAsync("btnFold");
         await road.FramesAsync(20); // the hole cards land and turn up
-        await ShotAsync(road, app, "poker-preflop.png");
+        await game.ShotAsync("poker-preflop.png");
 
         var play = new Play();
         var end = DateTime.UtcNow + PlayLimit;
         while (watcher.HandsEnded < 10 || !play.AllDone || !play.SawShowdown)
         {
-            Assert.True(DateTime.UtcNow < end, $"ten hands with every action did not come in time ({watcher.HandsEnded} hands, {play}):\n{Tail(app.Output)}");
-            if ((await road.FindAsync("sitButton")).Count > 0)
+            game.AssertBefore(end, $"ten hands with every action did not come in time ({watcher.HandsEnded} hands, {play})");
+            var view = await game.ViewAsync();
+            if (view.Shows("sitButton"))
             {
                 buyIns += await SitAsync(road); // broke: buy in again
                 continue;
             }
-            if ((await road.FindAsync("btnFold")).Count > 0) await ActAsync(road, play, watcher.HandsEnded);
-            else if (!play.SawShowdown && (await road.TextAsync("handText")) is { Length: > 0 } hand && watcher.SawShowdown)
+            if (view.Shows("btnFold")) await ActAsync(game, view, play, watcher.HandsEnded);
+            else if (!play.SawShowdown && view.HandText is { Length: > 0 } hand && watcher.SawShowdown)
             {
                 await road.FramesAsync(4);
-                await ShotAsync(road, app, "poker-showdown.png");
+                await game.ShotAsync("poker-showdown.png");
                 play.SawShowdown = true;
                 output.WriteLine($"showdown: {hand}");
             }
             else if (!play.SawSplit && watcher.SawPotWinners)
             {
-                await ShotAsync(road, app, "poker-pots.png");
+                await game.ShotAsync("poker-pots.png");
                 play.SawSplit = true;
             }
             else await road.FramesAsync(3);
@@ -111,42 +99,41 @@ public class PokerWindowEndToEnd(ITestOutputHelper output)
     }
 
     /// <summary>One turn: each action once in a useful order, then checks and calls so hands reach showdowns.</summary>
-    private static async Task ActAsync(RoadToSeatDriver road, Play play, int hands)
+    private static async Task ActAsync(WindowGameDriver<PokerTableView> game, PokerTableView view, Play play, int hands)
     {
-        var shown = (await road.Driver.FindAsync("btnCheck")).Count > 0 ? "check"
-            : (await road.Driver.FindAsync("btnCall")).Count > 0 ? "call" : "allin";
-        bool canBet = (await road.FindAsync("btnBet")).Count > 0;
+        var shown = view.Shows("btnCheck") ? "check" : view.Shows("btnCall") ? "call" : "allin";
+        bool canBet = view.Shows("btnBet");
         if (!play.Raised && canBet)
         {
             // The bet slider: the first press opens it, a fraction moves it, the second press sends.
-            await TryClickAsync(road, "btnBet");
-            await road.FramesAsync(2);
-            await TryClickAsync(road, "fraction0");
-            if (await TryClickAsync(road, "btnBet")) play.Raised = true;
+            await game.TryClickAsync("name", "btnBet");
+            await game.Road.FramesAsync(2);
+            await game.TryClickAsync("name", "fraction0");
+            if (await game.TryClickAsync("name", "btnBet")) play.Raised = true;
             return;
         }
         if (!play.Folded && hands >= 2 && shown != "check")
         {
-            if (await TryClickAsync(road, "btnFold")) play.Folded = true;
+            if (await game.TryClickAsync("name", "btnFold")) play.Folded = true;
             return;
         }
         if (!play.AllIn && hands >= 4 && play.Raised && play.Folded)
         {
-            if (shown == "allin") { if (await TryClickAsync(road, "btnAllIn")) play.AllIn = true; return; }
+            if (shown == "allin") { if (await game.TryClickAsync("name", "btnAllIn")) play.AllIn = true; return; }
             if (canBet)
             {
-                await TryClickAsync(road, "btnBet");
-                await road.FramesAsync(2);
-                await TryClickAsync(road, "fraction2");
-                if (await TryClickAsync(road, "btnBet")) play.AllIn = true;
+                await game.TryClickAsync("name", "btnBet");
+                await game.Road.FramesAsync(2);
+                await game.TryClickAsync("name", "fraction2");
+                if (await game.TryClickAsync("name", "btnBet")) play.AllIn = true;
                 return;
             }
         }
         switch (shown)
         {
-            case "check": if (await TryClickAsync(road, "btnCheck")) play.Checked = true; break;
-            case "call": if (await TryClickAsync(road, "btnCall")) play.Called = true; break;
-            default: if (await TryClickAsync(road, "btnAllIn")) play.AllIn = true; break;
+            case "check": if (await game.TryClickAsync("name", "btnCheck")) play.Checked = true; break;
+            case "call": if (await game.TryClickAsync("name", "btnCall")) play.Called = true; break;
+            default: if (await game.TryClickAsync("name", "btnAllIn")) play.AllIn = true; break;
         }
     }
 
@@ -164,35 +151,6 @@ public class PokerWindowEndToEnd(ITestOutputHelper output)
         await road.FramesAsync(10);
         return buyIn;
     }
-
-    private static async Task<bool> TryClickAsync(RoadToSeatDriver road, string name)
-    {
-        var answer = await road.Driver.SendLineAsync(new JsonObject { ["cmd"] = "click", ["name"] = name }.ToJsonString());
-        if (answer["ok"]?.GetValue<bool>() != true) return false;
-        await road.FramesAsync(2);
-        return true;
-    }
-
-    private static async Task SignUpAsync(int port, string name)
-    {
-        using var line = await LineClient.ConnectAsync(port);
-        await line.SendAsync(new JsonObject { ["id"] = 5, ["email"] = name + "@example.mn", ["username"] = name, ["password"] = Password }
-            .ToJsonString());
-        Assert.True((await line.ReadUntilAsync("1"))["success"]!.GetValue<bool>(), "the account could not be made");
-    }
-
-    private static async Task ShotAsync(RoadToSeatDriver road, AppProcess app, string name)
-    {
-        var path = Path.Combine(app.DataDir, name);
-        await road.ScreenshotAsync(path);
-        Assert.True(Screenshot.Load(path).DistinctColors() > 30, $"{name} is nearly blank");
-        var root = Borvoldi.Engine.Raylib.Text.FontLocator.RepositoryRoot(AppContext.BaseDirectory);
-        if (root == null) return;
-        var dir = Directory.CreateDirectory(Path.Combine(root, "artifacts", "screenshots"));
-        File.Copy(path, Path.Combine(dir.FullName, name), overwrite: true);
-    }
-
-    private static string Tail(string output) => output.Length <= 4000 ? output : output[^4000..];
 
     /// <summary>A second player over the protocol who watches the table: he signs up, enters the room of the given
     /// name, joins its newest table and keeps every message the table sends him.</summary>
@@ -224,7 +182,7 @@ public class PokerWindowEndToEnd(ITestOutputHelper output)
             var tcp = new TcpClient();
             await tcp.ConnectAsync(IPAddress.Loopback, port);
             var w = new Watcher(tcp);
-            await w.SendAsync(new JsonObject { ["id"] = 5, ["email"] = name + "@example.mn", ["username"] = name, ["password"] = Password });
+            await w.SendAsync(new JsonObject { ["id"] = 5, ["email"] = name + "@example.mn", ["username"] = name, ["password"] = WindowGameDriver<PokerTableView>.Password });
             await w.WaitAsync(m => Code(m) == "1");
             await w.SendAsync(new JsonObject { ["id"] = 10, ["game"] = "poker" });
             var lobby = await w.WaitAsync(m => Code(m) == "107");

@@ -94,8 +94,17 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     public int Moves { get; private set; }
     public int Refusals { get; private set; }
     public int TimeOuts { get; private set; }
+
+    /// <summary>Trump swaps left to run out: declined, so no step of the game.</summary>
+    public int DeclinedByTimeOut { get; private set; }
     public int Winner { get; private set; } = -1;
     public List<int> Seen { get; } = [];
+
+    /// <summary>What was played, as the table heard it: decisions, cards, tricks, round points, the winner.</summary>
+    public List<string> Log { get; } = [];
+
+    /// <summary>What each human was told of his own cards: his deals and his exchanges, in order.</summary>
+    public List<(int Seat, string Entry)> Own { get; } = [];
 
     public bool Done => gameEnded && pointUpdates.Count == table.Players.Count(p => !p.Away) && lastStatus == 0;
 
@@ -166,6 +175,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 else Assert.Equal(asked, pos);
                 Assert.Equal(expectedAsk, pos);
                 decided[pos] = code == 416;
+                Log.Add($"in {pos} {code == 416}");
                 if (pos == sleeping)
                 {
                     Assert.True(code == 402, "a timed-out player was put in");
@@ -243,6 +253,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 else stack.Insert(0, card);
                 asked = -1;
                 Moves++;
+                Log.Add($"move {pos} {card} {best == card}");
                 break;
             }
             case 418:
@@ -254,6 +265,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 tricksWon[winner] = tricksWon.GetValueOrDefault(winner) + 1;
                 if (firstToZero < 0 && points[winner] - tricksWon[winner] <= 0) firstToZero = winner;
                 ger.Add((winner, best));
+                Log.Add("trick");
                 trick.Clear();
                 stack.Clear();
                 trickLeader = winner;
@@ -276,6 +288,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 }
                 if (unplayed && firstToZero < 0 && points[inPlayers[0]] - 5 <= 0) firstToZero = inPlayers[0];
                 points = totals;
+                Log.Add($"points {string.Join(",", totals.OrderBy(t => t.Key).Select(t => $"{t.Key}:{t.Value}"))}");
                 phase = Phase.None;
                 roundStarted = false;
                 Rounds++;
@@ -286,6 +299,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 Assert.Contains(points.Values, p => p == 0);
                 Assert.Equal(firstToZero, Wire.Int(m, "wonUserPos"));
                 Winner = firstToZero;
+                Log.Add($"end {Winner}");
                 var removed = Wire.Ints(m, "removedUserPos").Order().ToList();
                 Assert.Equal(seats.Where(s => !table.IsHuman(s) || table.PlayerAt(s).Away).Order().ToList(), removed);
                 gameEnded = true;
@@ -326,6 +340,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 foreach (var c in got) Assert.DoesNotContain(c, hand);
                 hand.AddRange(got);
                 Assert.Equal(5, hand.Count);
+                Own.Add((p.Seat, $"change {string.Join(" ", old.Take(got.Count))} for {string.Join(" ", got)}"));
                 if (!exchangeSeen) ExchangeDone(got.Count);
                 break;
             }
@@ -397,6 +412,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
         Assert.Equal(5, cards.Count);
         Assert.Equal(5, cards.Distinct().Count());
         hands[p.Seat] = cards;
+        Own.Add((p.Seat, $"deal {string.Join(" ", cards.Select(c => c.ToString()).Order())}"));
         var card = new MCard(Wire.Int(m, "huzurType"), Wire.Int(m, "huzurNumber"));
         var dealerPos = Wire.Int(m, "dealerPos");
         var available = Wire.Int(m, "cardsAvailable");
@@ -469,6 +485,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
             // He lets his turn run out: the server acts for him, safely where it can.
             sleeping = asked;
             TimeOuts++;
+            if (phase == Phase.PickUp) DeclinedByTimeOut++;
             return false;
         }
         var me = table.PlayerAt(asked);

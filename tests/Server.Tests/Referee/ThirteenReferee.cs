@@ -207,6 +207,7 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
                 lastPlayer = pos;
                 asked = -1;
                 Moves++;
+                Log.Add($"move {pos} {string.Join(" ", cards.Select(c => $"{c.Suit}/{c.Face}"))} {left[pos]}");
                 if (left[pos] == 0)
                 {
                     roundOver = true;
@@ -222,6 +223,7 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
                 if (pos == sleeping) sleeping = -1;
                 inSession.Remove(pos);
                 asked = -1;
+                Log.Add($"pass {pos}");
                 break;
             }
             case 711:
@@ -229,10 +231,12 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
                 Assert.True(roundOver || inSession.SetEquals([lastPlayer]), "session ended while players were still in");
                 sessionOpen = false;
                 leader = lastPlayer;
+                Log.Add("session");
                 break;
             case 704:
                 Assert.True(roundOver && !sessionOpen);
                 CheckRoundPoints(Wire.BySeat(m, "points"));
+                Log.Add($"points {string.Join(",", Wire.BySeat(m, "points").OrderBy(t => t.Key).Select(t => $"{t.Key}:{t.Value}"))}");
                 Rounds++;
                 leader = roundWinner;
                 hands.Clear();
@@ -261,6 +265,7 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
                 Assert.Equal(13, cards.Count);
                 Assert.Equal(cards.OrderBy(c => c.Strength), cards);
                 hands[p.Seat] = cards;
+                Own.Add((p.Seat, $"deal {string.Join(" ", cards.Select(c => $"{c.Suit}/{c.Face}").Order())}"));
                 played.Clear();
                 foreach (var s in seats) left[s] = 13;
                 break;
@@ -331,6 +336,7 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
         // The highest total wins; a tie goes to fewer cards left in the last round, then the lower seat.
         var best = seats.OrderByDescending(s => points[s]).ThenBy(s => left[s]).ThenBy(s => s).First();
         Assert.Equal(userOfSeat[best], Wire.Int(m, "wonUserId"));
+        Log.Add($"end {best}");
         var removed = Wire.Ints(m, "removedUserPos").Order().ToList();
         Assert.Equal(seats.Where(s => !table.IsHuman(s) || table.PlayerAt(s).Away).Order().ToList(), removed);
         Winner = best;
@@ -340,6 +346,12 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
 
     /// <summary>Codes of the presence notices the others got.</summary>
     public List<int> Seen { get; } = [];
+
+    /// <summary>What was played, as the table heard it: plays, passes, session ends, round points, the winner.</summary>
+    public List<string> Log { get; } = [];
+
+    /// <summary>Each human's dealt hands, in order.</summary>
+    public List<(int Seat, string Entry)> Own { get; } = [];
 
     private void CheckSnapshot(RefereePlayer p, JsonObject m)
     {

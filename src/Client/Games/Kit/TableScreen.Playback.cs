@@ -71,6 +71,45 @@ public abstract partial class TableScreen<TSeat>
 
     protected void HidePlaybackControls() => playbackControlsContainer.SetActive(false);
 
+    /// <summary>What the screen opens on: the table the server described (handed to <paramref name="live"/>), else
+    /// the recorded game (after <paramref name="beforeReplay"/> hides what a replay has no use for), else an empty
+    /// table. The playback bar stands only over a replay.</summary>
+    protected void OpenTableOrReplay(Action<JsonObject> live, Action? beforeReplay = null)
+    {
+        var control = GameController.control;
+        if (control?.tableInfo is JsonObject info)
+        {
+            HidePlaybackControls();
+            live(info);
+        }
+        else if (control?.playback is JsonObject)
+        {
+            beforeReplay?.Invoke();
+            InitiatePlayback();
+        }
+        else
+        {
+            HidePlaybackControls();
+        }
+    }
+
+    /// <summary>Reads a recorded game's start: its pause between records, the own seat (where the own player sat)
+    /// and the seated players as [seat, user id, name] entries; shorter entries are skipped.</summary>
+    protected IReadOnlyList<(int Seat, int UserId, string Name)> ReadReplayStart(JsonObject record)
+    {
+        pbWaitMS = (float)record.Double("wait_ms");
+        var entries = record.Arr("seats").Elements().OfType<JsonArray>().Where(e => e.Count >= 3)
+            .Select(e => (Seat: e[0].AsInt(), UserId: e[1].AsInt(), Name: e[2].AsStr())).ToList();
+        int ownId = OwnId;
+        foreach (var entry in entries)
+        {
+            if (entry.UserId != ownId) continue;
+            selfSeat = entry.Seat;
+            break;
+        }
+        return entries;
+    }
+
     /// <summary>Starts (or restarts) the replay: controls shown, the first record applied, paused.</summary>
     public void InitiatePlayback()
     {

@@ -57,22 +57,7 @@ public sealed partial class Muushig
 
     private void PBGameStart(JsonObject record)
     {
-        pbWaitMS = (float)record.Double("wait_ms");
-        int ownId = OwnId;
-        var triples = record.Arr("seats").Elements().OfType<JsonArray>().ToList();
-        foreach (var triple in triples)
-        {
-            if (triple.Count >= 2 && triple[1].AsInt() == ownId)
-            {
-                selfSeat = triple[0].AsInt();
-                break;
-            }
-        }
-        foreach (var triple in triples)
-        {
-            if (triple.Count < 3) continue;
-            SitUser(triple[1].AsInt(), triple[2].AsStr(), triple[0].AsInt(), StartPoints);
-        }
+        foreach (var (seat, userId, name) in ReadReplayStart(record)) SitUser(userId, name, seat, StartPoints);
     }
 
     private void PBRoundStart(JsonObject record) =>

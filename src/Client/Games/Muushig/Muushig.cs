@@ -99,21 +99,11 @@ public sealed partial class Muushig : TableScreen<MuushigUser>
         CreateActionButtons();
         HideActionButtons();
         ClearHand();
-        var control = GameController.control;
-        if (control?.tableInfo is JsonObject info)
+        OpenTableOrReplay(info =>
         {
-            HidePlaybackControls();
-            if (control.isGameStarted) OnMuushigCurrentStatus(info);
+            if (GameController.control!.isGameStarted) OnMuushigCurrentStatus(info);
             else OnGameUserList(info);
-        }
-        else if (control?.playback is JsonObject)
-        {
-            InitiatePlayback();
-        }
-        else
-        {
-            HidePlaybackControls();
-        }
+        });
     }
 
     /// <summary>Turns a new seat's captured pile toward the table.</summary>

@@ -120,16 +120,10 @@ public sealed partial class Thirteen
 
     private void PBGameStart(JsonObject record)
     {
-        pbWaitMS = (float)record.Double("wait_ms");
-        int ownId = OwnId;
-        var entries = record.Arr("seats").Elements().OfType<JsonArray>().Where(e => e.Count >= 3).ToList();
-        foreach (var entry in entries)
-            if (entry[1].AsInt() == ownId) selfSeat = entry[0].AsInt();
-        foreach (var entry in entries)
+        foreach (var (seat, userId, name) in ReadReplayStart(record))
         {
-            int seat = entry[0].AsInt();
             if (!Seatable(seat)) continue;
-            var obj = SitUser(entry[1].AsInt(), entry[2].AsStr(), seat, 0);
+            var obj = SitUser(userId, name, seat, 0);
             obj.GetComponent<ThirteenUser>()!.kickButton?.Node.SetActive(false);
         }
     }

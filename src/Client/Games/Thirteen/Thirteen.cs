@@ -94,23 +94,12 @@ public sealed partial class Thirteen : TableScreen<ThirteenUser>
         btnReady.Node.SetActive(false);
         btnNotReady.Node.SetActive(false);
         timeIndicator.Node.SetActive(false);
-        var control = GameController.control;
-        if (control?.tableInfo is JsonObject info)
-        {
-            HidePlaybackControls();
-            OnThirteenGameStatus(info);
-        }
-        else if (control?.playback is JsonObject)
+        OpenTableOrReplay(OnThirteenGameStatus, beforeReplay: () =>
         {
             btnSortByFace.Node.SetActive(false);
             btnSortBySuit.Node.SetActive(false);
             btnHistory.Node.SetActive(false);
-            InitiatePlayback();
-        }
-        else
-        {
-            HidePlaybackControls();
-        }
+        });
     }
 
     protected override void Update()

@@ -45,6 +45,8 @@ public sealed partial class DataManager : Component, IRetirable
 
     protected override void OnDestroy()
     {
+        pictureHttp?.Dispose();
+        pictureHttp = null;
         if (claimed) Retire();
     }
 

@@ -55,25 +55,25 @@ public sealed class PictureHttp : IDisposable
             {
                 // A user who never set a picture has none on the host: the default figure, nothing to report.
                 if (response.StatusCode != HttpStatusCode.NotFound)
-                    Log.Info($"Picture download failed with HTTP {(int)response.StatusCode}");
+                    Report(LogLevel.Info, $"Picture download failed with HTTP {(int)response.StatusCode}");
                 return null;
             }
             if (response.Content.Headers.ContentLength > MaxPictureBytes)
             {
-                Log.Warn("Picture download refused: too large");
+                Report(LogLevel.Warn, "Picture download refused: too large");
                 return null;
             }
             var bytes = await ReadCappedAsync(response.Content).ConfigureAwait(false);
             if (bytes is null)
             {
-                Log.Warn("Picture download refused: too large");
+                Report(LogLevel.Warn, "Picture download refused: too large");
                 return null;
             }
             return PngDecoder.TryDecode(bytes, out var image) ? image : null;
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
         {
-            Log.Info($"Picture download failed ({ex.GetType().Name})");
+            Report(LogLevel.Info, $"Picture download failed ({ex.GetType().Name})");
             return null;
         }
     }
@@ -93,7 +93,7 @@ public sealed class PictureHttp : IDisposable
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
         {
-            Log.Warn($"Picture upload failed: {Log.Failure(ex)}");
+            Report(LogLevel.Warn, $"Picture upload failed: {Log.Failure(ex)}");
             return null;
         }
     }
@@ -112,5 +112,20 @@ public sealed class PictureHttp : IDisposable
         return ms.ToArray();
     }
 
-    public void Dispose() => http.Dispose();
+    // Requests still running when the directory closes are given up, which is no failure to report: nothing
+    // is logged for them from then on, so no line turns up after the session that asked has gone.
+    readonly object gate = new();
+    bool closed;
+
+    void Report(LogLevel level, string line)
+    {
+        lock (gate)
+            if (!closed) Log.Write(level, line);
+    }
+
+    public void Dispose()
+    {
+        lock (gate) closed = true;
+        http.Dispose();
+    }
 }
