@@ -14,6 +14,10 @@ namespace Borvoldi.Engine.Raylib;
 /// message rather than a crash inside raylib; every member is then used on the thread that opened it.</summary>
 public sealed class RaylibPlatform : IPlatform, IDisposable
 {
+    /// <summary>The smallest window, in pixels. Screens scale from 1920×1080 to fit, so below this the smallest
+    /// text would shrink under about 9 pixels and stop being readable.</summary>
+    public const int MinWidth = 800, MinHeight = 600;
+
     private readonly FontLibrary _fonts;
     private readonly RaylibTextures _textures;
     private readonly RaylibAudio _audio;
@@ -68,7 +72,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
         SetExitKey(KeyboardKey.Null); // Escape belongs to the screens (closing popups), not to quitting
         SetTargetFPS(0); // the renderer paces frames itself: raylib's wait spins through the end of every frame
-        SetWindowMinSize(480, 270);
+        SetWindowMinSize(MinWidth, MinHeight);
         ButtonQueue.Install();
         WindowDamage.Install();
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Borvoldi.Engine.Raylib;
 
 namespace Borvoldi.App.CommandLine;
 
@@ -86,7 +87,7 @@ public static class CommandLineParser
                 {
                     var v = Value();
                     if (!TryParseWindow(v, out var w, out var h))
-                        return ParseResult.Fail($"--window needs WxH between 480x270 and 7680x4320, not '{v}'");
+                        return ParseResult.Fail($"--window needs WxH between {RaylibPlatform.MinWidth}x{RaylibPlatform.MinHeight} and 7680x4320, not '{v}'");
                     o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 }
@@ -208,7 +209,7 @@ public static class CommandLineParser
         return parts is { Length: 2 } &&
                int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
                int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
-               width is >= 480 and <= 7680 && height is >= 270 and <= 4320;
+               width >= RaylibPlatform.MinWidth && width <= 7680 && height >= RaylibPlatform.MinHeight && height <= 4320;
     }
 
     internal static bool TryParseFingerprint(string? text, out string hex)

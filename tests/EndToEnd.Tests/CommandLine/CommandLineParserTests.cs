@@ -60,6 +60,15 @@ public class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("800x600", 800, 600)]
+    [InlineData("800x1280", 800, 1280)] // portrait
+    public void The_smallest_windows_are_taken_in_either_orientation(string size, int width, int height)
+    {
+        var o = Parse("--window", size).Options!;
+        Assert.Equal((width, height), (o.WindowWidth, o.WindowHeight));
+    }
+
+    [Theory]
     [InlineData("[::1]:5000", "::1", 5000)]
     [InlineData("localhost", "localhost", 81)]
     [InlineData("10.1.2.3:81", "10.1.2.3", 81)]
@@ -92,6 +101,8 @@ public class CommandLineParserTests
     [InlineData("--automation-port needs", "--automation-port", "-5")]
     [InlineData("--automation-port needs", "--automation-port", "abc")]
     [InlineData("--window needs WxH", "--window", "100x100")]
+    [InlineData("--window needs WxH", "--window", "640x480")] // text would shrink under readable sizes
+    [InlineData("--window needs WxH", "--window", "799x1200")]
     [InlineData("--window needs WxH", "--window", "1280*720")]
     [InlineData("--trust-cert needs", "--trust-cert", "abc")]
     [InlineData("--headless takes no value", "--headless=yes")]
