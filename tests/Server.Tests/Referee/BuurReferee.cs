@@ -51,10 +51,10 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
     private readonly Dictionary<int, List<MCard>> hands = [];
     private readonly Dictionary<int, int> handCount = [];
     private readonly Dictionary<int, int> userOfSeat = [];
-    private readonly Dictionary<int, long> pointUpdates = [];
+    private readonly RefereeTableNews news = new(table);
 
     /// <summary>The "point_update" each human got at the end, by seat.</summary>
-    public IReadOnlyDictionary<int, long> PointUpdates => pointUpdates;
+    public IReadOnlyDictionary<int, long> PointUpdates => news.PointUpdates;
     private readonly List<(int Seat, List<MCard> Cards)> board = [];
     private readonly List<bool> beatings = [];
     private List<int> seats = [];
@@ -73,7 +73,7 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
     public int Refusals { get; private set; }
     public int TimeOuts { get; private set; }
     public int Winner { get; private set; } = -1;
-    public List<int> Seen { get; } = [];
+    public List<int> Seen => news.Seen;
 
     /// <summary>Seats of players out of the game who left it before its end.</summary>
     private readonly List<int> leftOut = [];
@@ -84,7 +84,7 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
     public RefereePlayer? HumanOut => started && !gameEnded && !roundOpen
         ? table.Players.FirstOrDefault(p => !p.Away && pichiks.GetValueOrDefault(p.Seat, -1) == 0) : null;
 
-    public bool Done => gameEnded && pointUpdates.Count == table.Players.Count(p => !p.Away) && lastStatus == 0;
+    public bool Done => gameEnded && news.AllPaid && lastStatus == 0;
 
     public bool IsPrivate(JsonObject m) =>
         RefereeDriver.IsOwnNotice(m) || Wire.Code(m) is 503 or 505 or 510 or ServerCode.GameDisconnected or ServerCode.GameReconnected;
@@ -251,11 +251,8 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
                 Assert.True(table.PlayerAt(Wire.Int(m, "pos")).Away, "an out player was unseated while still at the table");
                 leftOut.Add(Wire.Int(m, "pos"));
                 break;
-            case ServerCode.GameUserLeft when gameEnded:
-                Assert.True(!table.IsHuman(Wire.Int(m, "pos")) || table.PlayerAt(Wire.Int(m, "pos")).Away, "a human still seated was unseated");
-                break;
             default:
-                Assert.Fail($"unexpected message {m.ToJsonString()}");
+                if (!news.Public(m, gameEnded)) Assert.Fail($"unexpected message {m.ToJsonString()}");
                 break;
         }
     }
@@ -301,15 +298,8 @@ internal sealed class BuurReferee(RefereeTable table, int seed) : IGameReferee
             case 510:
                 CheckSnapshot(p, m);
                 break;
-            case ServerCode.GameDisconnected or ServerCode.GameReconnected:
-                Assert.Equal(table.Players.Single(x => x != p).Seat, Wire.Int(m, "pos"));
-                Seen.Add(Wire.Code(m));
-                break;
-            case var _ when Json.RequestName(m) == NoticeName.PointUpdate:
-                pointUpdates[p.Seat] = Json.Long(m, "point");
-                break;
             default:
-                Assert.Fail($"{p.Name} got {m.ToJsonString()}");
+                if (!news.Private(p, m)) Assert.Fail($"{p.Name} got {m.ToJsonString()}");
                 break;
         }
     }

@@ -65,10 +65,10 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     private readonly Random random = new(seed);
     private readonly Dictionary<int, List<MCard>> hands = [];
     private readonly Dictionary<int, int> userOfSeat = [];
-    private readonly Dictionary<int, long> pointUpdates = [];
+    private readonly RefereeTableNews news = new(table);
 
     /// <summary>The "point_update" each human got at the end, by seat.</summary>
-    public IReadOnlyDictionary<int, long> PointUpdates => pointUpdates;
+    public IReadOnlyDictionary<int, long> PointUpdates => news.PointUpdates;
     private List<int> seats = [];
     private Dictionary<int, int> points = [];
     private Phase phase;
@@ -98,7 +98,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     /// <summary>Trump swaps left to run out: declined, so no step of the game.</summary>
     public int DeclinedByTimeOut { get; private set; }
     public int Winner { get; private set; } = -1;
-    public List<int> Seen { get; } = [];
+    public List<int> Seen => news.Seen;
 
     /// <summary>What was played, as the table heard it: decisions, cards, tricks, round points, the winner.</summary>
     public List<string> Log { get; } = [];
@@ -106,7 +106,7 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
     /// <summary>What each human was told of his own cards: his deals and his exchanges, in order.</summary>
     public List<(int Seat, string Entry)> Own { get; } = [];
 
-    public bool Done => gameEnded && pointUpdates.Count == table.Players.Count(p => !p.Away) && lastStatus == 0;
+    public bool Done => gameEnded && news.AllPaid && lastStatus == 0;
 
     public bool IsPrivate(JsonObject m) =>
         RefereeDriver.IsOwnNotice(m) || Wire.Code(m) is 401 or 404 or 405 or 407 or Refusal or 422
@@ -305,11 +305,8 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
                 gameEnded = true;
                 break;
             }
-            case ServerCode.GameUserLeft when gameEnded:
-                Assert.True(!table.IsHuman(Wire.Int(m, "pos")) || table.PlayerAt(Wire.Int(m, "pos")).Away, "a human still seated was unseated");
-                break;
             default:
-                Assert.Fail($"unexpected message {m.ToJsonString()}");
+                if (!news.Public(m, gameEnded)) Assert.Fail($"unexpected message {m.ToJsonString()}");
                 break;
         }
     }
@@ -386,15 +383,8 @@ internal sealed class MuushigReferee(RefereeTable table, int seed) : IGameRefere
             case 422:
                 CheckSnapshot(p, m);
                 break;
-            case ServerCode.GameDisconnected or ServerCode.GameReconnected:
-                Assert.Equal(table.Players.Single(x => x != p).Seat, Wire.Int(m, "pos"));
-                Seen.Add(Wire.Code(m));
-                break;
-            case var _ when Json.RequestName(m) == NoticeName.PointUpdate:
-                pointUpdates[p.Seat] = Json.Long(m, "point");
-                break;
             default:
-                Assert.Fail($"{p.Name} got {m.ToJsonString()}");
+                if (!news.Private(p, m)) Assert.Fail($"{p.Name} got {m.ToJsonString()}");
                 break;
         }
     }

@@ -118,17 +118,17 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
     private List<TCard>? top;
     private int lastPlayer = -1, asked = -1, leader = -1, roundWinner = -1, hostileTurn;
     private int lastStatus = -1, sleeping = -1;
-    private readonly Dictionary<int, long> pointUpdates = [];
+    private readonly RefereeTableNews news = new(table);
 
     /// <summary>The "point_update" each human got at the end, by seat.</summary>
-    public IReadOnlyDictionary<int, long> PointUpdates => pointUpdates;
+    public IReadOnlyDictionary<int, long> PointUpdates => news.PointUpdates;
 
     public int Moves { get; private set; }
     public int Rounds { get; private set; }
     public int TimeOuts { get; private set; }
     public int Refusals { get; private set; }
 
-    public bool Done => gameEnded && pointUpdates.Count == table.Players.Count(p => !p.Away) && lastStatus == 0;
+    public bool Done => gameEnded && news.AllPaid && lastStatus == 0;
 
     public bool IsPrivate(JsonObject m) =>
         RefereeDriver.IsOwnNotice(m) || Wire.Code(m) is 703 or Refusal or 700 or ServerCode.GameDisconnected or ServerCode.GameReconnected;
@@ -246,11 +246,8 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
                 CheckGameEnd(m);
                 gameEnded = true;
                 break;
-            case ServerCode.GameUserLeft when gameEnded:
-                Assert.True(!table.IsHuman(Wire.Int(m, "pos")) || table.PlayerAt(Wire.Int(m, "pos")).Away, "a human still seated was unseated");
-                break;
             default:
-                Assert.Fail($"unexpected message {m.ToJsonString()}");
+                if (!news.Public(m, gameEnded)) Assert.Fail($"unexpected message {m.ToJsonString()}");
                 break;
         }
     }
@@ -273,15 +270,8 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
             case 700:
                 CheckSnapshot(p, m);
                 break;
-            case ServerCode.GameDisconnected or ServerCode.GameReconnected:
-                Assert.Equal(table.Players.Single(x => x != p).Seat, Wire.Int(m, "pos"));
-                Seen.Add(Wire.Code(m));
-                break;
-            case var _ when Json.RequestName(m) == NoticeName.PointUpdate:
-                pointUpdates[p.Seat] = Json.Long(m, "point");
-                break;
             default:
-                Assert.Fail($"{p.Name} got {m.ToJsonString()}");
+                if (!news.Private(p, m)) Assert.Fail($"{p.Name} got {m.ToJsonString()}");
                 break;
         }
     }
@@ -345,7 +335,7 @@ internal sealed class ThirteenReferee(RefereeTable table, int seed) : IGameRefer
     public int Winner { get; private set; } = -1;
 
     /// <summary>Codes of the presence notices the others got.</summary>
-    public List<int> Seen { get; } = [];
+    public List<int> Seen => news.Seen;
 
     /// <summary>What was played, as the table heard it: plays, passes, session ends, round points, the winner.</summary>
     public List<string> Log { get; } = [];
