@@ -19,6 +19,9 @@ public sealed partial class EngineHost
     private readonly List<Node> _extraRoots = new();
     private readonly List<Node> _rootsScratch = new();
     private readonly List<Component> _updateScratch = new();
+    // The update list is walked out of the tree only after something that could change it: a component turned
+    // on or off, a node moved, shown or hidden, a root added or removed. A steady frame reuses the last one.
+    private int _updatablesVersion = 1, _collectedVersion;
     private readonly List<Node> _destroyNodes = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly InputFrame _input = new();
@@ -158,6 +161,7 @@ public sealed partial class EngineHost
         ArgumentNullException.ThrowIfNull(root);
         if (root.Parent != null) root.SetParent(null, false);
         if (root.LiveRootOf != null) return;
+        UpdatablesChanged();
         _extraRoots.Add(root);
         root.AttachAsLiveRoot(this);
     }
@@ -166,6 +170,7 @@ public sealed partial class EngineHost
     public void RemoveRoot(Node root)
     {
         if (!_extraRoots.Remove(root)) return;
+        UpdatablesChanged();
         root.DetachAsLiveRoot();
     }
 
@@ -215,7 +220,6 @@ public sealed partial class EngineHost
             CollectUpdatables();
             foreach (var c in _updateScratch)
                 if (c.ShouldUpdate && c.Traits.HasLateUpdate) c.RunLateUpdate();
-            _updateScratch.Clear();
 
             InEndOfFramePhase = true;
             Routines.RunEndOfFrame();
@@ -268,16 +272,29 @@ public sealed partial class EngineHost
         into.AddRange(_extraRoots);
     }
 
-    internal void AddScreenRoot(Node root) => root.AttachAsLiveRoot(this);
+    internal void AddScreenRoot(Node root)
+    {
+        UpdatablesChanged();
+        root.AttachAsLiveRoot(this);
+    }
 
     internal void QueueDestroy(Node node) => _destroyNodes.Add(node);
 
     internal void QueueDestroy(Component component) => _destroyComponents.Add(component);
 
-    internal void OnHierarchyChanged(Node node) => _layoutPass.Invalidate(node);
+    internal void OnHierarchyChanged(Node node)
+    {
+        UpdatablesChanged();
+        _layoutPass.Invalidate(node);
+    }
+
+    /// <summary>Something below a live root may now update or stop updating (or update in another order).</summary>
+    internal void UpdatablesChanged() => _updatablesVersion++;
 
     private void CollectUpdatables()
     {
+        if (_collectedVersion == _updatablesVersion) return;
+        _collectedVersion = _updatablesVersion;
         _updateScratch.Clear();
         _rootsScratch.Clear();
         CollectRoots(_rootsScratch);

@@ -24,6 +24,10 @@ public sealed class Node
     internal RectMask? MaskComponent;
     internal Canvas? CanvasComponent;
 
+    /// <summary>Set on a scroll view's content: its children are rows that draw inside their own rects, so the
+    /// draw walk skips those wholly outside the clip without visiting what is below them.</summary>
+    internal bool CullsRows;
+
     /// <summary>A detached node (no lifecycle runs until it is attached under a live root).</summary>
     public Node(string name = "Node")
     {

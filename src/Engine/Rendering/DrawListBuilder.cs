@@ -70,6 +70,9 @@ internal sealed class DrawListBuilder
         return RectTransform.Bounds(c);
     }
 
+    private static bool Overlaps(RectF r, RectF clip) =>
+        r.X < clip.Right && r.Right > clip.X && r.Y < clip.Bottom && r.Bottom > clip.Y;
+
     private void CollectLayers()
     {
         _layers.Clear();
@@ -140,7 +143,19 @@ internal sealed class DrawListBuilder
             if (clip.W <= 0 || clip.H <= 0) return;
             if (drawing) _ctx.List.Add(new DrawCommand { Kind = DrawKind.PushClip, Rect = clip });
         }
-        for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, clip, false);
+        if (node.CullsRows)
+        {
+            // A scroll list's rows draw inside their own rects: those wholly outside the clip are skipped whole.
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                if (child.ActiveInHierarchy && Overlaps(WindowBounds(child, _ctx.Space), clip)) Walk(child, alpha, blocks, clip, false);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, clip, false);
+        }
         if (masked && drawing) _ctx.List.Add(new DrawCommand { Kind = DrawKind.PopClip });
     }
 }
