@@ -64,6 +64,15 @@ internal sealed class DrawListBuilder
 
     public static RectF WindowBounds(Node node, CanvasSpace space)
     {
+        var m = node.Rect.WorldMatrix;
+        if (m.M12 == 0 && m.M21 == 0)
+        {
+            // Unturned (rows, masks): two opposite corners are enough.
+            var r = node.Rect.LocalRect;
+            var a = space.ToWindow(Vector2.Transform(new Vector2(r.X, r.Y), m));
+            var b = space.ToWindow(Vector2.Transform(new Vector2(r.Right, r.Bottom), m));
+            return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        }
         Span<Vector2> c = stackalloc Vector2[4];
         node.Rect.GetWorldCorners(c);
         for (int i = 0; i < 4; i++) c[i] = space.ToWindow(c[i]);
@@ -146,11 +155,9 @@ internal sealed class DrawListBuilder
         if (node.CullsRows)
         {
             // A scroll list's rows draw inside their own rects: those wholly outside the clip are skipped whole.
-            for (int i = 0; i < children.Count; i++)
-            {
-                var child = children[i];
-                if (child.ActiveInHierarchy && Overlaps(WindowBounds(child, _ctx.Space), clip)) Walk(child, alpha, blocks, clip, false);
-            }
+            var bounds = (node.RowBounds ??= new RowBounds()).Of(node, _ctx.Space);
+            for (int i = 0; i < bounds.Length; i++)
+                if (Overlaps(bounds[i], clip)) Walk(children[i], alpha, blocks, clip, false);
         }
         else
         {

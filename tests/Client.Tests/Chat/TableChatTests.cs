@@ -220,5 +220,12 @@ public class TableChatTests
         var text = chat.messagePanel.GetChild(1).GetComponent<Message>()!.message!;
         Assert.Equal(text.PreferredHeight + MessageContainer.Padding, Height(1), 1);
         Assert.True(Height(1) > Height(0) * 2);
+
+        // A bubble already sized follows a later change of its text.
+        float shortHeight = Height(0);
+        chat.messagePanel.GetChild(0).GetComponent<Message>()!.message!.Text = longLine;
+        scene.Runner.Step(2);
+        Assert.Equal(Height(1), Height(0), 1);
+        Assert.True(Height(0) > shortHeight * 2);
     }
 }
