@@ -20,7 +20,15 @@ internal static class StatsJson
             ["nodesWalked"] = s.NodesWalked,
             ["redrawn"] = s.LastRedrawn,
             ["textureBytes"] = host.Platform.Textures.BytesInUse,
+            ["textureKinds"] = Kinds(host.Platform.Textures.BytesByKind),
             ["residentBytes"] = FrameStats.ResidentBytes,
         };
+    }
+
+    private static JsonObject Kinds(IReadOnlyDictionary<string, long> kinds)
+    {
+        var o = new JsonObject();
+        foreach (var (kind, bytes) in kinds) o[kind] = bytes;
+        return o;
     }
 }
