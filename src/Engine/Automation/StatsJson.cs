@@ -9,6 +9,7 @@ internal static class StatsJson
     {
         var s = host.Stats;
         var second = s.LastSecond;
+        var gc = GC.GetGCMemoryInfo();
         return new JsonObject
         {
             ["fps"] = Math.Round(second.FramesPerSecond, 1),
@@ -21,6 +22,10 @@ internal static class StatsJson
             ["redrawn"] = s.LastRedrawn,
             ["textureBytes"] = host.Platform.Textures.BytesInUse,
             ["residentBytes"] = FrameStats.ResidentBytes,
+            ["gcHeapBytes"] = gc.HeapSizeBytes,
+            ["gcCommittedBytes"] = gc.TotalCommittedBytes,
+            ["gcCount"] = GC.CollectionCount(0),
+            ["threads"] = System.Diagnostics.Process.GetCurrentProcess().Threads.Count,
         };
     }
 }
