@@ -26,6 +26,14 @@ internal static class StatsJson
             ["gcCommittedBytes"] = gc.TotalCommittedBytes,
             ["gcCount"] = GC.CollectionCount(0),
             ["threads"] = System.Diagnostics.Process.GetCurrentProcess().Threads.Count,
+            ["shownMs"] = ShownMs(host.ShownTimes),
         };
+    }
+
+    private static JsonObject ShownMs(ScreenShownTimes times)
+    {
+        var o = new JsonObject();
+        foreach (var (screen, ms) in times.FirstShownMs) o[screen] = ms;
+        return o;
     }
 }
