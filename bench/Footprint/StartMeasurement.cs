@@ -7,7 +7,7 @@ namespace Borvoldi.Footprint;
 /// first answer naming the screen, which adds up to a frame and the tool's own delays ("polled").</summary>
 public sealed class StartMeasurement(Options options, Report report)
 {
-    private bool _polled;
+    private bool _polled = options.Polled;
 
     public async Task RunAsync()
     {
