@@ -6,6 +6,7 @@ using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Headless;
+using Borvoldi.Engine.Memory;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.Raylib;
 using Borvoldi.Engine.Raylib.Window;
@@ -53,6 +54,7 @@ internal static class AppRunner
         try
         {
             var host = new EngineHost(platform) { ClearColor = Theme.Colors.Letterbox };
+            using var heapTrim = LoadPeakTrim.Attach(host);
             host.Screens.LoadScreen(AppScreens.Register(host, options));
             if (options.Stats) Borvoldi.Engine.UI.StatsOverlay.Attach(host);
             host.RunFrame();
