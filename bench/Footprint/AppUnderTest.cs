@@ -17,8 +17,6 @@ public sealed partial class AppUnderTest : IAsyncDisposable
 
     // The apps running now, ended by their ids when the tool itself is stopped, so none is left behind.
     private static readonly HashSet<Process> s_running = new();
-    private static readonly PosixSignalRegistration[] s_stopHandlers =
-        [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(s => PosixSignalRegistration.Create(s, _ => KillRunning()))];
 
     private readonly Process _process;
     private readonly StringBuilder _output = new();
@@ -127,7 +125,8 @@ public sealed partial class AppUnderTest : IAsyncDisposable
         if (line.Contains(ListeningLine, StringComparison.Ordinal)) _listening.TrySetResult();
     }
 
-    private static void KillRunning()
+    /// <summary>Kills every app still running (the tool is being stopped).</summary>
+    public static void KillRunning()
     {
         lock (s_running)
             foreach (var p in s_running)
