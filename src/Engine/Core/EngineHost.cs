@@ -311,9 +311,9 @@ public sealed partial class EngineHost
     /// take part in a layout group or leave it: a component turned on or off, a node moved, shown, hidden or destroyed.</summary>
     internal void StructureChanged() => _structureVersion++;
 
-    /// <summary>Grows with every <see cref="StructureChanged"/>: while it stands still, no update list and no
-    /// set of laid-out children changed.</summary>
-    internal int StructureVersion => _structureVersion;
+    /// <summary>Grows whenever a component is turned on or off or a node is moved, shown, hidden or destroyed
+    /// under this host: while it stands still, what a component found above or below it is still there.</summary>
+    public int StructureVersion => _structureVersion;
 
     private void CollectUpdatables()
     {
