@@ -20,7 +20,7 @@ public static class PokerLayout
     // The action row stands right of the own seat, clear of its chips; the slider panel above it.
     public static readonly Vector2 ActionRowPosition = new(520, -470);
     public static readonly Vector2 ActionRowSize = new(820, 96);
-    public static readonly Vector2 SliderAreaPosition = new(560, -375);
+    public static readonly Vector2 SliderAreaPosition = new(560, -355);
     public static readonly Vector2 SliderAreaSize = new(640, 120);
     /// <summary>The bet slider's shortcut fractions of its range.</summary>
     public static readonly float[] BetFractions = [0.25f, 0.5f, 1f];
