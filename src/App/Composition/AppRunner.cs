@@ -6,6 +6,7 @@ using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Headless;
+using Borvoldi.Engine.Memory;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.Raylib;
 using Borvoldi.Engine.Raylib.Window;
@@ -53,9 +54,12 @@ internal static class AppRunner
         try
         {
             var host = new EngineHost(platform) { ClearColor = Theme.Colors.Letterbox };
+            using var heapTrim = LoadPeakTrim.Attach(host);
             host.Screens.LoadScreen(AppScreens.Register(host, options));
             if (options.Stats) Borvoldi.Engine.UI.StatsOverlay.Attach(host);
             host.RunFrame();
+            // The first frame is on screen: the card faces are composed off the frame thread from here on.
+            if (windowed != null) Borvoldi.Client.Cards.CardFaces.Prepare(host);
             server = serverStart?.GetAwaiter().GetResult();
             Endpoints.Apply(options, server);
             AppScreens.StartSession(host, options, server);
