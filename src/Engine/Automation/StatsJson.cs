@@ -21,6 +21,7 @@ internal static class StatsJson
             ["nodesWalked"] = s.NodesWalked,
             ["redrawn"] = s.LastRedrawn,
             ["textureBytes"] = host.Platform.Textures.BytesInUse,
+            ["textureKinds"] = Kinds(host.Platform.Textures.BytesByKind),
             ["residentBytes"] = FrameStats.ResidentBytes,
             ["gcHeapBytes"] = gc.HeapSizeBytes,
             ["gcCommittedBytes"] = gc.TotalCommittedBytes,
@@ -28,6 +29,13 @@ internal static class StatsJson
             ["threads"] = System.Diagnostics.Process.GetCurrentProcess().Threads.Count,
             ["shownMs"] = ShownMs(host.ShownTimes),
         };
+    }
+
+    private static JsonObject Kinds(IReadOnlyDictionary<string, long> kinds)
+    {
+        var o = new JsonObject();
+        foreach (var (kind, bytes) in kinds) o[kind] = bytes;
+        return o;
     }
 
     private static JsonObject ShownMs(ScreenShownTimes times)

@@ -135,7 +135,11 @@ public sealed partial class EngineHost
         if (rect == _canvasRect) return;
         _canvasRect = rect;
         RectTransform.Touch();
+        WindowShapeChanged?.Invoke();
     }
+
+    /// <summary>Raised at the start of a frame whose window size differs from the last frame's.</summary>
+    public event Action? WindowShapeChanged;
 
     internal bool InEndOfFramePhase { get; private set; }
 
