@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Borvoldi.Footprint;
 
 // Measures the light-client figures of one app build in one run: cold start, resident memory, CPU of a still
@@ -14,6 +15,14 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     Console.Error.WriteLine($"Footprint: no DISPLAY; the window figures need one.\n{Options.Usage}");
     return 3;
 }
+
+// Stopped from outside, the tool takes its apps and their data folders with it.
+var stopHandlers = new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }
+    .Select(signal => PosixSignalRegistration.Create(signal, _ =>
+    {
+        AppUnderTest.KillRunning();
+        Session.RemoveDataDirs();
+    })).ToList();
 
 var report = new Report();
 string commit = Repository.RootAbove(options.AppDll) is { } root ? Repository.Commit(root) : "?";
@@ -56,4 +65,5 @@ else
 {
     Console.Write(header + report.Markdown());
 }
+foreach (var handler in stopHandlers) handler.Dispose();
 return failed == 0 ? 0 : 1;
