@@ -7,7 +7,7 @@ namespace Borvoldi.Client.Screens.Chat;
 /// <summary>Keeps a table playable while its chat is open: the panel stands at the right edge of the window and the
 /// table (the rest of the screen) shrinks and moves into the room left of it, so no seat, card or button the player
 /// must press in time hides behind the panel. Sits on the chat's backdrop, a child of the table's root; the backdrop
-/// is scaled back so the panel keeps its size.</summary>
+/// is scaled back so the panel keeps its size. While the chat is closed the panel is switched off.</summary>
 public sealed class ChatDock : Component
 {
     /// <summary>The chat panel, child of this backdrop.</summary>
@@ -31,15 +31,19 @@ public sealed class ChatDock : Component
         bool open = DisplayManager.instance?.isTableChatOpen ?? false;
         float step = Seconds > 0 ? Time.Delta / Seconds : 1;
         _shown = open ? MathF.Min(1, _shown + step) : MathF.Max(0, _shown - step);
+        // A closed chat is off: its bubbles are not updated, laid out or walked while it waits behind the table.
+        bool visible = open || _shown > 0;
+        if (panel.ActiveSelf != visible) panel.SetActive(visible);
 
         var area = Host.CanvasRect;
         float width = panel.Rect.Size.X;
         Set(panel.Rect, new Vector2(area.Right - Margin - width / 2, panel.Rect.AnchoredPosition.Y), panel.Rect.LocalScale);
 
-        // The room left of the panel; the 1920-wide table is shrunk to fit it and moved no further than needed.
+        // The room left of the panel; the whole screen is shrunk to fit it and moved no further than needed, so
+        // the buttons kept to the window's corners stay clear of the panel too.
         float left = area.X + Margin, right = area.Right - width - 2 * Margin;
-        float fit = MathF.Min(1, (right - left) / CanvasSpace.ReferenceWidth);
-        float half = CanvasSpace.ReferenceWidth / 2 * fit;
+        float fit = area.W > 0 ? MathF.Min(1, (right - left) / area.W) : 1;
+        float half = area.W / 2 * fit;
         float shift = Math.Clamp(0, left + half, MathF.Max(left + half, right - half));
         float scale = 1 + (fit - 1) * _shown;
         float dx = shift * _shown;

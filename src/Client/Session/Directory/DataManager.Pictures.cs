@@ -13,15 +13,17 @@ namespace Borvoldi.Client.Session;
 // frame is never held up; only the texture is made on it.
 public sealed partial class DataManager
 {
+    // Drawn once, when first asked for under a live host (off scene there is no backend to make a texture with,
+    // and drawing the picture anew on every ask would cost a frame of work per avatar).
     TextureHandle defaultAvatarTexture, sitdownAvatarTexture;
     PictureHttp? pictureHttp;
     PictureCache? pictures;
 
     /// <summary>Remembered for a user whose picture could not be downloaded.</summary>
-    public TextureHandle defaultAvatar => defaultAvatarTexture.IsValid ? defaultAvatarTexture : defaultAvatarTexture = MakeTexture(AvatarPictures.Default());
+    public TextureHandle defaultAvatar => defaultAvatarTexture.IsValid || Host == null ? defaultAvatarTexture : defaultAvatarTexture = MakeTexture(AvatarPictures.Default());
 
     /// <summary>Shown for user id 0 (an empty seat).</summary>
-    public TextureHandle sitdownAvatar => sitdownAvatarTexture.IsValid ? sitdownAvatarTexture : sitdownAvatarTexture = MakeTexture(AvatarPictures.Sitdown());
+    public TextureHandle sitdownAvatar => sitdownAvatarTexture.IsValid || Host == null ? sitdownAvatarTexture : sitdownAvatarTexture = MakeTexture(AvatarPictures.Sitdown());
 
     PictureHttp Http => pictureHttp ??= new PictureHttp(WebsocketController.TrustedCertificateSha256);
 
