@@ -58,8 +58,7 @@ internal static class AppRunner
             host.Screens.LoadScreen(AppScreens.Register(host, options));
             if (options.Stats) Borvoldi.Engine.UI.StatsOverlay.Attach(host);
             host.RunFrame();
-            // The first frame is on screen: the card faces are composed off the frame thread from here on.
-            if (windowed != null) Borvoldi.Client.Cards.CardFaces.Prepare(host);
+            if (windowed != null) WarmUp.AfterFirstFrame(host);
             server = serverStart?.GetAwaiter().GetResult();
             Endpoints.Apply(options, server);
             AppScreens.StartSession(host, options, server);
