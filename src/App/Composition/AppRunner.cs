@@ -18,6 +18,7 @@ internal static class AppRunner
 {
     public static int Run(AppOptions options)
     {
+        StartupTimeline.Mark("app");
         using var stop = new StopSignal();
         DataFolder.Path = options.DataDir;
 
@@ -46,6 +47,7 @@ internal static class AppRunner
                 StopServer(serverStart?.GetAwaiter().GetResult());
                 return ExitCodes.NoWindow;
             }
+            StartupTimeline.Mark("platform");
         }
         if (windowed != null) CardArtFolder.DisplayDensity = windowed.DpiScale;
         IPlatform platform = (IPlatform?)headless ?? windowed!;
@@ -56,9 +58,8 @@ internal static class AppRunner
             host.Screens.LoadScreen(AppScreens.Register(host, options));
             if (options.Stats) Borvoldi.Engine.UI.StatsOverlay.Attach(host);
             host.RunFrame();
-            server = serverStart?.GetAwaiter().GetResult();
-            Endpoints.Apply(options, server);
-            AppScreens.StartSession(host, options, server);
+            StartupTimeline.Mark("first frame");
+            FrameLoops.MarkShown(host);
 
             if (options.AutomationPort is int port)
             {
@@ -69,9 +70,21 @@ internal static class AppRunner
                 catch (SocketException e)
                 {
                     Console.Error.WriteLine($"borvoldi: cannot open the automation port {port} ({e.SocketErrorCode})");
+                    server = serverStart?.GetAwaiter().GetResult();
                     return ExitCodes.Failure;
                 }
             }
+
+            // The session starts on the frame thread once the server is up; frames go on meanwhile, so the
+            // first screen stays live (its caret blinks, it says it is connecting).
+            if (serverStart == null) StartSession(host, options, null);
+            else
+                serverStart.ContinueWith(t => host.Dispatcher.Post(() =>
+                {
+                    server = t.Result;
+                    StartupTimeline.Mark("server awaited");
+                    StartSession(host, options, server);
+                }), TaskScheduler.Default);
 
             if (headless != null) FrameLoops.Headless(host, headless, stop);
             else FrameLoops.Windowed(host, stop);
@@ -82,9 +95,16 @@ internal static class AppRunner
         }
         finally
         {
-            StopServer(server);
+            // A server still starting when the loop ends is waited for, so it is stopped too.
+            StopServer(server ?? serverStart?.GetAwaiter().GetResult());
             windowed?.Dispose();
         }
+    }
+
+    private static void StartSession(EngineHost host, AppOptions options, EmbeddedServer? server)
+    {
+        Endpoints.Apply(options, server);
+        AppScreens.StartSession(host, options, server);
     }
 
     private static void StopServer(EmbeddedServer? server)

@@ -63,7 +63,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
     {
         try
         {
+            StartupTimeline.Mark("server start");
             var server = await GameServer.StartAsync(OptionsFor(options), cancel).ConfigureAwait(false);
+            StartupTimeline.Mark("server up");
             return new EmbeddedServer(server);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Net.Sockets.SocketException
