@@ -79,12 +79,20 @@ internal static class AppRunner
             // first screen stays live (its caret blinks, it says it is connecting).
             if (serverStart == null) StartSession(host, options, null);
             else
-                serverStart.ContinueWith(t => host.Dispatcher.Post(() =>
+                serverStart.ContinueWith(async t =>
                 {
-                    server = t.Result;
-                    StartupTimeline.Mark("server awaited");
-                    StartSession(host, options, server);
-                }), TaskScheduler.Default);
+                    if (t.Exception is { } failure)
+                        Log.Error($"The local game server could not start ({Log.Failure(failure.GetBaseException())})");
+                    var started = t.IsCompletedSuccessfully ? t.Result : null;
+                    // The secure socket checks the embedded server's certificate, which comes with its web hosts.
+                    if (started != null && options.Transport == Transport.Wss) await started.WebHostsReady.ConfigureAwait(false);
+                    host.Dispatcher.Post(() =>
+                    {
+                        server = started;
+                        StartupTimeline.Mark("server awaited");
+                        StartSession(host, options, server);
+                    });
+                }, TaskScheduler.Default);
 
             if (headless != null) FrameLoops.Headless(host, headless, stop);
             else FrameLoops.Windowed(host, stop);
@@ -96,7 +104,7 @@ internal static class AppRunner
         finally
         {
             // A server still starting when the loop ends is waited for, so it is stopped too.
-            StopServer(server ?? serverStart?.GetAwaiter().GetResult());
+            StopServer(server ?? (serverStart is { IsFaulted: false } ? serverStart.GetAwaiter().GetResult() : null));
             windowed?.Dispose();
         }
     }
