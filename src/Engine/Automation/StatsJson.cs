@@ -21,6 +21,14 @@ internal static class StatsJson
             ["redrawn"] = s.LastRedrawn,
             ["textureBytes"] = host.Platform.Textures.BytesInUse,
             ["residentBytes"] = FrameStats.ResidentBytes,
+            ["shownMs"] = ShownMs(host.ShownTimes),
         };
+    }
+
+    private static JsonObject ShownMs(ScreenShownTimes times)
+    {
+        var o = new JsonObject();
+        foreach (var (screen, ms) in times.FirstShownMs) o[screen] = ms;
+        return o;
     }
 }

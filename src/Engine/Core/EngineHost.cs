@@ -77,6 +77,9 @@ public sealed partial class EngineHost
     /// <summary>What the recent frames cost (engine time, draw commands, nodes walked, frames drawn).</summary>
     public FrameStats Stats { get; } = new();
 
+    /// <summary>When each screen's first frame was presented, counted from the process start.</summary>
+    public ScreenShownTimes ShownTimes { get; } = new();
+
     /// <summary>True when the last frame was drawn; false when nothing on screen changed and the window kept its image.</summary>
     public bool LastFrameRedrawn => Stats.LastRedrawn;
 
@@ -234,7 +237,11 @@ public sealed partial class EngineHost
             var window = Platform.Window;
             bool changed = _redraw.Changed(DrawList, ClearColor, window.Width, window.Height);
             Stats.EndEngineWork(DrawList.Count, _drawBuilder.NodesWalked, changed);
-            if (changed) Platform.Renderer.Render(DrawList, ClearColor);
+            if (changed)
+            {
+                Platform.Renderer.Render(DrawList, ClearColor);
+                ShownTimes.Presented(Screens.CurrentName);
+            }
             else Platform.Renderer.KeepLastFrame(DrawList, ClearColor);
 
             Automation.EndFrame();

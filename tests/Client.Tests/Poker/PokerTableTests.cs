@@ -148,7 +148,12 @@ public sealed class PokerTableTests : IDisposable
     [InlineData(999, "999")]
     [InlineData(1_250, "1.2K")]      // halves to even
     [InlineData(2_345_678, "2.3M")]
+    [InlineData(999_999_999, "1000M")] // the unit is chosen before rounding
+    [InlineData(1_000_000_000, "1B")]
     [InlineData(1_500_000_000, "1.5B")]
+    [InlineData(1_234_567_890, "1.2B")]
+    [InlineData(int.MaxValue, "2.1B")]
+    [InlineData(-5, "-5")]
     public void Chip_labels_write_amounts_short(int amount, string label) => Assert.Equal(label, PokerBet.numberToString(amount));
 
     [Fact]

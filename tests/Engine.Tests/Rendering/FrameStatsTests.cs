@@ -56,4 +56,19 @@ public class FrameStatsTests
         Assert.False(answer["redrawn"]!.GetValue<bool>());
         Assert.True(answer["residentBytes"]!.GetValue<long>() > 0);
     }
+
+    [Fact]
+    public void The_driver_answers_when_each_screen_was_first_presented_and_a_screen_shown_again_keeps_its_first_time()
+    {
+        _run.Step();
+        long test = _run.Host.Automation.Stats()["shownMs"]!["Test"]!.GetValue<long>();
+        Assert.InRange(test, 0, (long)(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds + 20);
+
+        _run.LoadScreen("Other", () => new Node());
+        _run.LoadScreen("Test", () => new Node());
+        _run.Step();
+        var shown = _run.Host.Automation.Stats()["shownMs"]!.AsObject();
+        Assert.Equal(test, shown["Test"]!.GetValue<long>());
+        Assert.True(shown["Other"]!.GetValue<long>() >= test);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Platform;
@@ -18,15 +17,9 @@ public sealed class PokerBet : Component
     public const string RaiseGlyph = "\uF077";
     public const string WonGlyph = "\uF521";
 
-    /// <summary>The chip label: empty for 0, B above 999,999,999 (unrounded), M and K to one decimal (halves to even).</summary>
-    public static string numberToString(int amount)
-    {
-        if (amount == 0) return "";
-        if (amount > 999_999_999) return ((float)(amount / 1e9)).ToString(CultureInfo.InvariantCulture) + "B";
-        if (amount > 999_999) return Math.Round(amount / 1e6, 1, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + "M";
-        if (amount < 1000) return amount.ToString(CultureInfo.InvariantCulture);
-        return Math.Round(amount / 1e3, 1, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + "K";
-    }
+    /// <summary>The chip label: empty for 0, otherwise the short amount of the seats and the pot (K, M and B to one
+    /// decimal, halves to even), so a billion reads "1B" and not seven digits of a float that widen the chip.</summary>
+    public static string numberToString(int amount) => amount == 0 ? "" : Session.Tools.RoundCurrencyShort(amount);
 
     public void SetAmount(int amount, string action)
     {

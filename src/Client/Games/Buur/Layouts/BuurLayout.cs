@@ -29,7 +29,8 @@ public static class BuurLayout
     /// between the seats while every card's corner shows.</summary>
     public const float BoardColumnGap = 14;
     public const float BoardRowStep = 96;
-    public static readonly Vector2 HandPosition = new(0, -395);
+    /// <summary>Low enough that a raised card stays below the own seat's ring and counters.</summary>
+    public static readonly Vector2 HandPosition = new(0, -412);
     public const float HandSpacing = 14;
     /// <summary>Most cards a message may put in the hand (a Buur hand holds three).</summary>
     public const int HandLimit = 8;

@@ -8,7 +8,8 @@ using Borvoldi.Engine.UI;
 namespace Borvoldi.Client.Games.Buur;
 
 /// <summary>Builds the seat template: the container turned toward the table, the turn ring, the avatar, the
-/// points and the "pichik" counter below it, the name, and the host's kick button at the ring's upper right.</summary>
+/// points and the "pichik" counter at the ring's lower left and right, the name below, and the host's kick button
+/// at the ring's upper right.</summary>
 public static class BuurSeatLayout
 {
     public const string TemplateName = "BuurSeat";
@@ -18,6 +19,11 @@ public static class BuurSeatLayout
     public const float RingThickness = 12;
     public const float AvatarSize = 144;
     public static readonly Color32 PichikColor = new(150, 30, 40, 230);
+    /// <summary>The two counters flank the ring's lower half instead of hanging below it, so the own seat, close
+    /// above the hand, keeps them clear of a raised card.</summary>
+    public static readonly Vector2 ChipsOffset = new(-118, -62);
+    public static readonly Vector2 PichikOffset = new(118, -62);
+    public static readonly Vector2 PillSize = new(96, 44);
 
     public static Node Build()
     {
@@ -33,15 +39,15 @@ public static class BuurSeatLayout
         var avatarHolder = TableKit.Make("avatar", root, Vector2.Zero, new Vector2(AvatarSize, AvatarSize));
         view.avatar = ShellKit.AvatarIn(avatarHolder);
 
-        var chip = TableKit.Make("chipContainer", root, new Vector2(-52, -100), new Vector2(96, 44));
+        var chip = TableKit.Make("chipContainer", root, ChipsOffset, PillSize);
         TableKit.Image(chip, new Color32(0, 0, 0, 230), 22);
         view.chipsText = TableKit.TextChild("chipsText", chip, "0", 30, Theme.Colors.GoldLight);
 
-        var pichik = TableKit.Make("pichikContainer", root, new Vector2(52, -100), new Vector2(96, 44));
+        var pichik = TableKit.Make("pichikContainer", root, PichikOffset, PillSize);
         TableKit.Image(pichik, PichikColor, 22);
         view.pichikText = TableKit.TextChild("pichikText", pichik, "3", 30, Theme.Colors.Text);
 
-        var name = TableKit.Make("nameText", root, new Vector2(0, -146), new Vector2(280, 36));
+        var name = TableKit.Make("nameText", root, new Vector2(0, -112), new Vector2(280, 36));
         view.nameText = TableKit.Label(name, "", 26, Theme.Colors.Text);
 
         var kick = TableKit.Button("kickButton", root, new Vector2(70, 70), new Vector2(56, 56), TableScreen<BuurUser>.KickGlyph,
