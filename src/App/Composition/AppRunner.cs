@@ -55,6 +55,8 @@ internal static class AppRunner
         try
         {
             var host = new EngineHost(platform) { ClearColor = Theme.Colors.Letterbox };
+            // The first screen says "connecting" and holds a login pressed on it until the session is there.
+            Borvoldi.Client.Session.Entry.Connection.SessionStarting = !options.Offline;
             host.Screens.LoadScreen(AppScreens.Register(host, options));
             if (options.Stats) Borvoldi.Engine.UI.StatsOverlay.Attach(host);
             host.RunFrame();

@@ -4,6 +4,7 @@ using Borvoldi.Client.Gallery;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;
+using Borvoldi.Client.Session.Entry;
 using Borvoldi.Client.Session.Entry.Layouts;
 using Borvoldi.Engine;
 using BuurScreen = Borvoldi.Client.Games.Buur.Buur;
@@ -65,6 +66,7 @@ internal static class AppScreens
         if (transport == TransportKind.Wss)
             WebsocketController.TrustedCertificateSha256 = TrustedCertificate(options, embedded?.CertificateSha256);
         ClientSession.Start(host, transport);
+        Connection.SessionStarting = false;
     }
 
     /// <summary>The one self-signed certificate the secure socket accepts besides those the system trusts: the
