@@ -15,6 +15,9 @@ public sealed partial class AppUnderTest : IAsyncDisposable
     private const string ListeningLine = "Automation driver listening on 127.0.0.1:";
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(90);
 
+    // The apps running now, ended by their ids when the tool itself is stopped, so none is left behind.
+    private static readonly HashSet<Process> s_running = new();
+
     private readonly Process _process;
     private readonly StringBuilder _output = new();
     private readonly TaskCompletionSource _listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -39,6 +42,7 @@ public sealed partial class AppUnderTest : IAsyncDisposable
             $"the app exited early with code {_process.ExitCode}:\n{Tail(Output)}"));
         SinceStart = Stopwatch.StartNew();
         _process.Start();
+        lock (s_running) s_running.Add(_process);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
     }
@@ -121,6 +125,15 @@ public sealed partial class AppUnderTest : IAsyncDisposable
         if (line.Contains(ListeningLine, StringComparison.Ordinal)) _listening.TrySetResult();
     }
 
+    /// <summary>Kills every app still running (the tool is being stopped).</summary>
+    public static void KillRunning()
+    {
+        lock (s_running)
+            foreach (var p in s_running)
+                try { p.Kill(entireProcessTree: true); }
+                catch (InvalidOperationException) { } // already gone
+    }
+
     private static int FreePort()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);
@@ -140,6 +153,7 @@ public sealed partial class AppUnderTest : IAsyncDisposable
             await _process.WaitForExitAsync();
         }
         catch (InvalidOperationException) { } // never started or already gone
+        lock (s_running) s_running.Remove(_process);
         _process.Dispose();
     }
 

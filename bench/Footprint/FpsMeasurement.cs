@@ -5,7 +5,7 @@ namespace Borvoldi.Footprint;
 /// <summary>Frames a second at a busy Muushig table in the window with the software renderer held to one thread
 /// (LP_NUM_THREADS=0). The app's stats are read about once a second over twenty seconds of play; they give the
 /// frames and the redraws of the last whole second, and the seconds that count are those in which every frame
-/// was drawn (cards dealt or flying all through that second).</summary>
+/// was drawn (cards dealt or flying, or the turn ring running, all through that second).</summary>
 public sealed class FpsMeasurement(Options options, Report report)
 {
     private static readonly TimeSpan Play = TimeSpan.FromSeconds(20);
@@ -21,11 +21,15 @@ public sealed class FpsMeasurement(Options options, Report report)
 
         var all = new List<double>();
         var busy = new List<double>();
+        string last = "";
         await player.PlayForAsync(Play, async () =>
         {
             var stats = await run.Driver.StatsAsync();
             double fps = stats["fps"]?.GetValue<double>() ?? 0, redraws = stats["redrawsPerSecond"]?.GetValue<double>() ?? 0;
-            if (fps <= 0) return;
+            // The same second read twice (the reads are not in step with the app's seconds) counts once.
+            string second = $"{fps} {redraws} {stats["engineMs"]} {stats["engineMsMax"]}";
+            if (fps <= 0 || second == last) return;
+            last = second;
             all.Add(fps);
             if (redraws >= fps - 0.5) busy.Add(fps);
         });

@@ -1,12 +1,14 @@
 namespace Borvoldi.Footprint;
 
-/// <summary>The command line: which build, how many start runs, which measurements, and the output form.</summary>
-public sealed record Options(string AppDll, int Runs, IReadOnlySet<string> Only, bool Json)
+/// <summary>The command line: which build, how many start runs, which measurements, and the output form.
+/// <see cref="Polled"/> times the starts from outside even when the build reports them, to compare it with an
+/// older build that cannot.</summary>
+public sealed record Options(string AppDll, int Runs, IReadOnlySet<string> Only, bool Json, bool Polled)
 {
     public static readonly string[] Slices = ["start", "memory", "cpu", "fps"];
 
     public const string Usage =
-        "Usage: Footprint [--app PATH/borvoldi.dll] [--runs N] [--only start,memory,cpu,fps] [--json]\n" +
+        "Usage: Footprint [--app PATH/borvoldi.dll] [--runs N] [--only start,memory,cpu,fps] [--polled] [--json]\n" +
         "Runs under a display, e.g. xvfb-run -a dotnet bench/Footprint/bin/Release/net10.0/Footprint.dll";
 
     public bool Measures(string slice) => Only.Contains(slice);
@@ -18,7 +20,7 @@ public sealed record Options(string AppDll, int Runs, IReadOnlySet<string> Only,
         string? app = null;
         int runs = 5;
         var only = new HashSet<string>(Slices);
-        bool json = false;
+        bool json = false, polled = false;
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -37,6 +39,9 @@ public sealed record Options(string AppDll, int Runs, IReadOnlySet<string> Only,
                     if (names.Length == 0 || names.Any(n => !Slices.Contains(n))) { error = "--only takes start,memory,cpu,fps"; return null; }
                     only = new HashSet<string>(names);
                     break;
+                case "--polled":
+                    polled = true;
+                    break;
                 case "--json":
                     json = true;
                     break;
@@ -47,7 +52,7 @@ public sealed record Options(string AppDll, int Runs, IReadOnlySet<string> Only,
         }
         app ??= DefaultApp();
         if (app == null || !File.Exists(app)) { error = $"no app build at {app ?? "src/App/bin/Release/net10.0/borvoldi.dll"} (dotnet build src/App/App.csproj -c Release)"; return null; }
-        return new Options(Path.GetFullPath(app), runs, only, json);
+        return new Options(Path.GetFullPath(app), runs, only, json, polled);
     }
 
     // This repository's Release build of the app.

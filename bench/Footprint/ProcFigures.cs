@@ -21,6 +21,24 @@ public static class ProcFigures
     /// <summary>utime + stime of every thread of the process so far, in clock ticks.</summary>
     public static long CpuTicks(int pid) => CpuTicksOf(File.ReadAllText($"/proc/{pid}/stat"));
 
+    /// <summary>The virtual display server (Xvfb) serving DISPLAY, whose copying of our frames is not our
+    /// process's CPU; null when the display is another kind or cannot be found.</summary>
+    public static int? DisplayServerPid(string? display)
+    {
+        if (display is not { Length: > 1 } || display[0] != ':') return null;
+        string number = ":" + display[1..].Split('.')[0];
+        foreach (var dir in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
+            string[] argv;
+            try { argv = File.ReadAllText(Path.Combine(dir, "cmdline")).Split('\0'); }
+            catch (IOException) { continue; }
+            catch (UnauthorizedAccessException) { continue; }
+            if (argv[0].EndsWith("Xvfb", StringComparison.Ordinal) && argv.Contains(number)) return pid;
+        }
+        return null;
+    }
+
     public static string LoadAverage() =>
         string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
 

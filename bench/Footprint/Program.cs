@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Borvoldi.Footprint;
 
 // Measures the light-client figures of one app build in one run: cold start, resident memory, CPU of a still
@@ -15,6 +16,14 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     return 3;
 }
 
+// Stopped from outside, the tool takes its apps and their data folders with it.
+var stopHandlers = new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }
+    .Select(signal => PosixSignalRegistration.Create(signal, _ =>
+    {
+        AppUnderTest.KillRunning();
+        Session.RemoveDataDirs();
+    })).ToList();
+
 var report = new Report();
 string commit = Repository.RootAbove(options.AppDll) is { } root ? Repository.Commit(root) : "?";
 string loadAtStart = ProcFigures.LoadAverage();
@@ -23,16 +32,30 @@ report.Json["commit"] = commit;
 report.Json["started"] = DateTime.UtcNow.ToString("u");
 Report.Progress($"measuring {options.AppDll} ({commit}); load average {loadAtStart}");
 
-if (options.Measures("start")) await new StartMeasurement(options, report).RunAsync();
-if (options.Measures("memory")) await new MemoryMeasurement(options, report).RunAsync();
-if (options.Measures("cpu")) await new CpuMeasurement(options, report).RunAsync();
-if (options.Measures("fps")) await new FpsMeasurement(options, report).RunAsync();
+int failed = 0;
+// A measurement that fails says so in its row; the others still run.
+async Task Measure(string slice, Func<Task> run)
+{
+    if (!options.Measures(slice)) return;
+    try { await run(); }
+    catch (Exception e) when (e is InvalidOperationException or TimeoutException or IOException or System.Net.Sockets.SocketException)
+    {
+        failed++;
+        report.Row($"{slice}: failed", e.Message.Split('\n')[0].Replace("|", "/"));
+        report.Json[slice] = new System.Text.Json.Nodes.JsonObject { ["failed"] = e.Message };
+        Report.Progress($"{slice} failed: {e}");
+    }
+}
+await Measure("start", () => new StartMeasurement(options, report).RunAsync());
+await Measure("memory", () => new MemoryMeasurement(options, report).RunAsync());
+await Measure("cpu", () => new CpuMeasurement(options, report).RunAsync());
+await Measure("fps", () => new FpsMeasurement(options, report).RunAsync());
 
 string loadAtEnd = ProcFigures.LoadAverage();
 report.Row("Load average (1, 5, 15 min) at start / end", $"{loadAtStart} / {loadAtEnd}", $"{Environment.ProcessorCount} cores");
 report.Json["loadAverage"] = new System.Text.Json.Nodes.JsonObject { ["start"] = loadAtStart, ["end"] = loadAtEnd };
 
-string header = $"Build {commit} ({options.AppDll}), {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC\n\n";
+string header = $"Build {commit} ({options.AppDll}), window at the app's default size, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC\n\n";
 if (options.Json)
 {
     Console.Error.Write(header + report.Markdown());
@@ -42,4 +65,5 @@ else
 {
     Console.Write(header + report.Markdown());
 }
-return 0;
+foreach (var handler in stopHandlers) handler.Dispose();
+return failed == 0 ? 0 : 1;

@@ -23,7 +23,11 @@ public sealed class Report
         return sb.ToString();
     }
 
-    public string JsonText() => Json.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    public string JsonText() => Json.ToJsonString(new JsonSerializerOptions
+    {
+        WriteIndented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping, // "+" and Cyrillic as they are
+    });
 
     /// <summary>Progress for the person watching, on stderr so stdout keeps only the result.</summary>
     public static void Progress(string line) => Console.Error.WriteLine("footprint: " + line);

@@ -36,10 +36,27 @@ public sealed class Session : IAsyncDisposable
         }
     }
 
-    public static string NewDataDir() => Directory.CreateTempSubdirectory("footprint-").FullName;
+    // The data folders made and not yet removed, removed also when the tool itself is stopped.
+    private static readonly HashSet<string> s_dataDirs = new();
+
+    public static string NewDataDir()
+    {
+        var dir = Directory.CreateTempSubdirectory("footprint-").FullName;
+        lock (s_dataDirs) s_dataDirs.Add(dir);
+        return dir;
+    }
+
+    /// <summary>Removes every data folder still there (the tool is being stopped).</summary>
+    public static void RemoveDataDirs()
+    {
+        string[] dirs;
+        lock (s_dataDirs) dirs = [.. s_dataDirs];
+        foreach (var dir in dirs) RemoveDataDir(dir);
+    }
 
     public static void RemoveDataDir(string dir)
     {
+        lock (s_dataDirs) s_dataDirs.Remove(dir);
         try { Directory.Delete(dir, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -7,7 +7,9 @@ namespace Borvoldi.Footprint;
 /// first answer naming the screen, which adds up to a frame and the tool's own delays ("polled").</summary>
 public sealed class StartMeasurement(Options options, Report report)
 {
-    private bool _polled;
+    private bool _polled = options.Polled;
+    /// <summary>The first frame of any screen in each login run, as the app reports it.</summary>
+    private readonly List<double> _firstFrames = new();
 
     public async Task RunAsync()
     {
@@ -48,12 +50,14 @@ public sealed class StartMeasurement(Options options, Report report)
         }
 
         string how = _polled ? " (polled)" : "";
-        report.Row("Cold start to login, window" + how, Report.MedianAndRange(login, "ms"), "≤ 500 ms");
+        report.Row("Cold start to login, window" + how, Report.MedianAndRange(login, "ms") +
+            (_firstFrames.Count > 0 ? $"; first frame {Report.MedianAndRange(_firstFrames, "ms").Split(" (")[0]}" : ""), "≤ 500 ms");
         report.Row("Cold start to lobby with a stored token, window" + how, Report.MedianAndRange(lobby, "ms"), "≤ 1000 ms");
         report.Json["start"] = new System.Text.Json.Nodes.JsonObject
         {
             ["measured"] = _polled ? "polled from outside" : "reported by the app",
             ["loginMs"] = Report.Summary(login),
+            ["firstFrameMs"] = _firstFrames.Count > 0 ? Report.Summary(_firstFrames) : null,
             ["lobbyWithTokenMs"] = Report.Summary(lobby),
         };
     }
@@ -80,7 +84,11 @@ public sealed class StartMeasurement(Options options, Report report)
                 _polled = true;
                 return null;
             }
-            if (shown[screen] is { } ms) return ms.GetValue<double>();
+            if (shown[screen] is { } ms)
+            {
+                if (screen == "Login") _firstFrames.Add(shown.Min(kv => kv.Value!.GetValue<double>()));
+                return ms.GetValue<double>();
+            }
             if (shown["Login"] != null) CheckNotLogin(screen, "Login");
             await Task.Delay(100);
         }

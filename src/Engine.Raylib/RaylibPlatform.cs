@@ -31,9 +31,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         _fonts = fonts;
         _audio = audio;
         _textures = new RaylibTextures(() => !_disposed && IsWindowReady());
-        _executor = new DrawListExecutor(fonts, id => _textures.Lookup(id));
+        _executor = new DrawListExecutor(fonts, _textures);
         _textures.Executor = _executor;
         _textures.OtherBytes = () => fonts.TextureBytes;
+        _textures.OtherKinds = () => fonts.TextureBytesBySize;
         Window = new RaylibWindow(clock);
         Renderer = new RaylibRenderer(_executor, clock, targetFps);
         Text = new RaylibTextMeasurer(fonts);

@@ -6,6 +6,7 @@ using Borvoldi.Client.Net;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Headless;
+using Borvoldi.Engine.Memory;
 using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.Raylib;
 using Borvoldi.Engine.Raylib.Window;
@@ -57,11 +58,14 @@ internal static class AppRunner
             var host = new EngineHost(platform) { ClearColor = Theme.Colors.Letterbox };
             // The first screen says "connecting" and holds a login pressed on it until the session is there.
             Borvoldi.Client.Session.Entry.Connection.SessionStarting = !options.Offline;
+            using var heapTrim = LoadPeakTrim.Attach(host);
             host.Screens.LoadScreen(AppScreens.Register(host, options));
             if (options.Stats) Borvoldi.Engine.UI.StatsOverlay.Attach(host);
             host.RunFrame();
             StartupTimeline.Mark("first frame");
             FrameLoops.MarkShown(host);
+            // The first frame is on screen: the card faces are composed off the frame thread from here on.
+            if (windowed != null) Borvoldi.Client.Cards.CardFaces.Prepare(host);
 
             if (options.AutomationPort is int port)
             {

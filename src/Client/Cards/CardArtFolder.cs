@@ -25,9 +25,13 @@ public sealed record CardArtFolder(string Path, float Density)
 
     /// <summary>The picture file for a picture name at this density, the other density's when that one is missing;
     /// null when neither exists.</summary>
-    public string? FileFor(string pictureName)
+    public string? FileFor(string pictureName) => FileFor(pictureName, (int)MathF.Round(NormalWidth * Density));
+
+    /// <summary>The picture file for a picture name to be shown <paramref name="width"/> pixels wide: the narrowest set
+    /// at least that wide (shrinking keeps it sharp), else the widest there is; null when no set has it.</summary>
+    public string? FileFor(string pictureName, int width)
     {
-        int[] widths = Density > 1.25f ? [DoubleWidth, NormalWidth] : [NormalWidth, DoubleWidth];
+        int[] widths = width > NormalWidth ? [DoubleWidth, NormalWidth] : [NormalWidth, DoubleWidth];
         foreach (int w in widths)
         {
             var file = System.IO.Path.Combine(Path, w.ToString(System.Globalization.CultureInfo.InvariantCulture), pictureName + ".png");

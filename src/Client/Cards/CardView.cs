@@ -22,7 +22,7 @@ public static class CardView
     /// shows a plain white card.</summary>
     public static Node Build(EngineHost? host)
     {
-        CardFaces? faces = host is null ? null : CardFaces.For(host.Platform);
+        CardFaces? faces = host is null ? null : CardFaces.For(host);
         var root = new Node("Card");
         root.Rect.SizeDelta = new Vector2(Width, Height);
 

@@ -8,7 +8,7 @@ namespace Borvoldi.Engine.Raylib.Rendering;
 
 /// <summary>Runs a draw list against raylib, into the window or a render texture. Must be called between
 /// BeginDrawing/EndDrawing or BeginTextureMode/EndTextureMode on the frame thread.</summary>
-internal sealed class DrawListExecutor(FontLibrary fonts, Func<int, Texture2D?> textures)
+internal sealed class DrawListExecutor(FontLibrary fonts, RaylibTextures textures)
 {
     /// <summary>Device pixels per logical pixel: how finely curves are cut and which text atlas is used.</summary>
     public float DpiScale
@@ -107,8 +107,12 @@ internal sealed class DrawListExecutor(FontLibrary fonts, Func<int, Texture2D?> 
 
     private void DrawTexture(in DrawCommand c)
     {
-        if (!c.Texture.IsValid || textures(c.Texture.Id) is not { } tex) return;
-        var src = c.Source.W != 0 && c.Source.H != 0 ? c.Source : new RectF(0, 0, tex.Width, tex.Height);
+        if (!c.Texture.IsValid || !textures.TryLookup(c.Texture.Id, out var tex, out var part, out float unitsW, out float unitsH))
+            return;
+        // The source is in the handle's units; a region maps them onto its part of the shared texture.
+        var units = c.Source.W != 0 && c.Source.H != 0 ? c.Source : new RectF(0, 0, unitsW, unitsH);
+        float kx = part.Width / unitsW, ky = part.Height / unitsH;
+        var src = new RectF(part.X + units.X * kx, part.Y + units.Y * ky, units.W * kx, units.H * ky);
         if (c.Radius > 0 && c.Rect.W > 0 && c.Rect.H > 0)
         {
             DrawTextureRounded(c, tex, src);

@@ -117,6 +117,10 @@ public sealed unsafe class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>Bytes of the atlases by size bucket ("fonts 24").</summary>
+    public IEnumerable<KeyValuePair<string, long>> TextureBytesBySize =>
+        _buckets.Values.Select(b => new KeyValuePair<string, long>($"fonts {b.Size:D3}", b.TextureBytes)).ToList();
+
     public void Dispose()
     {
         foreach (var b in _buckets.Values) b.Dispose();

@@ -9,6 +9,7 @@ internal static class StatsJson
     {
         var s = host.Stats;
         var second = s.LastSecond;
+        var gc = GC.GetGCMemoryInfo();
         return new JsonObject
         {
             ["fps"] = Math.Round(second.FramesPerSecond, 1),
@@ -20,9 +21,21 @@ internal static class StatsJson
             ["nodesWalked"] = s.NodesWalked,
             ["redrawn"] = s.LastRedrawn,
             ["textureBytes"] = host.Platform.Textures.BytesInUse,
+            ["textureKinds"] = Kinds(host.Platform.Textures.BytesByKind),
             ["residentBytes"] = FrameStats.ResidentBytes,
+            ["gcHeapBytes"] = gc.HeapSizeBytes,
+            ["gcCommittedBytes"] = gc.TotalCommittedBytes,
+            ["gcCount"] = GC.CollectionCount(0),
+            ["threads"] = System.Diagnostics.Process.GetCurrentProcess().Threads.Count,
             ["shownMs"] = ShownMs(host.ShownTimes),
         };
+    }
+
+    private static JsonObject Kinds(IReadOnlyDictionary<string, long> kinds)
+    {
+        var o = new JsonObject();
+        foreach (var (kind, bytes) in kinds) o[kind] = bytes;
+        return o;
     }
 
     private static JsonObject ShownMs(ScreenShownTimes times)

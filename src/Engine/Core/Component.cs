@@ -153,6 +153,7 @@ public abstract class Component
         {
             if (!mayEnter) return;
             _enabledState = true;
+            _node.Host?.UpdatablesChanged();
             Invoke(Step.OnEnable);
         }
         else if (!_enabled && _enabledState)
@@ -165,6 +166,7 @@ public abstract class Component
     {
         if (!_enabledState) throw new InvalidOperationException($"{GetType().Name}: OnDisable without OnEnable.");
         _enabledState = false;
+        Host?.UpdatablesChanged();
         Host?.Routines.StopAll(this);
         Invoke(Step.OnDisable);
         Unsubscribe();

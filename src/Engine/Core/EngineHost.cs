@@ -18,7 +18,10 @@ public sealed partial class EngineHost
 
     private readonly List<Node> _extraRoots = new();
     private readonly List<Node> _rootsScratch = new();
-    private readonly List<Component> _updateScratch = new();
+    private readonly List<Component> _starting = new(), _updating = new(), _lateUpdating = new();
+    // The update list is walked out of the tree only after something that could change it: a component turned
+    // on or off, a node moved, shown or hidden, a root added or removed. A steady frame reuses the last one.
+    private int _updatablesVersion = 1, _collectedVersion;
     private readonly List<Node> _destroyNodes = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly InputFrame _input = new();
@@ -135,7 +138,11 @@ public sealed partial class EngineHost
         if (rect == _canvasRect) return;
         _canvasRect = rect;
         RectTransform.Touch();
+        WindowShapeChanged?.Invoke();
     }
+
+    /// <summary>Raised at the start of a frame whose window size differs from the last frame's.</summary>
+    public event Action? WindowShapeChanged;
 
     internal bool InEndOfFramePhase { get; private set; }
 
@@ -161,6 +168,7 @@ public sealed partial class EngineHost
         ArgumentNullException.ThrowIfNull(root);
         if (root.Parent != null) root.SetParent(null, false);
         if (root.LiveRootOf != null) return;
+        UpdatablesChanged();
         _extraRoots.Add(root);
         root.AttachAsLiveRoot(this);
     }
@@ -169,6 +177,7 @@ public sealed partial class EngineHost
     public void RemoveRoot(Node root)
     {
         if (!_extraRoots.Remove(root)) return;
+        UpdatablesChanged();
         root.DetachAsLiveRoot();
     }
 
@@ -207,18 +216,21 @@ public sealed partial class EngineHost
             Dispatcher.RunPending();
 
             CollectUpdatables();
-            foreach (var c in _updateScratch)
-                if (c.ShouldUpdate && !c.HasStarted) c.RunStart();
-            foreach (var c in _updateScratch)
-                if (c.ShouldUpdate && c.HasStarted && c.Traits.HasUpdate) c.RunUpdate();
+            if (_starting.Count > 0)
+            {
+                foreach (var c in _starting)
+                    if (c.ShouldUpdate && !c.HasStarted) c.RunStart();
+                _starting.RemoveAll(static c => c.HasStarted);
+            }
+            foreach (var c in _updating)
+                if (c.ShouldUpdate && c.HasStarted) c.RunUpdate();
 
             Routines.RunFrame();
             Tweens.Update();
 
             CollectUpdatables();
-            foreach (var c in _updateScratch)
-                if (c.ShouldUpdate && c.Traits.HasLateUpdate) c.RunLateUpdate();
-            _updateScratch.Clear();
+            foreach (var c in _lateUpdating)
+                if (c.ShouldUpdate) c.RunLateUpdate();
 
             InEndOfFramePhase = true;
             Routines.RunEndOfFrame();
@@ -275,17 +287,32 @@ public sealed partial class EngineHost
         into.AddRange(_extraRoots);
     }
 
-    internal void AddScreenRoot(Node root) => root.AttachAsLiveRoot(this);
+    internal void AddScreenRoot(Node root)
+    {
+        UpdatablesChanged();
+        root.AttachAsLiveRoot(this);
+    }
 
     internal void QueueDestroy(Node node) => _destroyNodes.Add(node);
 
     internal void QueueDestroy(Component component) => _destroyComponents.Add(component);
 
-    internal void OnHierarchyChanged(Node node) => _layoutPass.Invalidate(node);
+    internal void OnHierarchyChanged(Node node)
+    {
+        UpdatablesChanged();
+        _layoutPass.Invalidate(node);
+    }
+
+    /// <summary>Something below a live root may now update or stop updating (or update in another order).</summary>
+    internal void UpdatablesChanged() => _updatablesVersion++;
 
     private void CollectUpdatables()
     {
-        _updateScratch.Clear();
+        if (_collectedVersion == _updatablesVersion) return;
+        _collectedVersion = _updatablesVersion;
+        _starting.Clear();
+        _updating.Clear();
+        _lateUpdating.Clear();
         _rootsScratch.Clear();
         CollectRoots(_rootsScratch);
         foreach (var root in _rootsScratch) CollectUpdatables(root);
@@ -298,8 +325,11 @@ public sealed partial class EngineHost
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            // Only what has a callback to run this frame: a Start still due, an Update or a LateUpdate.
-            if (c.IsActiveAndEnabled && (!c.HasStarted || c.Traits.HasUpdate || c.Traits.HasLateUpdate)) _updateScratch.Add(c);
+            // Only what has a callback to run: a Start still due, an Update or a LateUpdate.
+            if (!c.IsActiveAndEnabled) continue;
+            if (!c.HasStarted) _starting.Add(c);
+            if (c.Traits.HasUpdate) _updating.Add(c);
+            if (c.Traits.HasLateUpdate) _lateUpdating.Add(c);
         }
         var children = node.ChildList;
         for (int i = 0; i < children.Count; i++) CollectUpdatables(children[i]);

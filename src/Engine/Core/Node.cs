@@ -24,6 +24,16 @@ public sealed class Node
     internal RectMask? MaskComponent;
     internal Canvas? CanvasComponent;
 
+    /// <summary>Set on a scroll view's content: its children are rows that draw inside their own rects, so the
+    /// draw walk skips those wholly outside the clip without visiting what is below them.</summary>
+    internal bool CullsRows;
+
+    /// <summary>Grows whenever a child is added, removed or moved among its siblings.</summary>
+    internal int ChildrenVersion;
+
+    /// <summary>The window bounds of a row list's children as last worked out (see <see cref="CullsRows"/>).</summary>
+    internal Rendering.RowBounds? RowBounds;
+
     /// <summary>A detached node (no lifecycle runs until it is attached under a live root).</summary>
     public Node(string name = "Node")
     {
@@ -128,9 +138,9 @@ public sealed class Node
         }
 
         var old = Parent;
-        old?._children.Remove(this);
+        if (old != null) { old._children.Remove(this); old.ChildrenVersion++; }
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) { parent._children.Add(this); parent.ChildrenVersion++; }
         Rect.Invalidate(); // only this subtree now lays out against another parent
 
         if (keepWorldPosition)
@@ -162,6 +172,7 @@ public sealed class Node
         if (current == target) return;
         list.RemoveAt(current);
         list.Insert(target, this);
+        Parent.ChildrenVersion++;
         Parent.HierarchyChanged();
     }
 
@@ -330,6 +341,7 @@ public sealed class Node
             var parent = n.Parent;
             if (parent == null || parent.IsTornDown) continue;
             parent._children.Remove(n);
+            parent.ChildrenVersion++;
             n.Parent = null;
             parent.HierarchyChanged();
         }

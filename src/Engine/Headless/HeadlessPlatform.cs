@@ -106,7 +106,41 @@ public sealed class HeadlessPlatform : IPlatform, IWindow, IRenderer, IInput, IT
     public TextureHandle Render(int width, int height, DrawList list) =>
         width > 0 && height > 0 ? new TextureHandle(++_nextTexture, width, height) : TextureHandle.None;
 
-    public void Release(TextureHandle texture) { if (texture.IsValid) ReleasedTextures.Add(texture); }
+    public void Release(TextureHandle texture)
+    {
+        if (!texture.IsValid) return;
+        ReleasedTextures.Add(texture);
+        Regions.Remove(texture.Id);
+    }
+
+    /// <summary>Each live region: the texture it is a part of and the part, in that texture's pixels.</summary>
+    public Dictionary<int, (int Texture, RectF Pixels)> Regions { get; } = new();
+
+    /// <summary>Each texture drawn into with <see cref="RenderInto"/>: the parts drawn, in order.</summary>
+    public Dictionary<int, List<RectF>> RenderedParts { get; } = new();
+
+    public TextureHandle CreateRegion(TextureHandle texture, RectF pixels, int width, int height)
+    {
+        if (!texture.IsValid || width <= 0 || height <= 0) return TextureHandle.None;
+        var region = new TextureHandle(++_nextTexture, width, height);
+        Regions[region.Id] = (texture.Id, pixels);
+        return region;
+    }
+
+    public bool MoveRegion(TextureHandle region, TextureHandle texture, RectF pixels)
+    {
+        if (!Regions.ContainsKey(region.Id)) return false;
+        Regions[region.Id] = (texture.Id, pixels);
+        return true;
+    }
+
+    public bool RenderInto(TextureHandle texture, IReadOnlyList<(RectF Pixels, DrawList List)> parts)
+    {
+        if (!texture.IsValid) return false;
+        if (!RenderedParts.TryGetValue(texture.Id, out var drawn)) RenderedParts[texture.Id] = drawn = new List<RectF>();
+        foreach (var part in parts) drawn.Add(part.Pixels);
+        return true;
+    }
 
     /// <summary>Textures made so far.</summary>
     public int TexturesCreated => _nextTexture;

@@ -19,7 +19,7 @@ public static class ImageScaler
     }
 
     /// <summary>A copy of <paramref name="image"/> at <paramref name="width"/> × <paramref name="height"/>, each
-    /// pixel the average of the source pixels under it (for shrinking).</summary>
+    /// pixel the average of the source pixels under it (for shrinking), colours weighted by alpha.</summary>
     public static RgbaImage Resize(RgbaImage image, int width, int height)
     {
         var src = image.Pixels;
@@ -39,15 +39,19 @@ public static class ImageScaler
                     for (int sx = x0; sx < x1; sx++)
                     {
                         int i = row + sx * 4;
-                        sum[0] += src[i];
-                        sum[1] += src[i + 1];
-                        sum[2] += src[i + 2];
-                        sum[3] += src[i + 3];
+                        int a = src[i + 3];
+                        sum[0] += src[i] * a;
+                        sum[1] += src[i + 1] * a;
+                        sum[2] += src[i + 2] * a;
+                        sum[3] += a;
                     }
                 }
                 long n = (long)(y1 - y0) * (x1 - x0);
                 int o = (y * width + x) * 4;
-                for (int c = 0; c < 4; c++) dst[o + c] = (byte)((sum[c] + n / 2) / n);
+                // Colours weighted by their alpha: the colour of a clear pixel (often black) must not darken an edge.
+                long alpha = sum[3];
+                for (int c = 0; c < 3; c++) dst[o + c] = alpha == 0 ? (byte)0 : (byte)((sum[c] + alpha / 2) / alpha);
+                dst[o + 3] = (byte)((alpha + n / 2) / n);
             }
         }
         return new RgbaImage(width, height, dst);

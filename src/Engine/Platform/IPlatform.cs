@@ -90,10 +90,24 @@ public interface ITextures
     /// <summary>Draws <paramref name="list"/> (coordinates relative to the texture's top-left) into a new
     /// texture of the given size, transparent where nothing was drawn. None when unsupported.</summary>
     TextureHandle Render(int width, int height, DrawList list);
-    /// <summary>Frees the texture; drawing its handle afterwards draws nothing.</summary>
+    /// <summary>Frees the texture; drawing its handle afterwards draws nothing. Freeing a region frees only the
+    /// region; freeing the texture under regions leaves them drawing nothing.</summary>
     void Release(TextureHandle texture);
     /// <summary>Bytes of texture memory held (pictures, render targets and font atlases), 0 when unknown.</summary>
     long BytesInUse => 0;
+    /// <summary>Bytes held by kind ("fonts 24", "pictures 128x128", ...), for telling where texture memory goes.</summary>
+    IReadOnlyDictionary<string, long> BytesByKind => new Dictionary<string, long>();
+
+    /// <summary>A picture of its own that is the part <paramref name="pixels"/> of <paramref name="texture"/>, so many
+    /// pictures share one texture. The handle measures <paramref name="width"/> × <paramref name="height"/> units
+    /// whatever the part's size in pixels. None when unsupported.</summary>
+    TextureHandle CreateRegion(TextureHandle texture, RectF pixels, int width, int height) => TextureHandle.None;
+    /// <summary>Points a region at another part or texture (a shared texture made again at another size); everyone
+    /// holding the handle draws the new part. False for an unknown region.</summary>
+    bool MoveRegion(TextureHandle region, TextureHandle texture, RectF pixels) => false;
+    /// <summary>Draws each list (coordinates relative to its part's top-left, one unit a pixel) into its part of
+    /// <paramref name="texture"/>, replacing what the part held. False when unsupported.</summary>
+    bool RenderInto(TextureHandle texture, IReadOnlyList<(RectF Pixels, DrawList List)> parts) => false;
 }
 
 public interface IAudio

@@ -64,11 +64,23 @@ internal sealed class DrawListBuilder
 
     public static RectF WindowBounds(Node node, CanvasSpace space)
     {
+        var m = node.Rect.WorldMatrix;
+        if (m.M12 == 0 && m.M21 == 0)
+        {
+            // Unturned (rows, masks): two opposite corners are enough.
+            var r = node.Rect.LocalRect;
+            var a = space.ToWindow(Vector2.Transform(new Vector2(r.X, r.Y), m));
+            var b = space.ToWindow(Vector2.Transform(new Vector2(r.Right, r.Bottom), m));
+            return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        }
         Span<Vector2> c = stackalloc Vector2[4];
         node.Rect.GetWorldCorners(c);
         for (int i = 0; i < 4; i++) c[i] = space.ToWindow(c[i]);
         return RectTransform.Bounds(c);
     }
+
+    private static bool Overlaps(RectF r, RectF clip) =>
+        r.X < clip.Right && r.Right > clip.X && r.Y < clip.Bottom && r.Bottom > clip.Y;
 
     private void CollectLayers()
     {
@@ -140,7 +152,17 @@ internal sealed class DrawListBuilder
             if (clip.W <= 0 || clip.H <= 0) return;
             if (drawing) _ctx.List.Add(new DrawCommand { Kind = DrawKind.PushClip, Rect = clip });
         }
-        for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, clip, false);
+        if (node.CullsRows)
+        {
+            // A scroll list's rows draw inside their own rects: those wholly outside the clip are skipped whole.
+            var bounds = (node.RowBounds ??= new RowBounds()).Of(node, _ctx.Space);
+            for (int i = 0; i < bounds.Length; i++)
+                if (Overlaps(bounds[i], clip)) Walk(children[i], alpha, blocks, clip, false);
+        }
+        else
+        {
+            for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, clip, false);
+        }
         if (masked && drawing) _ctx.List.Add(new DrawCommand { Kind = DrawKind.PopClip });
     }
 }

@@ -86,6 +86,10 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
         set { if (_face != value) { _face = value; Invalidate(); } }
     }
 
+    /// <summary>Grows with every change of what the text measures to (text, size, spacing, wrap, face), so
+    /// whatever sizes itself by the label can tell at a glance that nothing changed.</summary>
+    public int Revision { get; private set; }
+
     /// <summary>Always false: markup is drawn as typed.</summary>
     public bool RichText => false;
 
@@ -181,6 +185,7 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
 
     private void Invalidate()
     {
+        Revision++;
         _cacheText = null;
         if (Host is { } host) host.LayoutPass.Invalidate(Node);
     }

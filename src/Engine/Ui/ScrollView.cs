@@ -11,8 +11,9 @@ namespace Borvoldi.Engine.UI;
 /// <see cref="OnValueChanged"/> is raised whenever the normalized position changes, whether by the user,
 /// by code, by gliding or because the content changed size.
 /// Expects the content to be a direct, unscaled child of the viewport (a top-anchored list whose height a
-/// VerticalLayoutGroup + ContentSizeFitter sets), and a Graphic with RaycastTarget on the scroll view or the
-/// viewport so that drags on empty space are caught. Defaults: vertical only, inertia on.
+/// VerticalLayoutGroup + ContentSizeFitter sets) whose children (the rows) draw inside their own rects: rows
+/// wholly outside the viewport are not drawn or walked at all. It also expects a Graphic with RaycastTarget on
+/// the scroll view or the viewport so that drags on empty space are caught. Defaults: vertical only, inertia on.
 /// </summary>
 public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler,
     IEndDragHandler, IScrollHandler
@@ -37,7 +38,13 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     public Node? Content
     {
         get => _content;
-        set { _content = value; _hasPrevious = false; }
+        set
+        {
+            if (_content != null && _content != value) _content.CullsRows = false;
+            _content = value;
+            if (value != null) value.CullsRows = true;
+            _hasPrevious = false;
+        }
     }
 
     /// <summary>Scrolls along x (off by default).</summary>

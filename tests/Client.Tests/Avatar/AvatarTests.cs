@@ -29,9 +29,7 @@ public class AvatarTests : IDisposable
 
     TextureHandle Cached(int userId, bool small = false)
     {
-        var texture = scene.Platform.Create(2, 2, new byte[16]);
-        (small ? scene.Directory.sThumbnails : scene.Directory.thumbnails)[userId] = texture;
-        return texture;
+        return scene.Directory.Pictures!.Store(new PictureKey(userId, small), new RgbaImage(2, 2, new byte[16]), []);
     }
 
     [Theory]
@@ -166,7 +164,8 @@ public class AvatarTests : IDisposable
             Assert.True(SpinWait.SpinUntil(() => { scene.Step(); return view.avatarImg!.Texture is { IsValid: true, Width: 4 }; },
                 TimeSpan.FromSeconds(10)), "the picture was not fetched again");
             Assert.StartsWith("/images/thumb/31s.png?", Assert.Single(web.Requests).Url);
-            Assert.NotEqual(stale, scene.Directory.sThumbnails[31]);
+            Assert.True(scene.Directory.Pictures!.TryPeek(new PictureKey(31, true), out var fresh));
+            Assert.NotEqual(stale, fresh);
         }
         finally
         {

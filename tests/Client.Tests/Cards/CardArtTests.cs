@@ -104,7 +104,7 @@ public class CardArtTests
     }
 
     [Fact]
-    public void Faces_are_rendered_once_per_backend_and_missing_textures_leave_cards_working()
+    public void Faces_are_made_once_per_backend_in_one_texture_and_missing_textures_leave_cards_working()
     {
         var platform = new HeadlessPlatform();
         var faces = CardFaces.For(platform);
@@ -113,9 +113,12 @@ public class CardArtTests
         var other = new HeadlessPlatform();
         Assert.NotSame(faces, CardFaces.For(other));
         Assert.Same(faces, CardFaces.For(platform));
-        Assert.Equal(53, platform.TexturesCreated);
         Assert.True(faces.Face("sa").IsValid);
         Assert.False(faces.Face("s1").IsValid);
+        // Every picture, the back included, is its own handle on a part of the one shared texture.
+        var handles = CardAtlasLayout.Names.Skip(1).Select(faces.Face).Prepend(faces.Back).ToList();
+        Assert.Equal(CardAtlasLayout.Slots, handles.Select(h => h.Id).Distinct().Count());
+        Assert.All(handles, h => Assert.Equal(faces.Atlas.Id, platform.Regions[h.Id].Texture));
 
         var blind = new NoTextures();
         var none = CardFaces.For(blind);
@@ -124,35 +127,100 @@ public class CardArtTests
     }
 
     [Theory]
-    [InlineData(1f, 24)]   // an ordinary display takes the 240-wide set
-    [InlineData(2f, 48)]   // a doubled one the 480-wide set
-    public void Deck_pictures_show_where_readable_and_the_drawn_face_stands_in_for_the_rest(float density, int width)
+    [InlineData(1f, 130, 200)]   // an ordinary window takes the 240-wide set, shrunk to the card's drawn size
+    [InlineData(2.5f, 325, 100)] // a large doubled display the 480-wide set
+    public void Deck_pictures_land_in_their_own_cells_and_the_drawn_face_stands_in_for_the_rest(float pixelsPerUnit, int cell, int red)
     {
         var dir = Directory.CreateTempSubdirectory("cards-");
         try
         {
-            foreach (var (set, w) in new[] { ("240", 24), ("480", 48) })
+            // Each set's ace of spades in its own colour; only the doubled set has the ten of clubs.
+            foreach (var (set, w, r) in new (string, int, byte)[] { ("240", 24, 200), ("480", 48, 100) })
             {
                 var folder = Directory.CreateDirectory(Path.Combine(dir.FullName, set)).FullName;
-                File.WriteAllBytes(Path.Combine(folder, "sa.png"), PngEncoder.Encode(new RgbaImage(w, w * 7 / 5, new byte[w * (w * 7 / 5) * 4])));
+                File.WriteAllBytes(Path.Combine(folder, "sa.png"), PngEncoder.Encode(Solid(w, w * 7 / 5, r, 0, 0)));
                 File.WriteAllBytes(Path.Combine(folder, "hk.png"), "<html>not a picture</html>"u8.ToArray());
             }
-            // Only the doubled set has the ten of clubs: an ordinary display borrows it rather than draw it.
-            var ten = Path.Combine(dir.FullName, "480", "ct.png");
-            File.WriteAllBytes(ten, PngEncoder.Encode(new RgbaImage(48, 67, new byte[48 * 67 * 4])));
+            File.WriteAllBytes(Path.Combine(dir.FullName, "480", "ct.png"), PngEncoder.Encode(Solid(48, 67, 0, 0, 220)));
 
-            var faces = CardFaces.Load(new HeadlessPlatform(), new CardArtFolder(dir.FullName, density));
+            var art = new CardArtFolder(dir.FullName, 1);
+            var layout = CardAtlasLayout.ForScale(pixelsPerUnit);
+            Assert.Equal(cell, layout.CellWidth);
+            var image = CardAtlasImage.Compose(art, layout);
+            Assert.Equal(2, image.Pictures);
+            Assert.Equal((red, 0, 0, 255), Centre(image, "sa"));
+            Assert.Equal((0, 0, 220, 255), Centre(image, "ct")); // borrowed from the other set rather than drawn
+            Assert.Equal((0, 0, 0, 0), Centre(image, "hk"));     // corrupt picture: left clear for the drawn face
 
-            Assert.Equal(width, faces.Face("sa").Width);
-            Assert.Equal(48, faces.Face("ct").Width);
-            Assert.Equal(CardArt.Width, faces.Face("hk").Width); // corrupt picture: drawn instead
-            Assert.Equal(CardArt.Width, faces.Face("d2").Width); // no picture at all
+            // The set made from it: each face's handle is its own cell, and exactly the back and the faces without
+            // a picture are drawn into the texture.
+            var platform = new HeadlessPlatform();
+            var faces = CardFaces.Load(platform, art, pixelsPerUnit);
             Assert.Equal(2, faces.Pictures);
+            Assert.Equal(layout.Cell(CardAtlasLayout.SlotOf("ct")), platform.Regions[faces.Face("ct").Id].Pixels);
+            Assert.Equal(layout.Cell(CardAtlasLayout.BackSlot), platform.Regions[faces.Back.Id].Pixels);
+            var drawn = platform.RenderedParts[faces.Atlas.Id];
+            Assert.Equal(CardAtlasLayout.Slots - 2, drawn.Count);
+            Assert.Contains(layout.Cell(CardAtlasLayout.SlotOf("hk")), drawn);
+            Assert.DoesNotContain(layout.Cell(CardAtlasLayout.SlotOf("sa")), drawn);
         }
         finally
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_new_scale_remakes_the_texture_under_the_same_handles_and_frees_the_old_one()
+    {
+        var platform = new HeadlessPlatform();
+        var faces = CardFaces.Load(platform, new CardArtFolder(Path.Combine(Path.GetTempPath(), "no-such-cards-" + Guid.NewGuid()), 1), 2f / 3);
+        var small = faces.Atlas;
+        var ace = faces.Face("sa");
+        var back = faces.Back;
+
+        faces.MakeAt(1.5f);
+
+        Assert.NotEqual(small, faces.Atlas);
+        Assert.Contains(small, platform.ReleasedTextures);
+        Assert.DoesNotContain(faces.Atlas, platform.ReleasedTextures);
+        // Cards already on screen hold the old handles: they now draw from the new texture's cells.
+        Assert.Equal(ace, faces.Face("sa"));
+        Assert.Equal(back, faces.Back);
+        var layout = CardAtlasLayout.ForScale(1.5f);
+        Assert.Equal((faces.Atlas.Id, layout.Cell(CardAtlasLayout.SlotOf("sa"))), platform.Regions[ace.Id]);
+        Assert.Equal(faces.Atlas.Id, platform.Regions[back.Id].Texture);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f, 87)]
+    [InlineData(1920, 1080, 1f, 130)]
+    [InlineData(1920, 1080, 2f, 260)]
+    [InlineData(100, 100, 1f, CardAtlasLayout.MinCellWidth)]
+    public void Cells_are_the_size_a_card_is_drawn_on_the_window(int width, int height, float dpi, int cell)
+    {
+        var layout = CardAtlasLayout.ForScale(Borvoldi.Engine.CanvasSpace.For(width, height).Scale * dpi);
+        Assert.Equal(cell, layout.CellWidth);
+        Assert.Equal(Math.Round(cell * 1.4), layout.CellHeight);
+        // The cells and their borders fit the texture without overlapping.
+        var cells = Enumerable.Range(0, CardAtlasLayout.Slots).Select(layout.Cell).ToList();
+        Assert.All(cells, c => Assert.True(c.X >= CardAtlasLayout.Gutter && c.Right <= layout.Width - CardAtlasLayout.Gutter + 0.01f
+                                           && c.Bottom <= layout.Height));
+        Assert.Equal(cells.Count, cells.Select(c => (c.X, c.Y)).Distinct().Count());
+    }
+
+    private static RgbaImage Solid(int w, int h, byte r, byte g, byte b)
+    {
+        var px = new byte[w * h * 4];
+        for (int i = 0; i < px.Length; i += 4) (px[i], px[i + 1], px[i + 2], px[i + 3]) = (r, g, b, 255);
+        return new RgbaImage(w, h, px);
+    }
+
+    private static (int, int, int, int) Centre(CardAtlasImage image, string name)
+    {
+        var cell = image.Layout.Cell(CardAtlasLayout.SlotOf(name));
+        int i = (((int)cell.Y + (int)cell.H / 2) * image.Layout.Width + (int)cell.X + (int)cell.W / 2) * 4;
+        return (image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2], image.Pixels[i + 3]);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class TableChatTests
     {
         var scene = new MuushigScene();
         scene.Open(MuushigScene.UserList(ownSeat: 1));
-        var chat = scene.Screen.tableChat.GetComponentInChildren<TableChat>()!;
+        var chat = scene.Screen.tableChat.GetComponentInChildren<TableChat>(true)!;
         return (scene, chat);
     }
 
@@ -62,7 +62,7 @@ public class TableChatTests
 
         Assert.Equal(Theme.Colors.FeltDark, scene.Host.ClearColor); // the felt's colour around the shrunk table
 
-        screen.tableChat.GetComponentInChildren<TableChat>()!.OnClickClose();
+        screen.tableChat.GetComponentInChildren<TableChat>(true)!.OnClickClose();
         scene.Seconds(0.5f);
         Assert.Equal(System.Numerics.Vector3.One, screen.Node.Rect.LocalScale);
         Assert.NotEqual(Theme.Colors.FeltDark, scene.Host.ClearColor);
@@ -131,6 +131,37 @@ public class TableChatTests
         Assert.True(scene.Screen.hasUnreadMessage);
     }
 
+    [Fact]
+    public void A_closed_chat_is_not_walked_and_shows_the_lines_it_took_meanwhile_once_reopened()
+    {
+        var (scene, chat) = Table();
+        using var _ = scene;
+        scene.Press(scene.Screen.chatButton.Node);
+        scene.Feed(EventManager.OnTableChat, """{"userId":111,"username":"Бат","chat":"Эхний"}""", frames: 3);
+        chat.OnClickClose();
+        scene.Seconds(0.5f);
+        int walkedClosed = scene.Host.Stats.NodesWalked;
+        Assert.False(chat.IsActiveAndEnabled);
+
+        for (int i = 0; i < 30; i++)
+            scene.Feed(EventManager.OnTableChat, $$"""{"userId":111,"username":"Бат","chat":"Хаалттай {{i}}"}""", frames: 0);
+        scene.Runner.Step(2);
+        Assert.Equal(walkedClosed, scene.Host.Stats.NodesWalked); // thirty bubbles more, not one node more walked
+        Assert.Equal(31, Bubbles(chat).Count);
+        Assert.True(scene.Screen.hasUnreadMessage);
+
+        scene.Press(scene.Screen.chatButton.Node);
+        scene.Seconds(0.5f);
+        Assert.True(chat.IsActiveAndEnabled);
+        Assert.True(scene.Host.Stats.NodesWalked > walkedClosed);
+        // Scrolled to the newest line, which is drawn, grown to its text.
+        Assert.Equal(0, chat.messageScrollRect.VerticalNormalizedPosition, 3);
+        Assert.Contains(scene.Host.DrawList.Items.ToArray(), c => c.Text == "Хаалттай 29");
+        var last = chat.messagePanel.GetChild(30);
+        var text = last.GetComponent<Message>()!.message!;
+        Assert.Equal(text.PreferredHeight + MessageContainer.Padding, last.GetComponent<LayoutElement>()!.PreferredHeight, 1);
+    }
+
     [Theory]
     [InlineData("", null)]
     [InlineData("   ", """{"id":301,"chat":"   "}""")]
@@ -189,5 +220,12 @@ public class TableChatTests
         var text = chat.messagePanel.GetChild(1).GetComponent<Message>()!.message!;
         Assert.Equal(text.PreferredHeight + MessageContainer.Padding, Height(1), 1);
         Assert.True(Height(1) > Height(0) * 2);
+
+        // A bubble already sized follows a later change of its text.
+        float shortHeight = Height(0);
+        chat.messagePanel.GetChild(0).GetComponent<Message>()!.message!.Text = longLine;
+        scene.Runner.Step(2);
+        Assert.Equal(Height(1), Height(0), 1);
+        Assert.True(Height(0) > shortHeight * 2);
     }
 }

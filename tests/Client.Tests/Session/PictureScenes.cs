@@ -5,6 +5,7 @@ using Borvoldi.Client.Session;
 using Borvoldi.Client.Tests.Support;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Images;
+using Borvoldi.Engine.Platform;
 using Borvoldi.Engine.UI;
 
 namespace Borvoldi.Client.Tests.Session;
@@ -47,6 +48,13 @@ public sealed class PictureScenes : IDisposable
         return image;
     }
 
+    bool Cached(int userId, bool small = false) => Directory.Pictures!.TryPeek(new PictureKey(userId, small), out _);
+
+    TextureHandle CachedTexture(int userId, bool small = false) =>
+        Directory.Pictures!.TryPeek(new PictureKey(userId, small), out var t) ? t : TextureHandle.None;
+
+    bool Loaded(int userId, bool small = false) => !Directory.Pictures!.IsLoading(new PictureKey(userId, small));
+
     void StepUntil(Func<bool> done) =>
         Assert.True(SpinWait.SpinUntil(() => { scene.Runner.Step(); return done(); }, TimeSpan.FromSeconds(10)), "the download did not finish");
 
@@ -66,7 +74,7 @@ public sealed class PictureScenes : IDisposable
     {
         var image = NewImage();
         Directory.LoadThumbnailFromCacheOrServer(5, image, loadFromCache: true, loadSmallImage: false);
-        StepUntil(() => Directory.thumbnails.ContainsKey(5));
+        StepUntil(() => Cached(5));
 
         Assert.Equal((8, 6), (image.Texture.Width, image.Texture.Height));
         var again = NewImage();
@@ -82,7 +90,7 @@ public sealed class PictureScenes : IDisposable
         var second = NewImage();
         Directory.LoadThumbnailFromCacheOrServer(5, first, loadFromCache: true, loadSmallImage: false);
         Directory.LoadThumbnailFromCacheOrServer(5, second, loadFromCache: true, loadSmallImage: false);
-        StepUntil(() => Directory.thumbnails.ContainsKey(5));
+        StepUntil(() => Cached(5));
 
         Assert.Single(web.Requests);
         Assert.True(first.Texture.IsValid);
@@ -94,16 +102,16 @@ public sealed class PictureScenes : IDisposable
     {
         var image = NewImage();
         Directory.LoadThumbnailFromCacheOrServer(5, image, loadFromCache: true, loadSmallImage: false);
-        StepUntil(() => Directory.thumbnails.ContainsKey(5));
+        StepUntil(() => Cached(5));
         var old = image.Texture;
 
         Directory.LoadThumbnailFromCacheOrServer(5, image, loadFromCache: false, loadSmallImage: false);
-        StepUntil(() => Directory.thumbnails[5] != old);
-        Assert.Equal(Directory.thumbnails[5], image.Texture);
+        StepUntil(() => CachedTexture(5) != old);
+        Assert.Equal(CachedTexture(5), image.Texture);
         Assert.Contains(old, scene.Runner.Platform.ReleasedTextures);
 
         Directory.LoadThumbnailFromCacheOrServer(6, NewImage(), true, false); // not found: the default picture
-        StepUntil(() => Directory.thumbnails.ContainsKey(6));
+        StepUntil(() => web.Requests.Count == 3 && Loaded(6));
         Directory.LoadThumbnailFromCacheOrServer(6, NewImage(), false, false);
         StepUntil(() => web.Requests.Count == 4);
         scene.Runner.Step(5);
@@ -115,10 +123,10 @@ public sealed class PictureScenes : IDisposable
     {
         Directory.LoadThumbnailFromCacheOrServer(5, NewImage(), true, loadSmallImage: true);
         Directory.LoadThumbnailFromCacheOrServer(5, NewImage(), true, loadSmallImage: false);
-        StepUntil(() => Directory.thumbnails.ContainsKey(5) && Directory.sThumbnails.ContainsKey(5));
+        StepUntil(() => Cached(5) && Cached(5, small: true));
 
-        Assert.Equal((4, 3), (Directory.sThumbnails[5].Width, Directory.sThumbnails[5].Height));
-        Assert.Equal((8, 6), (Directory.thumbnails[5].Width, Directory.thumbnails[5].Height));
+        Assert.Equal((4, 3), (CachedTexture(5, small: true).Width, CachedTexture(5, small: true).Height));
+        Assert.Equal((8, 6), (CachedTexture(5).Width, CachedTexture(5).Height));
         Assert.Equal(["/images/thumb/5.png", "/images/thumb/5s.png"], web.Requests.Select(r => r.Url).Order());
     }
 
@@ -126,7 +134,7 @@ public sealed class PictureScenes : IDisposable
     public void Hard_loading_asks_past_every_cache_with_a_time_stamp()
     {
         Directory.LoadThumbnailFromCacheOrServer(5, NewImage(), loadFromCache: false, loadSmallImage: false);
-        StepUntil(() => Directory.thumbnails.ContainsKey(5));
+        StepUntil(() => Cached(5));
         // The manual clock's local time is 2025-03-14 12:00:00.0000.
         Assert.Equal("/images/thumb/5.png?202503141200000000", Assert.Single(web.Requests).Url);
     }
@@ -134,18 +142,23 @@ public sealed class PictureScenes : IDisposable
     [Theory]
     [InlineData(6)] // not found
     [InlineData(7)] // not a picture
-    public void A_failed_download_remembers_the_default_picture_and_leaves_the_image_as_it_was(int userId)
+    public void A_failed_download_answers_with_the_default_picture_for_a_while_then_is_asked_again(int userId)
     {
         var image = NewImage();
         Directory.LoadThumbnailFromCacheOrServer(userId, image, true, false);
-        StepUntil(() => Directory.thumbnails.ContainsKey(userId));
+        StepUntil(() => web.Requests.Count == 1 && Loaded(userId));
 
-        Assert.False(image.Texture.IsValid);
-        Assert.Equal(Directory.defaultAvatar, Directory.thumbnails[userId]);
+        Assert.False(image.Texture.IsValid); // left as it was
+        Assert.False(Cached(userId));
         var later = NewImage();
         Directory.LoadThumbnailFromCacheOrServer(userId, later, true, false);
         Assert.Equal(Directory.defaultAvatar, later.Texture);
         Assert.Single(web.Requests);
+
+        // The host may have it by now (a new picture, the host back up): it is asked once more.
+        scene.Time.Advance(PictureCache.RetryAfter + TimeSpan.FromSeconds(1));
+        Directory.LoadThumbnailFromCacheOrServer(userId, NewImage(), true, false);
+        StepUntil(() => web.Requests.Count == 2 && Loaded(userId));
     }
 
     [Theory]
@@ -156,7 +169,7 @@ public sealed class PictureScenes : IDisposable
         web.Serve("/images/thumb/8.png", status, []);
         using var log = LogCapture.Start();
         Directory.LoadThumbnailFromCacheOrServer(8, NewImage(), true, false);
-        StepUntil(() => Directory.thumbnails.ContainsKey(8));
+        StepUntil(() => web.Requests.Count == 1 && Loaded(8));
         Assert.Equal(logged, log.Lines.Any(l => l.StartsWith("Picture download failed", StringComparison.Ordinal)));
     }
 
@@ -168,7 +181,7 @@ public sealed class PictureScenes : IDisposable
         Node.Destroy(image.Node);
         StepUntil(() => web.Requests.Count == 1);
         scene.Runner.Step(5);
-        Assert.False(Directory.thumbnails.ContainsKey(5));
+        Assert.False(Cached(5));
     }
 
     [Fact]

@@ -212,3 +212,49 @@ public class ScrollViewTests
         Assert.Equal(1040f - 300f, content.Rect.AnchoredPosition.Y, 2);
     }
 }
+
+public class ScrollRowCullingTests
+{
+    [Fact]
+    public void Rows_outside_the_viewport_are_neither_drawn_nor_walked_and_a_row_scrolled_in_is_drawn()
+    {
+        var s = new UiScene();
+        var view = s.Add<ScrollView>("list", null, 0, 0, 400, 300);
+        view.Node.GetComponent<Image>()!.Color = new Color32(1, 1, 1);
+        var content = new Node("content");
+        content.SetParent(view.Node, false);
+        content.Rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
+        content.Rect.Pivot = new Vector2(0, 1);
+        var list = content.AddComponent<VerticalLayoutGroup>();
+        list.ControlChildWidth = list.ControlChildHeight = true;
+        list.ChildForceExpandHeight = false;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        view.Content = content;
+        for (int i = 0; i < 10; i++)
+        {
+            // Each row: its own colour and a child of it, 100 units high, so three rows fill the view.
+            var row = s.Box($"row{i}", content, 0, 0, 10, 10);
+            row.GetComponent<Image>()!.Color = new Color32((byte)(10 + i), 0, 0);
+            row.AddComponent<LayoutElement>().PreferredHeight = 100;
+            s.Box("mark", row, 0, 0, 20, 20).GetComponent<Image>()!.Color = new Color32((byte)(10 + i), 1, 0);
+        }
+        s.Step(2);
+
+        int[] Drawn() => s.Host.DrawList.Items.ToArray()
+            .Where(c => c.Kind == DrawKind.Rect && c.Color.R >= 10 && c.Color.G == 0).Select(c => c.Color.R - 10).ToArray();
+        Assert.Equal([0, 1, 2], Drawn());
+        // The root, the view, the content and three rows with their marks; seven rows are not entered.
+        int walkedAtTop = s.Host.Stats.NodesWalked;
+        Assert.True(walkedAtTop < 3 + 10 + 6, $"walked {walkedAtTop}");
+
+        view.VerticalNormalizedPosition = 0;
+        s.Step();
+        Assert.Equal([7, 8, 9], Drawn());
+        Assert.Contains(s.Host.DrawList.Items.ToArray(), c => c.Color == new Color32(19, 1, 0));
+
+        // A row moved up the list is drawn where it now stands.
+        s.Root.Find("list/content/row0")!.SetAsLastSibling();
+        s.Step(2);
+        Assert.Equal([8, 9, 0], Drawn());
+    }
+}

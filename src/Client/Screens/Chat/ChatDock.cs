@@ -7,7 +7,7 @@ namespace Borvoldi.Client.Screens.Chat;
 /// <summary>Keeps a table playable while its chat is open: the panel stands at the right edge of the window and the
 /// table (the rest of the screen) shrinks and moves into the room left of it, so no seat, card or button the player
 /// must press in time hides behind the panel. Sits on the chat's backdrop, a child of the table's root; the backdrop
-/// is scaled back so the panel keeps its size.</summary>
+/// is scaled back so the panel keeps its size. While the chat is closed the panel is switched off.</summary>
 public sealed class ChatDock : Component
 {
     /// <summary>The chat panel, child of this backdrop.</summary>
@@ -31,6 +31,9 @@ public sealed class ChatDock : Component
         bool open = DisplayManager.instance?.isTableChatOpen ?? false;
         float step = Seconds > 0 ? Time.Delta / Seconds : 1;
         _shown = open ? MathF.Min(1, _shown + step) : MathF.Max(0, _shown - step);
+        // A closed chat is off: its bubbles are not updated, laid out or walked while it waits behind the table.
+        bool visible = open || _shown > 0;
+        if (panel.ActiveSelf != visible) panel.SetActive(visible);
 
         var area = Host.CanvasRect;
         float width = panel.Rect.Size.X;

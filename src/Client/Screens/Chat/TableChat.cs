@@ -9,8 +9,8 @@ using Borvoldi.Client.Screens.Display;
 namespace Borvoldi.Client.Screens.Chat;
 
 /// <summary>The public chat of the table: bubbles in arrival order, the own lines in their own bubble, and a
-/// line to type in. Placed by a game screen's layout it is only moved behind and in front, and keeps
-/// receiving lines while behind.</summary>
+/// line to type in. Placed by a game screen's layout it is moved behind and in front, switched off while
+/// closed, and keeps receiving lines meanwhile.</summary>
 public sealed class TableChat : Component
 {
     /// <summary>Frames the scroll waits for the layout to settle before jumping to the newest line.</summary>
@@ -28,12 +28,21 @@ public sealed class TableChat : Component
     /// <summary>Kept for the record's sake; lines live only as bubbles.</summary>
     public List<Chat> chats = new();
 
+    // Subscribed from waking to destruction rather than while enabled: a closed chat is switched off whole (so
+    // it costs no frame time) and must still take the lines that arrive meanwhile.
     protected override void Awake()
     {
         chatInput.OnSubmit += OnSubmit;
+        EventManager.TableChatFeed.Add(OnTableChat);
     }
 
-    protected override void OnEnable() => Subscribe(EventManager.TableChatFeed, OnTableChat);
+    protected override void OnDestroy() => EventManager.TableChatFeed.Remove(OnTableChat);
+
+    // Lines that arrived while the panel was off: show the newest once it is back.
+    protected override void OnEnable()
+    {
+        if (messagePanel.ChildCount > 0) StartRoutine(ScrollToBottomLater());
+    }
 
     /// <summary>Sends the typed line, if there is one, and clears the input. A line of spaces is sent.</summary>
     public void OnClickSend()

@@ -50,7 +50,7 @@ public sealed class GameCardArt : Component
     protected override void Update()
     {
         if (Host is null || _faces.Count == 0 || _faces[0].Texture.IsValid) return;
-        var faces = CardFaces.For(Host.Platform);
+        var faces = CardFaces.For(Host);
         for (int i = 0; i < _faces.Count; i++) _faces[i].Texture = faces.Face(cards[i]);
     }
 }

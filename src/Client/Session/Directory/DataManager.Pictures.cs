@@ -9,30 +9,36 @@ using Borvoldi.Engine.UI;
 
 namespace Borvoldi.Client.Session;
 
-// Pictures: the caches, downloads and the upload. Network waits happen inside routines, so a frame is
-// never held up; decoding happens off the main thread, only the texture is made on it.
+// Pictures: the cache, downloads and the upload. Network waits and decoding happen off the main thread, so a
+// frame is never held up; only the texture is made on it.
 public sealed partial class DataManager
 {
-    /// <summary>Normal-size pictures loaded so far, by user id.</summary>
-    public readonly Dictionary<int, TextureHandle> thumbnails = new();
-
-    /// <summary>Small pictures loaded so far, by user id.</summary>
-    public readonly Dictionary<int, TextureHandle> sThumbnails = new();
-
+    // Drawn once, when first asked for under a live host (off scene there is no backend to make a texture with,
+    // and drawing the picture anew on every ask would cost a frame of work per avatar).
     TextureHandle defaultAvatarTexture, sitdownAvatarTexture;
-
-    // Downloads under way, by user id, size and whether caches are bypassed: every view that asks for
-    // the same picture meanwhile waits on the one download instead of starting its own.
-    readonly Dictionary<(int UserId, bool Small, bool Hard), List<Image>> downloading = new();
     PictureHttp? pictureHttp;
+    PictureCache? pictures;
 
     /// <summary>Remembered for a user whose picture could not be downloaded.</summary>
-    public TextureHandle defaultAvatar => defaultAvatarTexture.IsValid ? defaultAvatarTexture : defaultAvatarTexture = MakeTexture(AvatarPictures.Default());
+    public TextureHandle defaultAvatar => defaultAvatarTexture.IsValid || Host == null ? defaultAvatarTexture : defaultAvatarTexture = MakeTexture(AvatarPictures.Default());
 
     /// <summary>Shown for user id 0 (an empty seat).</summary>
-    public TextureHandle sitdownAvatar => sitdownAvatarTexture.IsValid ? sitdownAvatarTexture : sitdownAvatarTexture = MakeTexture(AvatarPictures.Sitdown());
+    public TextureHandle sitdownAvatar => sitdownAvatarTexture.IsValid || Host == null ? sitdownAvatarTexture : sitdownAvatarTexture = MakeTexture(AvatarPictures.Sitdown());
 
     PictureHttp Http => pictureHttp ??= new PictureHttp(WebsocketController.TrustedCertificateSha256);
+
+    /// <summary>Users' pictures loaded so far, shared by every view; null until the directory is on a host.</summary>
+    public PictureCache? Pictures
+    {
+        get
+        {
+            if (pictures != null || Host is not { } host) return pictures;
+            pictures = new PictureCache(FetchThumbnail, host.Platform.Textures, () => ClientClock.Time.GetUtcNow().UtcDateTime,
+                host.Dispatcher.Post);
+            pictures.Fallback = defaultAvatar;
+            return pictures;
+        }
+    }
 
     /// <summary>Fills <paramref name="thumbImage"/> with a user's picture: the empty-seat picture for id 0;
     /// from the cache when allowed and present; otherwise downloaded (bypassing every cache on the way
@@ -44,28 +50,12 @@ public sealed partial class DataManager
             thumbImage.Texture = sitdownAvatar;
             return;
         }
-        if (loadFromCache)
-        {
-            var cache = loadSmallImage ? sThumbnails : thumbnails;
-            if (cache.TryGetValue(userId, out var cached))
-            {
-                thumbImage.Texture = cached;
-                return;
-            }
-        }
-        if (!IsActiveAndEnabled)
+        if (!IsActiveAndEnabled || Pictures is not { } cache)
         {
             Log.Warn("Picture not loaded: the user directory is not active");
             return;
         }
-        var key = (userId, loadSmallImage, !loadFromCache);
-        if (downloading.TryGetValue(key, out var waiting))
-        {
-            waiting.Add(thumbImage);
-            return;
-        }
-        downloading[key] = [thumbImage];
-        StartRoutine(Download(userId, loadSmallImage, hardLoading: !loadFromCache));
+        cache.Show(new PictureKey(userId, loadSmallImage), thumbImage, fresh: !loadFromCache);
     }
 
     /// <summary>The address of a user's picture.</summary>
@@ -73,37 +63,8 @@ public sealed partial class DataManager
         WEB_HOST + "/images/thumb/" + userId.ToString(CultureInfo.InvariantCulture) + (small ? "s" : "") + ".png"
         + (cacheBuster is null ? "" : "?" + cacheBuster);
 
-    IEnumerator Download(int userId, bool small, bool hardLoading)
-    {
-        var key = (userId, small, hardLoading);
-        var address = ThumbnailAddress(userId, small, hardLoading ? GetTimestamp(ClientClock.LocalNow) : null);
-        var task = Http.FetchAsync(address);
-        yield return Wait.ForTask(task);
-
-        var targets = downloading.Remove(key, out var waiting) ? waiting : [];
-        var cache = small ? sThumbnails : thumbnails;
-        var picture = task.IsCompletedSuccessfully ? task.Result : null;
-        if (picture is null)
-        {
-            Replace(cache, userId, defaultAvatar); // the images keep what they showed
-            yield break;
-        }
-        // The screens that asked may have closed meanwhile; when none is left, nothing is kept.
-        var live = targets.Where(t => !t.IsDestroyed).ToList();
-        if (live.Count == 0) yield break;
-        var texture = MakeTexture(picture);
-        foreach (var target in live) target.Texture = texture;
-        Replace(cache, userId, texture);
-    }
-
-    // A replaced picture's texture is freed, unless it is one of the shared fallbacks.
-    void Replace(Dictionary<int, TextureHandle> cache, int userId, TextureHandle texture)
-    {
-        if (cache.TryGetValue(userId, out var old) && old.IsValid && old != texture
-            && old != defaultAvatarTexture && old != sitdownAvatarTexture)
-            Host?.Platform.Textures.Release(old);
-        cache[userId] = texture;
-    }
+    Task<RgbaImage?> FetchThumbnail(PictureKey key, bool fresh) =>
+        Http.FetchAsync(ThumbnailAddress(key.UserId, key.Small, fresh ? GetTimestamp(ClientClock.LocalNow) : null));
 
     /// <summary>Uploads a new picture of the signed-in user; AvatarChanged is raised when the host took it.</summary>
     public void UploadThumbnail(RgbaImage picture)

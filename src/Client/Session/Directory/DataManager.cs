@@ -47,6 +47,8 @@ public sealed partial class DataManager : Component, IRetirable
     {
         pictureHttp?.Dispose();
         pictureHttp = null;
+        pictures?.Dispose();
+        pictures = null;
         if (claimed) Retire();
     }
 
