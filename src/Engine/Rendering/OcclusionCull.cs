@@ -6,7 +6,8 @@ namespace Borvoldi.Engine.Rendering;
 /// Cuts the fill a software renderer pays for pixels nobody sees, without changing one pixel of the picture:
 /// a command that a later opaque fill hides whole is dropped; a large plain rectangle that a later opaque fill
 /// hides in part is cut to the parts left showing; an opaque rectangle over the whole window that is drawn
-/// first becomes the clear colour; clip pairs left empty go too. Hidden means hidden by a later plain or rounded
+/// first becomes the clear colour, and one of the clear colour over nothing drawn yet goes; clip pairs left empty
+/// go too. Hidden means hidden by a later plain or rounded
 /// rectangle of full alpha, unrotated, where its inner box (rounded corners left out) meets its clip; the box is
 /// taken a little short and every command's extent a little long, so curves cut into segments and pixel
 /// rounding never expose anything. Buffers are reused: no allocation once they have grown to the frame's size.
@@ -61,6 +62,7 @@ public sealed class OcclusionCull
             clear = commands[clearAt].Color;
             _fate[clearAt] = Fate.Drop;
         }
+        DropClearOverClear(commands, clear);
         return Write(commands);
     }
 
@@ -202,6 +204,29 @@ public sealed class OcclusionCull
             return covers ? i : -1;
         }
         return -1;
+    }
+
+    // An opaque rectangle of the clear colour over nothing drawn yet (a second background under a docked table)
+    // paints what is there already.
+    private void DropClearOverClear(ReadOnlySpan<DrawCommand> commands, Color32 clear)
+    {
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (_fate[i] == Fate.Drop || !IsPlainRect(c) || c.Color != clear || clear.A != 255) continue;
+            bool over = false;
+            for (int j = 0; j < i && !over; j++)
+            {
+                if (_fate[j] == Fate.Drop || commands[j].Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
+                var under = Intersect(Intersect(Extent(commands[j]), Grown(_clipOf[j], 1)), Grown(c.Rect, Reach));
+                over = under.W > 0 && under.H > 0;
+            }
+            if (!over)
+            {
+                _fate[i] = Fate.Drop;
+                Culled++;
+            }
+        }
     }
 
     private ReadOnlySpan<DrawCommand> Write(ReadOnlySpan<DrawCommand> commands)

@@ -62,6 +62,31 @@ public class OcclusionCullTests
         Assert.True(pieces.Sum(p => p.Rect.W * p.Rect.H) < W * (H - 4) - 50 * 38);
     }
 
+    [Fact]
+    public void A_second_background_of_the_clear_colour_under_a_docked_table_is_not_painted_again()
+    {
+        var background = new Color32(10, 56, 34);
+        DrawCommand[] list =
+        [
+            Rect(0, 0, W, H, background),
+            Rect(50, 40, 20, 10, new Color32(1, 2, 3, 100)), // something partly under the second one
+            Rect(2, 4, 60, 50, background),
+            Rect(6, 8, 30, 20, new Color32(18, 84, 52), radius: 10),
+        ];
+        var clear = Letterbox;
+
+        var drawn = new OcclusionCull().Apply(list, Window, ref clear).ToArray();
+        AssertSamePicture(list, Letterbox, drawn, clear);
+        Assert.Contains(drawn, c => c.Color == background); // over the translucent one it still paints
+
+        list[1].Rect = new RectF(70, 40, 20, 10); // beside it instead
+        clear = Letterbox;
+        drawn = new OcclusionCull().Apply(list, Window, ref clear).ToArray();
+        AssertSamePicture(list, Letterbox, drawn, clear);
+        Assert.DoesNotContain(drawn, c => c.Color == background);
+        Assert.Equal(2, drawn.Length);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
