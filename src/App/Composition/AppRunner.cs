@@ -64,8 +64,7 @@ internal static class AppRunner
             host.RunFrame();
             StartupTimeline.Mark("first frame");
             FrameLoops.MarkShown(host);
-            // The first frame is on screen: the card faces are composed off the frame thread from here on.
-            if (windowed != null) Borvoldi.Client.Cards.CardFaces.Prepare(host);
+            if (windowed != null) WarmUp.AfterFirstFrame(host);
 
             if (options.AutomationPort is int port)
             {

@@ -54,6 +54,9 @@ public static class Theme
         public const float Small = 26;
         public const float Caption = 22;
         public const float Icon = 36;
+
+        /// <summary>Every size above, for getting their text atlases ready early.</summary>
+        public static readonly float[] All = [Title, Heading, Body, Button, Small, Caption, Icon];
     }
 
     /// <summary>Corner radii in canvas units.</summary>

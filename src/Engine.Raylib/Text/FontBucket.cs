@@ -4,7 +4,9 @@ namespace Borvoldi.Engine.Raylib.Text;
 
 /// <summary>The faces rasterised at one atlas size, with an index from code point to glyph. Only glyphs the file
 /// really has (non-zero advance) are indexed, so a lookup miss means "try the next face". The emoji face holds only
-/// the emoji met so far and is rebuilt when a new one turns up.</summary>
+/// the emoji met so far and is rebuilt when a new one turns up. A sparse bucket (the large sizes, where an atlas of
+/// every glyph is costly and few are ever drawn) starts from the common letters only, or none, and adds the glyphs
+/// drawn later; glyphs keep their index when others are added.</summary>
 internal sealed unsafe class FontBucket : IDisposable
 {
     /// <summary>Empty pixels around every glyph in the atlas: bilinear sampling at any scale reads only this
@@ -13,18 +15,71 @@ internal sealed unsafe class FontBucket : IDisposable
 
     private readonly Font[] _fonts = new Font[4];
     private readonly Dictionary<int, int>[] _index = [new(), new(), new(), new()];
+    private readonly List<int>[] _codepoints = [new(), new(), new(), new()];
     private readonly FontFiles _files;
     private int _emojiVersion = -1;
 
     public int Size { get; }
 
-    public FontBucket(FontFiles files, int size)
+    /// <summary>True when glyphs are added as they are drawn (see <see cref="Add"/>).</summary>
+    public bool Sparse { get; }
+
+    /// <summary>The faces rasterised on the CPU, ready to become a bucket on the frame thread; made on any thread.</summary>
+    internal sealed class Rasterised(int size, Font[] fonts, Image[] atlases, int[][] codepoints)
     {
-        Size = size;
+        public int Size { get; } = size;
+        public Font[] Fonts { get; } = fonts;
+        public Image[] Atlases { get; } = atlases;
+        public int[][] Codepoints { get; } = codepoints;
+    }
+
+    /// <summary>Rasterises the faces for <paramref name="size"/> without making textures: safe off the frame thread.</summary>
+    internal static Rasterised Rasterise(FontFiles files, int size)
+    {
+        var fonts = new Font[4];
+        var atlases = new Image[4];
+        var codepoints = new int[4][];
+        bool sparse = FontSizeBuckets.IsSparse(size);
+        (FaceSlot Slot, byte[] File, int[] All)[] faces =
+            [(FaceSlot.Text, files.Text, Codepoints.Text), (FaceSlot.Solid, files.Solid, Codepoints.SolidIcons),
+             (FaceSlot.Regular, files.Regular, Codepoints.RegularIcons)];
+        foreach (var (slot, file, all) in faces)
+        {
+            var wanted = !sparse ? all : slot == FaceSlot.Text ? FontSizeBuckets.SeedFor(size) : [];
+            codepoints[(int)slot] = wanted;
+            if (wanted.Length > 0) fonts[(int)slot] = Pack(file, size, wanted, out atlases[(int)slot]);
+        }
+        return new Rasterised(size, fonts, atlases, codepoints);
+    }
+
+    public FontBucket(FontFiles files, int size) : this(files, Rasterise(files, size)) { }
+
+    /// <summary>Makes the textures of faces rasterised earlier (frame thread); the CPU images go at once.</summary>
+    public FontBucket(FontFiles files, Rasterised ready)
+    {
+        Size = ready.Size;
+        Sparse = FontSizeBuckets.IsSparse(Size);
         _files = files;
-        Load(FaceSlot.Text, files.Text, Codepoints.Text);
-        Load(FaceSlot.Solid, files.Solid, Codepoints.SolidIcons);
-        Load(FaceSlot.Regular, files.Regular, Codepoints.RegularIcons);
+        for (int slot = 0; slot < 3; slot++)
+        {
+            _codepoints[slot].AddRange(ready.Codepoints[slot] ?? []);
+            Install((FaceSlot)slot, ready.Fonts[slot], ready.Atlases[slot]);
+        }
+    }
+
+    /// <summary>Adds the glyphs of <paramref name="codepoints"/> the face lacks (ones the file has), rasterising the
+    /// face's atlas again once for all of them.</summary>
+    public void Add(FaceSlot slot, IReadOnlyList<int> codepoints)
+    {
+        var list = _codepoints[(int)slot];
+        int before = list.Count;
+        foreach (int c in codepoints)
+            if (!_index[(int)slot].ContainsKey(c) && !list.Contains(c)) list.Add(c);
+        if (list.Count == before) return;
+        byte[] file = slot switch { FaceSlot.Solid => _files.Solid, FaceSlot.Regular => _files.Regular, _ => _files.Text };
+        Unload(slot);
+        var font = Pack(file, Size, list.ToArray(), out var atlas);
+        Install(slot, font, atlas);
     }
 
     /// <summary>Makes sure the emoji face holds <paramref name="codepoints"/> (the emoji known at
@@ -34,13 +89,17 @@ internal sealed unsafe class FontBucket : IDisposable
         if (version == _emojiVersion || _files.Emoji is not { Length: > 0 } file || codepoints.Count == 0) return;
         _emojiVersion = version;
         Unload(FaceSlot.Emoji);
-        Load(FaceSlot.Emoji, file, codepoints.ToArray());
+        var font = Pack(file, Size, codepoints.ToArray(), out var atlas);
+        Install(FaceSlot.Emoji, font, atlas);
     }
 
-    private void Load(FaceSlot slot, byte[] file, int[] codepoints)
+    private void Install(FaceSlot slot, Font font, Image atlas)
     {
-        var font = Pack(file, Size, codepoints, out var atlas);
-        if (font.Glyphs == null) return;
+        if (font.Glyphs == null)
+        {
+            if (atlas.Data != null) Raylib_cs.Raylib.UnloadImage(atlas);
+            return;
+        }
         if (atlas.Data != null)
         {
             font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
@@ -68,27 +127,22 @@ internal sealed unsafe class FontBucket : IDisposable
     internal static Font Pack(byte[] file, int size, int[] codepoints, out Image atlas)
     {
         atlas = default;
-        // Raylib warns for every icon taller than the nominal size; those lines are noise here.
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try
+        if (codepoints.Length == 0) return default;
+        var (font, image) = Rasteriser.Run(file, size, codepoints, data =>
         {
-            GlyphInfo* glyphs;
-            fixed (byte* data = file)
-            fixed (int* cps = codepoints)
-                glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) return default;
+            var glyphs = (GlyphInfo*)data;
+            if (glyphs == null) return (default(Font), default(Image));
             Rectangle* recs = null;
-            atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
-            CropToUsedRows(ref atlas, recs, codepoints.Length);
-            return new Font
+            var packed = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
+            CropToUsedRows(ref packed, recs, codepoints.Length);
+            var made = new Font
             {
                 BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs,
             };
-        }
-        finally
-        {
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        }
+            return (made, packed);
+        });
+        atlas = image;
+        return font;
     }
 
     /// <summary>Bytes of the atlas textures (two bytes a pixel: grey and alpha).</summary>
@@ -127,6 +181,7 @@ internal sealed unsafe class FontBucket : IDisposable
         if (font.Glyphs != null || font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);
         font = default;
         _index[(int)slot].Clear();
+        if (slot == FaceSlot.Emoji) _codepoints[(int)slot].Clear();
     }
 
     public void Dispose()

@@ -11,18 +11,7 @@ public static class FontCoverage
     public static unsafe IReadOnlyList<int> Missing(byte[] fontFile, int[] codepoints)
     {
         if (fontFile.Length == 0 || codepoints.Length == 0) return codepoints;
-        GlyphInfo* glyphs;
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error); // "glyph bigger than expected" lines are noise
-        try
-        {
-            fixed (byte* data = fontFile)
-            fixed (int* cps = codepoints)
-                glyphs = Raylib_cs.Raylib.LoadFontData(data, fontFile.Length, ProbeSize, cps, codepoints.Length, FontType.Default);
-        }
-        finally
-        {
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        }
+        var glyphs = (GlyphInfo*)Rasteriser.Run(fontFile, ProbeSize, codepoints, data => data);
         if (glyphs == null) return codepoints;
         var missing = new List<int>();
         try

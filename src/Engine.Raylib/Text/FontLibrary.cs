@@ -47,6 +47,7 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         if (!(fontSize > 0) || !float.IsFinite(fontSize) || tint.A == 0) return;
         var bucket = Bucket(fontSize);
+        if (bucket.Sparse) AddMissing(bucket, text, face);
         float scale = fontSize / bucket.Size;
         float pen = 0;
         foreach (var rune in text.EnumerateRunes())
@@ -95,15 +96,87 @@ public sealed unsafe class FontLibrary : IDisposable
         codepoint is < 0x20 or 0x7F or (>= 0x200B and <= 0x200F) or (>= 0x2060 and <= 0x2064) or 0xFEFF
             or (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0000 and <= 0xE007F) or (>= 0xE0100 and <= 0xE01EF);
 
+    private readonly List<int>[] _missing = [new(), new(), new(), new()];
+
+    // A sparse atlas takes the glyphs of a line it lacks all at once, before the line is drawn.
+    private void AddMissing(FontBucket bucket, string text, FontFace face)
+    {
+        bool any = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (Resolve(rune.Value, face) is not { } g || g.Slot == FaceSlot.Emoji || g.Codepoint == ' ') continue;
+            if (bucket.Has(g.Slot, g.Codepoint)) continue;
+            _missing[(int)g.Slot].Add(g.Codepoint);
+            any = true;
+        }
+        if (!any) return;
+        for (int slot = 0; slot < _missing.Length; slot++)
+        {
+            if (_missing[slot].Count == 0) continue;
+            bucket.Add((FaceSlot)slot, _missing[slot]);
+            _missing[slot].Clear();
+        }
+    }
+
     private FontBucket Bucket(float fontSize)
     {
+        if (_prepared.Count > 0) InstallPrepared(wait: false);
         int size = FontSizeBuckets.For(fontSize, _dpiScale);
         if (!_buckets.TryGetValue(size, out var bucket))
         {
-            bucket = new FontBucket(_files, size);
-            _buckets.Add(size, bucket);
+            if (_prepared.ContainsKey(size)) InstallPrepared(wait: true, only: size);
+            if (!_buckets.TryGetValue(size, out bucket))
+            {
+                bucket = new FontBucket(_files, size);
+                _buckets.Add(size, bucket);
+            }
         }
         return bucket;
+    }
+
+    private readonly Dictionary<int, Task<FontBucket.Rasterised>> _prepared = new();
+
+    /// <summary>Starts rasterising, off the frame thread, the atlases text of these sizes (logical pixels) will be
+    /// drawn from on this display, so the frame that first draws them only makes their textures. Sizes already made
+    /// or under way are skipped.</summary>
+    public void Prepare(IEnumerable<float> fontSizes)
+    {
+        foreach (float fontSize in fontSizes)
+        {
+            if (!(fontSize > 0) || !float.IsFinite(fontSize)) continue;
+            int size = FontSizeBuckets.For(fontSize, _dpiScale);
+            if (_buckets.ContainsKey(size) || _prepared.ContainsKey(size)) continue;
+            var files = _files;
+            _prepared.Add(size, Task.Run(() => FontBucket.Rasterise(files, size)));
+        }
+    }
+
+    // Makes the textures of atlases rasterised in the background: the finished ones at the next text drawn, so no
+    // CPU image outlives that frame; a size needed now is waited for.
+    private void InstallPrepared(bool wait, int only = 0)
+    {
+        List<int>? done = null;
+        foreach (var (size, task) in _prepared)
+        {
+            if (only != 0 && size != only) continue;
+            if (!wait && !task.IsCompleted) continue;
+            (done ??= new List<int>()).Add(size);
+        }
+        if (done == null) return;
+        foreach (int size in done)
+        {
+            var task = _prepared[size];
+            _prepared.Remove(size);
+            try
+            {
+                var ready = task.GetAwaiter().GetResult();
+                if (!_buckets.ContainsKey(size)) _buckets.Add(size, new FontBucket(_files, ready));
+            }
+            catch (Exception e)
+            {
+                Log.Warn($"Text atlas {size} could not be prepared ({e.GetType().Name}); it is made when drawn");
+            }
+        }
     }
 
     /// <summary>Bytes of every atlas made so far.</summary>

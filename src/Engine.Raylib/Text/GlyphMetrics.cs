@@ -37,18 +37,7 @@ internal sealed unsafe class GlyphMetrics
 
     private void Read(FaceSlot slot, byte[] file, int[] codepoints)
     {
-        GlyphInfo* glyphs;
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try
-        {
-            fixed (byte* data = file)
-            fixed (int* cps = codepoints)
-                glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, ReferenceSize, cps, codepoints.Length, FontType.Default);
-        }
-        finally
-        {
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        }
+        var glyphs = (GlyphInfo*)Rasteriser.Run(file, ReferenceSize, codepoints, data => data);
         if (glyphs == null) return;
         var table = _advance[(int)slot];
         for (int i = 0; i < codepoints.Length; i++)

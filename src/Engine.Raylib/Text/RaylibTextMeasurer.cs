@@ -8,4 +8,6 @@ public sealed class RaylibTextMeasurer(FontLibrary fonts) : ITextMeasurer
 {
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, FontFace face = FontFace.Text) =>
         fonts.Measure(text, fontSize, face);
+
+    public void Prepare(IEnumerable<float> fontSizes) => fonts.Prepare(fontSizes);
 }

@@ -80,6 +80,10 @@ public interface ITextMeasurer
     /// <summary>Size in pixels of one line of <paramref name="text"/> at <paramref name="fontSize"/> pixels;
     /// the height is the font size. Must agree with how the renderer draws it.</summary>
     Vector2 Measure(ReadOnlySpan<char> text, float fontSize, FontFace face = FontFace.Text);
+
+    /// <summary>Gets ready, off the frame thread where it can, to draw text of these sizes in window pixels, so the
+    /// first frame that draws them does not rasterise them. Nothing to do for metrics without atlases.</summary>
+    void Prepare(IEnumerable<float> fontSizes) { }
 }
 
 public interface ITextures

@@ -9,7 +9,6 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Borvoldi.Server.Hosting;
 
@@ -30,8 +29,11 @@ internal sealed partial class WebHost : IAsyncDisposable
     public static async Task<WebHost> StartAsync(IPAddress address, ReservedPort wsPort, ReservedPort httpPort, X509Certificate2 certificate,
         IConnectionSink sink, ConnectionGuard guard, PictureStore pictures, Action<string> log, CancellationToken cancel)
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
+        // Only what the two ports use: no configuration files read from (and watched in) the working directory,
+        // no environment or command-line configuration, no logging providers.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore();
+        builder.Services.AddRoutingCore();
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.AddServerHeader = false;

@@ -105,6 +105,24 @@ public sealed class SettingsScenes : IDisposable
     }
 
     [Fact]
+    public void The_picture_shown_here_is_freed_with_the_screen_and_a_new_one_frees_the_one_before()
+    {
+        AtSettings();
+        Platform.DropFile(PictureFiles.Write(road.Session.Folder.Path, "first.png", 300, 200));
+        road.Step();
+        var first = OwnPicture().Texture;
+        Platform.DropFile(PictureFiles.Write(road.Session.Folder.Path, "second.png", 200, 300));
+        road.Step();
+        var second = OwnPicture().Texture;
+        Assert.Equal([first], Platform.ReleasedTextures);
+
+        road.Key("Escape");
+        road.Step(2);
+        Assert.Equal("Lobby", road.Screen);
+        Assert.Contains(second, Platform.ReleasedTextures);
+    }
+
+    [Fact]
     public void A_dropped_file_that_is_no_picture_is_refused_with_a_message()
     {
         AtSettings();
