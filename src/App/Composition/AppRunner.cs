@@ -83,6 +83,13 @@ internal static class AppRunner
             // The session starts on the frame thread once the server is up; frames go on meanwhile, so the
             // first screen stays live (its caret blinks, it says it is connecting).
             if (serverStart == null) StartSession(host, options, null);
+            else if (serverStart.IsCompletedSuccessfully && (serverStart.Result == null || options.Transport != Transport.Wss))
+            {
+                // Up before the first frame was done (the usual case): no frame is waited for.
+                server = serverStart.Result;
+                StartupTimeline.Mark("server awaited");
+                StartSession(host, options, server);
+            }
             else
                 serverStart.ContinueWith(async t =>
                 {
