@@ -203,7 +203,7 @@ public sealed class CardFaces
 
         for (int slot = 0; slot < CardAtlasLayout.Slots; slot++)
         {
-            var cell = layout.Cell(slot);
+            var cell = layout.Source(slot);
             if (_slots[slot].IsValid && _textures.MoveRegion(_slots[slot], atlas, cell)) continue;
             _slots[slot] = _textures.CreateRegion(atlas, cell, CardArt.Width, CardArt.Height);
         }
