@@ -3,8 +3,9 @@ using System.Text.Json.Nodes;
 namespace Borvoldi.Footprint;
 
 /// <summary>Resident memory at the login screen, the lobby and a busy Muushig table (our own table with three
-/// computer players, a game being played), in the window and headless. Login and lobby are read after the screen
-/// has settled; the table is read each second over ten seconds of play and the highest reading kept.</summary>
+/// computer players, a game being played), in the window and headless, with the texture bytes and managed heap the
+/// app reports. Login and lobby are read after the screen has settled; the table is read each second over ten
+/// seconds of play and the highest reading kept.</summary>
 public sealed class MemoryMeasurement(Options options, Report report)
 {
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(4);
@@ -31,11 +32,11 @@ public sealed class MemoryMeasurement(Options options, Report report)
             await driver.OpenMuushigTableAsync();
             var player = new MuushigPlayer(driver);
             await player.PlayUntilDealtAsync();
-            (Memory Memory, long Textures) table = (default, 0);
+            Sample table = default;
             await player.PlayForAsync(Play, async () =>
             {
                 var m = ProcFigures.MemoryOf(run.App.Pid);
-                if (m.VmRssKb > table.Memory.VmRssKb) table = (m, await TextureBytesAsync(driver));
+                if (m.VmRssKb > table.Memory.VmRssKb) table = await WithStatsAsync(m, driver);
             });
 
             Row($"Memory at login, {mode}", login, "");
@@ -53,25 +54,41 @@ public sealed class MemoryMeasurement(Options options, Report report)
         report.Json["memory"] = json;
     }
 
-    private static async Task<(Memory Memory, long Textures)> SettledAsync(Session run)
+    /// <summary>What /proc says, with what the app says it holds: texture bytes and, where the build reports it,
+    /// the managed heap.</summary>
+    private readonly record struct Sample(Memory Memory, long TextureBytes, long? GcHeapBytes);
+
+    private static async Task<Sample> SettledAsync(Session run)
     {
         await Task.Delay(Settle);
-        return (ProcFigures.MemoryOf(run.App.Pid), await TextureBytesAsync(run.Driver));
+        return await WithStatsAsync(ProcFigures.MemoryOf(run.App.Pid), run.Driver);
     }
 
-    private static async Task<long> TextureBytesAsync(Driver driver) =>
-        (await driver.StatsAsync())["textureBytes"]?.GetValue<long>() ?? 0;
+    private static async Task<Sample> WithStatsAsync(Memory memory, Driver driver)
+    {
+        var stats = await driver.StatsAsync();
+        return new Sample(memory, stats["textureBytes"]?.GetValue<long>() ?? 0, stats["gcHeapBytes"]?.GetValue<long>());
+    }
 
-    private void Row(string what, (Memory Memory, long Textures) at, string target) =>
+    private void Row(string what, Sample at, string target) =>
         report.Row(what,
             $"VmRSS {Report.Mb(at.Memory.VmRssKb)} · RssAnon {Report.Mb(at.Memory.RssAnonKb)} · Pss {Report.Mb(at.Memory.PssKb)} · " +
-            $"textures {Report.Mb(at.Textures / 1024)}",
+            $"textures {Report.Mb(at.TextureBytes / 1024)}" + ManagedHeap(at.GcHeapBytes),
             target);
 
-    private static JsonObject Json((Memory Memory, long Textures) at)
+    // The app counts the managed heap at its last collection; before the first there is no figure yet.
+    private static string ManagedHeap(long? bytes) => bytes switch
+    {
+        null => "",
+        0 => " · managed heap not collected yet",
+        { } b => $" · managed heap {Report.Mb(b / 1024)}",
+    };
+
+    private static JsonObject Json(Sample at)
     {
         var o = Report.MemoryJson(at.Memory);
-        o["textureBytes"] = at.Textures;
+        o["textureBytes"] = at.TextureBytes;
+        o["gcHeapBytes"] = at.GcHeapBytes;
         return o;
     }
 }

@@ -153,7 +153,7 @@ public abstract class Component
         {
             if (!mayEnter) return;
             _enabledState = true;
-            _node.Host?.UpdatablesChanged();
+            _node.Host?.StructureChanged();
             Invoke(Step.OnEnable);
         }
         else if (!_enabled && _enabledState)
@@ -166,7 +166,7 @@ public abstract class Component
     {
         if (!_enabledState) throw new InvalidOperationException($"{GetType().Name}: OnDisable without OnEnable.");
         _enabledState = false;
-        Host?.UpdatablesChanged();
+        Host?.StructureChanged();
         Host?.Routines.StopAll(this);
         Invoke(Step.OnDisable);
         Unsubscribe();

@@ -19,9 +19,9 @@ public sealed partial class EngineHost
     private readonly List<Node> _extraRoots = new();
     private readonly List<Node> _rootsScratch = new();
     private readonly List<Component> _starting = new(), _updating = new(), _lateUpdating = new();
-    // The update list is walked out of the tree only after something that could change it: a component turned
-    // on or off, a node moved, shown or hidden, a root added or removed. A steady frame reuses the last one.
-    private int _updatablesVersion = 1, _collectedVersion;
+    // The update lists are walked out of the tree only after something that could change them: a component turned
+    // on or off, a node moved, shown or hidden, a root added or removed. A steady frame reuses the last ones.
+    private int _structureVersion = 1, _collectedVersion;
     private readonly List<Node> _destroyNodes = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly InputFrame _input = new();
@@ -168,7 +168,7 @@ public sealed partial class EngineHost
         ArgumentNullException.ThrowIfNull(root);
         if (root.Parent != null) root.SetParent(null, false);
         if (root.LiveRootOf != null) return;
-        UpdatablesChanged();
+        StructureChanged();
         _extraRoots.Add(root);
         root.AttachAsLiveRoot(this);
     }
@@ -177,7 +177,7 @@ public sealed partial class EngineHost
     public void RemoveRoot(Node root)
     {
         if (!_extraRoots.Remove(root)) return;
-        UpdatablesChanged();
+        StructureChanged();
         root.DetachAsLiveRoot();
     }
 
@@ -289,27 +289,36 @@ public sealed partial class EngineHost
 
     internal void AddScreenRoot(Node root)
     {
-        UpdatablesChanged();
+        StructureChanged();
         root.AttachAsLiveRoot(this);
     }
 
-    internal void QueueDestroy(Node node) => _destroyNodes.Add(node);
+    internal void QueueDestroy(Node node)
+    {
+        StructureChanged();
+        _destroyNodes.Add(node);
+    }
 
     internal void QueueDestroy(Component component) => _destroyComponents.Add(component);
 
     internal void OnHierarchyChanged(Node node)
     {
-        UpdatablesChanged();
+        StructureChanged();
         _layoutPass.Invalidate(node);
     }
 
-    /// <summary>Something below a live root may now update or stop updating (or update in another order).</summary>
-    internal void UpdatablesChanged() => _updatablesVersion++;
+    /// <summary>Something below a live root may now update or stop updating (or update in another order), or
+    /// take part in a layout group or leave it: a component turned on or off, a node moved, shown, hidden or destroyed.</summary>
+    internal void StructureChanged() => _structureVersion++;
+
+    /// <summary>Grows whenever a component is turned on or off or a node is moved, shown, hidden or destroyed
+    /// under this host: while it stands still, what a component found above or below it is still there.</summary>
+    public int StructureVersion => _structureVersion;
 
     private void CollectUpdatables()
     {
-        if (_collectedVersion == _updatablesVersion) return;
-        _collectedVersion = _updatablesVersion;
+        if (_collectedVersion == _structureVersion) return;
+        _collectedVersion = _structureVersion;
         _starting.Clear();
         _updating.Clear();
         _lateUpdating.Clear();

@@ -39,6 +39,9 @@ public sealed class RectTransform
     /// <summary>Incremented by every change of any transform; lets callers cache derived geometry.</summary>
     public static long Epoch => Volatile.Read(ref s_epoch);
 
+    /// <summary>Incremented by the changes that reach every transform (the window's shape, nodes torn down).</summary>
+    internal static long GlobalEpoch => Volatile.Read(ref s_globalEpoch);
+
     /// <summary>Invalidates every transform (a change every node depends on).</summary>
     internal static void Touch()
     {
@@ -58,6 +61,7 @@ public sealed class RectTransform
     {
         if (_dirty) return;
         _dirty = true;
+        if (Node.Parent?.RowBounds is { } rows) rows.Stale = true;
         var children = Node.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Rect.MarkDirty();
     }

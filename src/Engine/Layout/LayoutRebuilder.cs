@@ -17,6 +17,7 @@ public sealed class LayoutRebuilder : ILayoutPass
     private readonly List<Node> _roots = new();
     private readonly HashSet<LayoutGroup> _groups = new();
     private readonly HashSet<ContentSizeFitter> _fitters = new();
+    private int _checkedStructure = -1;
 
     /// <summary>The layout pass of <paramref name="host"/> (the host makes its own; see <see cref="EngineHost.Layout"/>).</summary>
     public LayoutRebuilder(EngineHost host) { ArgumentNullException.ThrowIfNull(host); }
@@ -45,7 +46,10 @@ public sealed class LayoutRebuilder : ILayoutPass
     {
         for (int round = 0; round < MaxRounds; round++)
         {
-            CheckRegistered();
+            // Which children take part can only change with the host's structure; sizes are checked every round.
+            bool structure = host.StructureVersion != _checkedStructure;
+            _checkedStructure = host.StructureVersion;
+            CheckRegistered(structure);
             if (_dirty.Count == 0) return;
             _roots.Clear();
             foreach (var node in _dirty)
@@ -74,12 +78,12 @@ public sealed class LayoutRebuilder : ILayoutPass
     /// <summary>On a live tree: active and enabled; off scene (no lifecycle yet): enabled.</summary>
     internal static bool IsOn(Component c) => c.Host != null ? c.IsActiveAndEnabled : c.Enabled && !c.IsDestroyed;
 
-    private void CheckRegistered()
+    private void CheckRegistered(bool children)
     {
         foreach (var g in _groups)
         {
             if (!g.IsActiveAndEnabled) continue;
-            if (g.Rect.Size != g.LastSize || g.ChildSignature() != g.LastChildSignature) _dirty.Add(g.Node);
+            if (g.Rect.Size != g.LastSize || (children && g.ChildSignature() != g.LastChildSignature)) _dirty.Add(g.Node);
         }
         foreach (var f in _fitters)
         {

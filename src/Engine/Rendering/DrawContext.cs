@@ -28,9 +28,11 @@ public sealed class DrawContext
     public Vector2 ToWindow(RectTransform rt, Vector2 local) => Space.ToWindow(Vector2.Transform(local, rt.WorldMatrix));
 
     /// <summary>Window pixels per local unit along x and y, and the clockwise window rotation in degrees.</summary>
-    public void Frame(RectTransform rt, out float sx, out float sy, out float rotation)
+    public void Frame(RectTransform rt, out float sx, out float sy, out float rotation) =>
+        Frame(rt.WorldMatrix, out sx, out sy, out rotation);
+
+    private void Frame(in Matrix3x2 m, out float sx, out float sy, out float rotation)
     {
-        var m = rt.WorldMatrix;
         if (m.M12 == 0 && m.M21 == 0 && m.M11 >= 0)
         {
             // Unrotated (the common case): no square roots or arc tangents.
@@ -53,8 +55,9 @@ public sealed class DrawContext
 
     private RectF WindowRect(RectTransform rt, RectF local, out Vector2 origin, out float rotation, out float sx, out float sy)
     {
-        Frame(rt, out sx, out sy, out rotation);
-        var c = ToWindow(rt, new Vector2(local.X + local.W / 2, local.Y + local.H / 2));
+        var m = rt.WorldMatrix; // read once: each read checks the transform is current
+        Frame(m, out sx, out sy, out rotation);
+        var c = Space.ToWindow(Vector2.Transform(new Vector2(local.X + local.W / 2, local.Y + local.H / 2), m));
         float w = local.W * sx, h = local.H * sy;
         origin = new Vector2(w / 2, h / 2);
         return new RectF(c.X - w / 2, c.Y - h / 2, w, h);
@@ -117,8 +120,9 @@ public sealed class DrawContext
     /// (y up), <paramref name="width"/> and <paramref name="fontSize"/> in canvas units. Rotated about its top-left.</summary>
     public void AddText(RectTransform rt, float x, float top, float width, float fontSize, string text, FontFace face, Color32 color)
     {
-        Frame(rt, out float sx, out float sy, out float rot);
-        var p = ToWindow(rt, new Vector2(x, top));
+        var m = rt.WorldMatrix;
+        Frame(m, out float sx, out float sy, out float rot);
+        var p = Space.ToWindow(Vector2.Transform(new Vector2(x, top), m));
         var r = new RectF(p.X, p.Y, width * sx, fontSize * sy);
         if (!Visible(r, rot)) return;
         List.Add(new DrawCommand { Kind = DrawKind.Text, Rect = r, Color = color, Text = text, FontSize = fontSize * sy, Face = face, Rotation = rot });

@@ -187,6 +187,16 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
     {
         Revision++;
         _cacheText = null;
-        if (Host is { } host) host.LayoutPass.Invalidate(Node);
+        if (Host is not { } host) return;
+        // A countdown's digits change every second but rarely its size: when the sizes the layout read last are
+        // what it would read now, nothing around the label has to be laid out again. (A height nobody read since
+        // the width was last measured is no input of the current layout.)
+        if (_prefText != null)
+        {
+            float width = _prefWidth, height = _preferredHeight, at = _heightForWidth;
+            bool heightRead = !float.IsNaN(at);
+            if (PreferredWidth == width && (!heightRead || GetPreferredHeight(at) == height)) return;
+        }
+        host.LayoutPass.Invalidate(Node);
     }
 }

@@ -84,4 +84,28 @@ public class CommonControlTests : IDisposable
         Assert.Equal(Red, image.Color);
     }
 
+    [Fact]
+    public void A_slim_button_moved_under_another_plate_colours_the_new_one()
+    {
+        var first = ShellKit.Child(scene.Canvas, "first").Center(-200, 0, 240, 96).AddImage(Color32.White);
+        var second = ShellKit.Child(scene.Canvas, "second").Center(200, 0, 240, 96).AddImage(Color32.White);
+        var holder = ShellKit.Child(first.Node, "holder").Fill();
+        var slim = holder.AddComponent<SlimButtonWithText>();
+        slim.color = Red;
+        scene.Step(2);
+        Assert.Equal(Red, first.Color);
+
+        holder.SetParent(second.Node, false);
+        first.Color = Color32.White;
+        scene.Step();
+        Assert.Equal(Red, second.Color);
+        Assert.Equal(Color32.White, first.Color);
+
+        // An image of its own, added later, is nearer than the plate.
+        var own = holder.AddImage(Color32.White);
+        second.Color = Color32.White;
+        scene.Step();
+        Assert.Equal(Red, own.Color);
+        Assert.Equal(Color32.White, second.Color);
+    }
 }

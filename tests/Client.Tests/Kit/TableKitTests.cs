@@ -57,7 +57,9 @@ public class TableChromeTests
         Assert.Same(root.Find("actionButtons"), screen.actionButtons);
         Assert.False(screen.hiddenButtons.ActiveSelf);
         Assert.False(screen.countDownSeconds.Node.ActiveSelf);
-        Assert.Equal(TableChrome.BackPosition, screen.backButton.Node.Rect.AnchoredPosition);
+        // The back button keeps to the top left corner, where it stands at its place on the 1920×1080 canvas.
+        Assert.Equal(new Vector2(0, 1), screen.backButton.Node.Rect.AnchorMin);
+        Assert.Equal(TableChrome.BackPosition + new Vector2(960, -540), screen.backButton.Node.Rect.AnchoredPosition);
         Assert.Equal(TableScreen<SeatView>.ChatGlyph, screen.chatButtonText.Text);
         Assert.Same(chat, screen.tableChat);
         Assert.Equal(TextAlign.MiddleRight, screen.actionButtons.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment);

@@ -282,6 +282,46 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void A_label_whose_text_changes_is_drawn_anew_and_laid_out_again_when_its_size_changed()
+    {
+        // A countdown in a column: same-width digits keep the layout, a longer text or a wrap to more lines moves it.
+        var s = new UiScene();
+        var column = s.Box("column", null, 0, 0, 100, 300, image: false);
+        var v = column.AddComponent<VerticalLayoutGroup>();
+        v.ControlChildWidth = v.ControlChildHeight = true;
+        v.ChildForceExpandHeight = false;
+        var clock = s.Box("clock", column, 0, 0, 10, 10, image: false).AddComponent<Label>();
+        clock.FontSize = 20;
+        clock.Text = "12";
+        var below = s.Box("below", column, 0, 0, 10, 10, image: false);
+        below.AddComponent<LayoutElement>().PreferredHeight = 30;
+        var fitted = s.Box("fitted", null, 0, 300, 10, 40, image: false);
+        var word = fitted.AddComponent<Label>();
+        word.FontSize = 20;
+        word.Wrap = false;
+        word.Text = "аб";
+        fitted.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        s.Step();
+        Assert.Equal(20f, fitted.Rect.Size.X, 3);
+        float belowTop = UiScene.InParent(below).Y;
+
+        clock.Text = "34";
+        word.Text = "вг";
+        s.Step();
+        var texts = s.Host.DrawList.Items.ToArray().Where(c => c.Kind == DrawKind.Text).Select(c => c.Text).ToList();
+        Assert.Contains("34", texts);
+        Assert.Contains("вг", texts);
+        Assert.Equal(belowTop, UiScene.InParent(below).Y, 3);
+
+        word.Text = "абвгд";
+        clock.Text = "12345678901234567890"; // 200 wide in a 100-wide column: two lines
+        s.Step();
+        Assert.Equal(50f, fitted.Rect.Size.X, 3);
+        Assert.Equal(belowTop + clock.FontSize * clock.LineSpacing, UiScene.InParent(below).Y, 3);
+        Assert.Equal(2, clock.Lines.Count);
+    }
+
+    [Fact]
     public void Minimum_sizes_hold_when_the_room_is_short()
     {
         var s = new UiScene();

@@ -39,10 +39,11 @@ public sealed class ChatDock : Component
         float width = panel.Rect.Size.X;
         Set(panel.Rect, new Vector2(area.Right - Margin - width / 2, panel.Rect.AnchoredPosition.Y), panel.Rect.LocalScale);
 
-        // The room left of the panel; the 1920-wide table is shrunk to fit it and moved no further than needed.
+        // The room left of the panel; the whole screen is shrunk to fit it and moved no further than needed, so
+        // the buttons kept to the window's corners stay clear of the panel too.
         float left = area.X + Margin, right = area.Right - width - 2 * Margin;
-        float fit = MathF.Min(1, (right - left) / CanvasSpace.ReferenceWidth);
-        float half = CanvasSpace.ReferenceWidth / 2 * fit;
+        float fit = area.W > 0 ? MathF.Min(1, (right - left) / area.W) : 1;
+        float half = area.W / 2 * fit;
         float shift = Math.Clamp(0, left + half, MathF.Max(left + half, right - half));
         float scale = 1 + (fit - 1) * _shown;
         float dx = shift * _shown;

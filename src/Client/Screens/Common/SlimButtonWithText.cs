@@ -32,9 +32,18 @@ public sealed class SlimButtonWithText : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e) => SlimButton.Run(action);
 
+    // The image is looked up again only after the tree changed (a new parent, an image added or removed).
+    Image? _target;
+    int _targetStructure = -1;
+
     void ApplyColor()
     {
-        var target = Node.GetComponentInParent<Image>();
-        if (target != null) target.Color = color;
+        int structure = Host?.StructureVersion ?? -1;
+        if (structure < 0 || structure != _targetStructure || _target is { IsDestroyed: true })
+        {
+            _target = Node.GetComponentInParent<Image>();
+            _targetStructure = structure;
+        }
+        if (_target != null && _target.Color != color) _target.Color = color;
     }
 }

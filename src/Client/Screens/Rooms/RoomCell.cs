@@ -76,10 +76,18 @@ public sealed class RoomCell : Component
         tournamentMark?.SetActive(isTournament != 0);
     }
 
+    // The clock's text is made once per shown second, not once per frame.
+    long _clockAt = long.MinValue, _clockStart, _clockEnd;
+
     protected override void Update()
     {
-        if (isTournament != 0 && descText != null)
-            descText.Text = RoomClock.TournamentText(dateStart, dateEnd, ClientClock.UnixSeconds);
+        if (isTournament == 0 || descText == null) return;
+        long now = ClientClock.UnixSeconds;
+        if (now == _clockAt && dateStart == _clockStart && dateEnd == _clockEnd) return;
+        _clockAt = now;
+        _clockStart = dateStart;
+        _clockEnd = dateEnd;
+        descText.Text = RoomClock.TournamentText(dateStart, dateEnd, now);
     }
 
     public void OnLobbyUser(JsonObject msg)

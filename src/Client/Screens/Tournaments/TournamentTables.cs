@@ -68,10 +68,17 @@ public sealed class TournamentTables : Component
     /// <summary>More rows than anyone scrolls through are not built.</summary>
     public const int MaxRows = 500;
 
+    // The clock's text is made once per shown second, not once per frame.
+    long _clockAt = long.MinValue, _clockEnd;
+
     void UpdateClock()
     {
         if (remainingTime == null) return;
-        var text = TimeLeft(dateEnd, ClientClock.UnixSeconds);
+        long now = ClientClock.UnixSeconds;
+        if (now == _clockAt && dateEnd == _clockEnd) return;
+        _clockAt = now;
+        _clockEnd = dateEnd;
+        var text = TimeLeft(dateEnd, now);
         remainingTime.Node.SetActive(text != null);
         if (text != null && remainingTime.Text != text) remainingTime.Text = text;
         // It takes the clock's place, so it shows only once the clock is gone.

@@ -22,7 +22,8 @@ public static class PlaybackControlsLayout
     public static PlaybackControls Build(Node root, Vector2 position, Vector2 size,
         Action reset, Action toggle, Action forward, Action speedUp)
     {
-        var box = TableKit.Make("playbackControlsContainer", root, position, size);
+        // A replay's controls keep to the window's corner where the game puts them.
+        var box = TableKit.PinToCorner(TableKit.Make("playbackControlsContainer", root, position, size));
         TableKit.Image(box, Theme.Colors.ShellPanel.WithAlphaFactor(0.85f), Theme.Radii.Panel);
         float inner = size.X / 2 - 24;
         var title = TableKit.Make("playbackTitle", box, new Vector2(-inner + 160, 56), new Vector2(320, 40));

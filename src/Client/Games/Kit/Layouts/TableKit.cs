@@ -22,6 +22,23 @@ public static class TableKit
         return node;
     }
 
+    /// <summary>
+    /// Anchors a node placed on the 1920×1080 canvas to the corner of its parent nearest to it, keeping its place
+    /// there: on a 16:9 window nothing moves, and a wider or taller one carries it to the window's corner, as the
+    /// edge bars stretch to the edges, while the table itself keeps the middle. For buttons and panels that belong
+    /// to the window's corners (the top bar, the action row, the replay controls); the parent fills the window.
+    /// </summary>
+    public static Node PinToCorner(Node node)
+    {
+        var rect = node.Rect;
+        var place = rect.AnchoredPosition;
+        var corner = new Vector2(place.X < 0 ? 0 : 1, place.Y < 0 ? 0 : 1);
+        var reference = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        rect.AnchorMin = rect.AnchorMax = corner;
+        rect.AnchoredPosition = place - (corner - new Vector2(0.5f, 0.5f)) * reference;
+        return node;
+    }
+
     public static Node Stretch(string name, Node parent)
     {
         var node = new Node(name);

@@ -65,10 +65,12 @@ public static class MuushigLayout
         var history = TableKit.Button("historyButton", root, new Vector2(690, 478), new Vector2(200, 84), Texts.RoomsHistory,
             Theme.FontSizes.Button, Theme.Colors.Button, Theme.Colors.Text, screen.OnClickHistory);
         history.Node.SetActive(false);
+        TableKit.PinToCorner(history.Node);
 
         // Friends, to invite one to this table.
-        TableKit.Button("OnClickFriends", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
+        var friends = TableKit.Button("OnClickFriends", root, new Vector2(-640, 478), new Vector2(100, 84), Screens.Kit.Icons.Users,
             Theme.FontSizes.Icon, Theme.Colors.Button, Theme.Colors.Gold, () => Screens.Friends.FriendsPopup.Open(), FontFace.Icon);
+        TableKit.PinToCorner(friends.Node);
 
         BuildPlaybackControls(root, screen);
 

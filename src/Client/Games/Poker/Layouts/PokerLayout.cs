@@ -20,7 +20,7 @@ public static class PokerLayout
     // The action row stands right of the own seat, clear of its chips; the slider panel above it.
     public static readonly Vector2 ActionRowPosition = new(520, -470);
     public static readonly Vector2 ActionRowSize = new(820, 96);
-    public static readonly Vector2 SliderAreaPosition = new(560, -375);
+    public static readonly Vector2 SliderAreaPosition = new(560, -355);
     public static readonly Vector2 SliderAreaSize = new(640, 120);
     /// <summary>The bet slider's shortcut fractions of its range.</summary>
     public static readonly float[] BetFractions = [0.25f, 0.5f, 1f];
@@ -69,6 +69,7 @@ public static class PokerLayout
         var ink = Theme.Colors.Text;
         screen.backButton = TableKit.Button("backButton", root, new Vector2(-820, 478), new Vector2(220, 84), Texts.Back,
             Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.OnClickBack);
+        TableKit.PinToCorner(screen.backButton.Node);
         var countDown = TableKit.Make("countDownSeconds", root, BoardPosition, new Vector2(320, 220));
         screen.countDownSeconds = TableKit.Label(countDown, "", 170, Theme.Colors.Text);
         countDown.SetActive(false);
@@ -76,6 +77,7 @@ public static class PokerLayout
         screen.errorMessageText = TableKit.Label(error, "", Theme.FontSizes.Body, Theme.Colors.Text);
         var chatButton = TableKit.Button("chatButton", root, new Vector2(870, 478), new Vector2(100, 84), Poker.ChatGlyph,
             Theme.FontSizes.Icon + 8, Theme.Colors.Button, Theme.Colors.Gold, screen.OnClickChat, FontFace.Icon);
+        TableKit.PinToCorner(chatButton.Node);
         screen.chatButton = chatButton;
         screen.chatButtonText = chatButton.Node.GetComponentInChildren<Label>(true)!;
         screen.tableChat = chat;
@@ -87,6 +89,7 @@ public static class PokerLayout
     private static void BuildActions(EngineHost host, Node root, Poker screen)
     {
         var row = TableKit.Make("actionButtons", root, ActionRowPosition, ActionRowSize);
+        TableKit.PinToCorner(row);
         var group = row.AddComponent<HorizontalLayoutGroup>();
         group.Spacing = Theme.Spacing.Small;
         group.ChildAlignment = TextAlign.MiddleLeft;
@@ -103,7 +106,8 @@ public static class PokerLayout
 
     private static void BuildSlider(Node root, Poker screen)
     {
-        var area = TableKit.Make("betSliderArea", root, SliderAreaPosition, SliderAreaSize);
+        // Above the action row, and kept to the same corner with it.
+        var area = TableKit.PinToCorner(TableKit.Make("betSliderArea", root, SliderAreaPosition, SliderAreaSize));
         TableKit.Image(area, Theme.Colors.ShellPanel.WithAlphaFactor(0.92f), Theme.Radii.Panel, raycast: true);
         var value = TableKit.Make("sliderValue", area, new Vector2(-230, 26), new Vector2(150, 50));
         screen.sliderValue = TableKit.Label(value, "", 34, Theme.Colors.GoldLight);

@@ -51,7 +51,7 @@ public static class ThirteenLayout
         var screen = root.AddComponent<Thirteen>();
         // The play and pass buttons are the screen's action row, right of the sort buttons.
         TableChrome.Build(host, root, screen, chat, BoardPosition, new Vector2(0, 210), ActionRowPosition, ActionRowSize,
-            backName: "btnBack");
+            actionRowInCorner: false, backName: "btnBack");
 
         var bar = TableKit.Make("timeIndicator", root, TurnBarPosition, TurnBarSize);
         TableKit.Image(bar, Theme.Colors.InputBackground, TurnBarSize.Y / 2);
@@ -76,6 +76,7 @@ public static class ThirteenLayout
 
         screen.btnHistory = TableKit.Button("btnHistory", root, HistoryButtonPosition, new Vector2(200, 84), Texts.ThirteenHistory,
             Theme.FontSizes.Button, Theme.Colors.Button, ink, screen.OnClickGameHistory);
+        TableKit.PinToCorner(screen.btnHistory.Node);
         BuildPlaybackControls(root, screen);
         ThirteenHistoryLayout.BuildPanel(host, root, screen);
 
