@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Borvoldi.Engine.StartupTimeline.Mark("main");
         var parsed = CommandLineParser.Parse(args);
         switch (parsed.Outcome)
         {

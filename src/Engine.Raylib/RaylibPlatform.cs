@@ -58,26 +58,40 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     {
         error = DisplayProbe.Problem() ?? "";
         if (error.Length > 0) return null;
-        var files = FontLocator.Locate(out error);
-        if (files == null) return null;
-        Log.Info($"Text font {files.TextPath}; icon font {Path.GetDirectoryName(files.SolidPath)}; " +
-                 $"emoji font {(files.EmojiPath.Length > 0 ? files.EmojiPath : "none")}");
+        StartupTimeline.Mark("display probed");
+        // Finding the fonts runs fontconfig a few times; it overlaps the window's creation, the longest step.
+        var locating = Task.Run(() => (Files: FontLocator.Locate(out var problem), Problem: problem));
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(options.Width, options.Height, options.Title);
+        StartupTimeline.Mark("window open");
+        var (files, fontProblem) = locating.GetAwaiter().GetResult();
+        StartupTimeline.Mark("fonts located");
         if (!IsWindowReady())
         {
             error = "The window could not be created (OpenGL 3.3 is required; install libgl1-mesa-dri).";
             return null;
         }
+        if (files == null)
+        {
+            error = fontProblem;
+            CloseWindow();
+            return null;
+        }
+        Log.Info($"Text font {files.TextPath}; icon font {Path.GetDirectoryName(files.SolidPath)}; " +
+                 $"emoji font {(files.EmojiPath.Length > 0 ? files.EmojiPath : "none")}");
         SetExitKey(KeyboardKey.Null); // Escape belongs to the screens (closing popups), not to quitting
         SetTargetFPS(0); // the renderer paces frames itself: raylib's wait spins through the end of every frame
         SetWindowMinSize(MinWidth, MinHeight);
         ButtonQueue.Install();
         WindowDamage.Install();
 
-        return new RaylibPlatform(new FontLibrary(files, DisplayScale.Read()), RaylibAudio.Open(), options.TargetFps);
+        var fonts = new FontLibrary(files, DisplayScale.Read());
+        StartupTimeline.Mark("font library");
+        var audio = RaylibAudio.Open();
+        StartupTimeline.Mark("audio");
+        return new RaylibPlatform(fonts, audio, options.TargetFps);
     }
 
     public void Dispose()

@@ -76,6 +76,49 @@ public sealed class PictureTests
         Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync("/images/thumb/" + Uri.EscapeDataString(name))).StatusCode);
     }
 
+    [Fact]
+    public async Task Web_hosts_started_after_the_line_listener_answer_a_picture_asked_for_before_they_served()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "borvoldi-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int userId;
+            await using (var first = await TestServer.StartAsync(o => o.EnableWebHosts = true, dataDir: dir))
+            {
+                var user = await first.SignUpAsync("Ананд");
+                userId = user.UserId;
+                using var upload = Http(first);
+                Assert.Equal(HttpStatusCode.OK, (await UploadAsync(upload, user.UserId.ToString(), user.Token, Png(64, 64))).StatusCode);
+            }
+
+            await using var server = await TestServer.StartLineFirstAsync(dir);
+            // The game is up before the web hosts: a login works, and the picture port already takes the request.
+            await server.SignUpAsync("Билгүүн");
+            using var http = Http(server);
+            var early = http.GetAsync($"/images/thumb/{userId}.png");
+            Assert.Equal("", server.Server.CertificateSha256);
+
+            await server.Server.StartWebHostsAsync();
+
+            using var response = await early;
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+            var picture = ImageResult.FromMemory(await response.Content.ReadAsByteArrayAsync(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((64, 64), (picture.Width, picture.Height));
+            Assert.Equal(64, server.Server.CertificateSha256.Length);
+            // The secure port serves as well, with the certificate made or loaded after the line listener.
+            using var secure = new HttpClient(new HttpClientHandler
+            {
+                ServerCertificateCustomValidationCallback = (_, cert, _, _) =>
+                    cert is not null && Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(cert.RawData)) == server.Server.CertificateSha256,
+            });
+            Assert.Equal(HttpStatusCode.OK, (await secure.GetAsync($"https://127.0.0.1:{server.Server.WsPort}/images/thumb/{userId}s.png")).StatusCode);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     internal static HttpClient Http(TestServer server) => new() { BaseAddress = new Uri($"http://127.0.0.1:{server.Server.HttpPort}") };
 
     internal static async Task<HttpResponseMessage> UploadAsync(HttpClient http, string id, string token, byte[] png)

@@ -19,6 +19,7 @@ internal static class AppRunner
 {
     public static int Run(AppOptions options)
     {
+        StartupTimeline.Mark("app");
         using var stop = new StopSignal();
         DataFolder.Path = options.DataDir;
 
@@ -47,6 +48,7 @@ internal static class AppRunner
                 StopServer(serverStart?.GetAwaiter().GetResult());
                 return ExitCodes.NoWindow;
             }
+            StartupTimeline.Mark("platform");
         }
         if (windowed != null) CardArtFolder.DisplayDensity = windowed.DpiScale;
         IPlatform platform = (IPlatform?)headless ?? windowed!;
@@ -54,14 +56,15 @@ internal static class AppRunner
         try
         {
             var host = new EngineHost(platform) { ClearColor = Theme.Colors.Letterbox };
+            // The first screen says "connecting" and holds a login pressed on it until the session is there.
+            Borvoldi.Client.Session.Entry.Connection.SessionStarting = !options.Offline;
             using var heapTrim = LoadPeakTrim.Attach(host);
             host.Screens.LoadScreen(AppScreens.Register(host, options));
             if (options.Stats) Borvoldi.Engine.UI.StatsOverlay.Attach(host);
             host.RunFrame();
+            StartupTimeline.Mark("first frame");
+            FrameLoops.MarkShown(host);
             if (windowed != null) WarmUp.AfterFirstFrame(host);
-            server = serverStart?.GetAwaiter().GetResult();
-            Endpoints.Apply(options, server);
-            AppScreens.StartSession(host, options, server);
 
             if (options.AutomationPort is int port)
             {
@@ -72,9 +75,36 @@ internal static class AppRunner
                 catch (SocketException e)
                 {
                     Console.Error.WriteLine($"borvoldi: cannot open the automation port {port} ({e.SocketErrorCode})");
+                    server = serverStart?.GetAwaiter().GetResult();
                     return ExitCodes.Failure;
                 }
             }
+
+            // The session starts on the frame thread once the server is up; frames go on meanwhile, so the
+            // first screen stays live (its caret blinks, it says it is connecting).
+            if (serverStart == null) StartSession(host, options, null);
+            else if (serverStart.IsCompletedSuccessfully && (serverStart.Result == null || options.Transport != Transport.Wss))
+            {
+                // Up before the first frame was done (the usual case): no frame is waited for.
+                server = serverStart.Result;
+                StartupTimeline.Mark("server awaited");
+                StartSession(host, options, server);
+            }
+            else
+                serverStart.ContinueWith(async t =>
+                {
+                    if (t.Exception is { } failure)
+                        Log.Error($"The local game server could not start ({Log.Failure(failure.GetBaseException())})");
+                    var started = t.IsCompletedSuccessfully ? t.Result : null;
+                    // The secure socket checks the embedded server's certificate, which comes with its web hosts.
+                    if (started != null && options.Transport == Transport.Wss) await started.WebHostsReady.ConfigureAwait(false);
+                    host.Dispatcher.Post(() =>
+                    {
+                        server = started;
+                        StartupTimeline.Mark("server awaited");
+                        StartSession(host, options, server);
+                    });
+                }, TaskScheduler.Default);
 
             if (headless != null) FrameLoops.Headless(host, headless, stop);
             else FrameLoops.Windowed(host, stop);
@@ -85,9 +115,16 @@ internal static class AppRunner
         }
         finally
         {
-            StopServer(server);
+            // A server still starting when the loop ends is waited for, so it is stopped too.
+            StopServer(server ?? (serverStart is { IsFaulted: false } ? serverStart.GetAwaiter().GetResult() : null));
             windowed?.Dispose();
         }
+    }
+
+    private static void StartSession(EngineHost host, AppOptions options, EmbeddedServer? server)
+    {
+        Endpoints.Apply(options, server);
+        AppScreens.StartSession(host, options, server);
     }
 
     private static void StopServer(EmbeddedServer? server)

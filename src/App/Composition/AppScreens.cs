@@ -4,6 +4,8 @@ using Borvoldi.Client.Gallery;
 using Borvoldi.Client.Net;
 using Borvoldi.Client.Screens.Display;
 using Borvoldi.Client.Session;
+using Borvoldi.Client.Session.Entry;
+using Borvoldi.Client.Session.Entry.Layouts;
 using Borvoldi.Engine;
 using BuurScreen = Borvoldi.Client.Games.Buur.Buur;
 using MuushigScreen = Borvoldi.Client.Games.Muushig.Muushig;
@@ -45,9 +47,10 @@ internal static class AppScreens
             return GalleryMode.Start(host, Path.Combine(options.DataDir, "gallery"));
         }
         foreach (var register in Registrations) register(host);
-        // "Main" stands while the connection comes up; the connection then loads "Login", or logs in with the
-        // stored token and moves on to the lobby.
-        return "Main";
+        // With a kept login, "Main" stands while the connection comes up and logs in with the stored token, then
+        // the lobby opens. Without one the login screen comes first: it needs no server to be drawn and says
+        // "connecting" until the connection is there.
+        return UserInfo.HasKeptLogin() ? MainLayout.ScreenName : LoginLayout.ScreenName;
     }
 
     /// <summary>Starts the display services and the session with the transport the command line chose, once the
@@ -63,6 +66,7 @@ internal static class AppScreens
         if (transport == TransportKind.Wss)
             WebsocketController.TrustedCertificateSha256 = TrustedCertificate(options, embedded?.CertificateSha256);
         ClientSession.Start(host, transport);
+        Connection.SessionStarting = false;
     }
 
     /// <summary>The one self-signed certificate the secure socket accepts besides those the system trusts: the

@@ -13,7 +13,16 @@ public sealed class EmbeddedServer : IAsyncDisposable
 {
     private readonly GameServer _server;
 
-    private EmbeddedServer(GameServer server) => _server = server;
+    private EmbeddedServer(GameServer server, Task webHosts)
+    {
+        _server = server;
+        WebHostsReady = webHosts;
+    }
+
+    /// <summary>Done when the WebSocket and picture hosts serve (they start after the line listener; their ports
+    /// are bound from the start, so a picture asked for earlier is answered then). Never faults: a failure is
+    /// logged and the pictures and secure socket stay unavailable.</summary>
+    public Task WebHostsReady { get; }
 
     /// <summary>The bound TCP line-protocol port on 127.0.0.1.</summary>
     public int TcpPort => _server.TcpPort;
@@ -24,7 +33,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <summary>Picture host of the server: plain http, which is allowed to loopback only.</summary>
     public string WebHost => $"http://127.0.0.1:{_server.HttpPort}";
 
-    /// <summary>SHA-256 of the server's self-signed certificate (upper-case hex), for the WebSocket transport.</summary>
+    /// <summary>SHA-256 of the server's self-signed certificate (upper-case hex), for the WebSocket transport; empty
+    /// until <see cref="WebHostsReady"/>.</summary>
     public string CertificateSha256 => _server.CertificateSha256;
 
     /// <summary>Options for the embedded server: loopback, free ports, files under <c>DATA/server</c>.</summary>
@@ -57,14 +67,22 @@ public sealed class EmbeddedServer : IAsyncDisposable
         return null;
     }
 
-    /// <summary>Starts the server; null when it could not start (the reason is logged), in which case the app still
-    /// runs and its screens show the connection failure to the user.</summary>
+    /// <summary>Starts the server's line listener, and its web hosts beside it; null when it could not start (the
+    /// reason is logged), in which case the app still runs and its screens show the connection failure to the
+    /// user.</summary>
     public static async Task<EmbeddedServer?> StartAsync(AppOptions options, CancellationToken cancel)
     {
         try
         {
-            var server = await GameServer.StartAsync(OptionsFor(options), cancel).ConfigureAwait(false);
-            return new EmbeddedServer(server);
+            StartupTimeline.Mark("server start");
+            var server = await GameServer.StartLineAsync(OptionsFor(options), cancel).ConfigureAwait(false);
+            StartupTimeline.Mark("server up");
+            var web = server.StartWebHostsAsync(cancel).ContinueWith(t =>
+            {
+                if (t.Exception is { } e) Log.Error($"The local server's web hosts could not start ({Log.Failure(e.GetBaseException())})");
+                else StartupTimeline.Mark("web hosts up");
+            }, TaskScheduler.Default);
+            return new EmbeddedServer(server, web);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Net.Sockets.SocketException
                                       or ArgumentException or InvalidOperationException or OperationCanceledException)

@@ -15,7 +15,21 @@ internal static class FrameLoops
 
     public static void Windowed(EngineHost host, StopSignal stop)
     {
-        while (!host.Platform.Window.ShouldClose && !stop.Requested) host.RunFrame();
+        while (!host.Platform.Window.ShouldClose && !stop.Requested)
+        {
+            host.RunFrame();
+            MarkShown(host);
+        }
+    }
+
+    // The start is over once the first screen a user acts on is on the glass: the login, or the lobby reached
+    // with the stored token.
+    public static void MarkShown(EngineHost host)
+    {
+        var screen = host.Screens.CurrentName;
+        if (!host.LastFrameRedrawn || screen is not ("Login" or "Lobby")) return;
+        StartupTimeline.Mark(screen + " shown");
+        StartupTimeline.Write();
     }
 
     public static void Headless(EngineHost host, HeadlessPlatform platform, StopSignal stop)

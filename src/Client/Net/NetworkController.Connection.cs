@@ -56,6 +56,7 @@ public sealed partial class NetworkController
         }
 
         connection = new TcpConnection(client);
+        StartupTimeline.Mark("connected");
         Log.Info("Network controller started");
         EventManager.OnSocketConnected();
         return true;

@@ -1,4 +1,5 @@
 using Borvoldi.Engine.Platform;
+using Borvoldi.Engine.Rendering;
 using Borvoldi.Engine.Raylib.Window;
 using static Raylib_cs.Raylib;
 
@@ -19,6 +20,8 @@ internal sealed class RaylibRenderer(DrawListExecutor executor, FrameClock clock
     private readonly double _frameSeconds = targetFps > 0 ? 1.0 / targetFps : 0;
     private double _lastDrawn;
     private bool _focused;
+    // The software renderer pays for every pixel filled: what a later opaque fill hides is not drawn.
+    private readonly OcclusionCull _cull = new();
 
     public void Render(DrawList list, Color32 clear)
     {
@@ -30,9 +33,11 @@ internal sealed class RaylibRenderer(DrawListExecutor executor, FrameClock clock
     {
         executor.DpiScale = DisplayScale.Read();
         _focused = IsWindowFocused();
+        var window = new RectF(0, 0, GetScreenWidth(), GetScreenHeight());
+        var commands = _cull.Apply(list.Items, window, ref clear);
         BeginDrawing();
         ClearBackground(clear.ToRaylib());
-        executor.Execute(list.Items);
+        executor.Execute(commands);
         EndDrawing();
         clock.EndFrame();
         _lastDrawn = clock.LastEnd;

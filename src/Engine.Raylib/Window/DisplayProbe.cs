@@ -6,8 +6,20 @@ namespace Borvoldi.Engine.Raylib.Window;
 /// process instead of failing when it cannot. Also checks for the OpenGL library raylib loads at that moment.</summary>
 public static class DisplayProbe
 {
+    // A display once reached stays reachable for the run; the app asks before starting its server and again as it
+    // opens the window, and each ask opens an X connection.
+    private static volatile bool s_reached;
+
     /// <summary>Null when a window can be opened; otherwise an English message saying what is missing.</summary>
     public static string? Problem()
+    {
+        if (s_reached) return null;
+        var problem = Check();
+        s_reached = problem == null;
+        return problem;
+    }
+
+    private static string? Check()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))

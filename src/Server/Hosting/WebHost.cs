@@ -25,11 +25,8 @@ internal sealed partial class WebHost : IAsyncDisposable
 
     private WebHost(WebApplication app) => this.app = app;
 
-    public int WsPort { get; private set; }
-
-    public int HttpPort { get; private set; }
-
-    public static async Task<WebHost> StartAsync(IPAddress address, int wsPort, int httpPort, X509Certificate2 certificate,
+    /// <summary>Starts Kestrel on the two reserved ports; they belong to the host from then on.</summary>
+    public static async Task<WebHost> StartAsync(IPAddress address, ReservedPort wsPort, ReservedPort httpPort, X509Certificate2 certificate,
         IConnectionSink sink, ConnectionGuard guard, PictureStore pictures, Action<string> log, CancellationToken cancel)
     {
         // Only what the two ports use: no configuration files read from (and watched in) the working directory,
@@ -44,30 +41,41 @@ internal sealed partial class WebHost : IAsyncDisposable
             // Picture requests and upgrades together stay within the server's own connection limit.
             k.Limits.MaxConcurrentConnections = guard.MaxConnections;
             k.Limits.MaxConcurrentUpgradedConnections = guard.MaxConnections;
-            k.Listen(address, wsPort, l =>
+            Listen(k, address, wsPort, l =>
             {
                 l.Protocols = HttpProtocols.Http1;
                 l.UseHttps(certificate);
             });
-            k.Listen(address, httpPort, l => l.Protocols = HttpProtocols.Http1);
+            Listen(k, address, httpPort, l => l.Protocols = HttpProtocols.Http1);
         });
         var app = builder.Build();
-        var host = new WebHost(app);
+        var host = new WebHost(app) { WsPort = wsPort.Port, HttpPort = httpPort.Port };
         // A peer that stops answering pings is dropped, as TCP keepalive drops a vanished line-protocol peer.
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30), KeepAliveTimeout = TimeSpan.FromSeconds(30) });
         app.Map("/", (Func<HttpContext, Task>)(context => host.AcceptWebSocketAsync(context, sink, guard, log)));
         app.MapGet("/images/thumb/{file}", (HttpContext context, string file) => GetPicture(context, file, pictures));
         app.MapPost("/mobile/uploadthumb", (Delegate)((HttpContext context) => UploadAsync(context, pictures, log)));
         await app.StartAsync(cancel).ConfigureAwait(false);
-        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
-        foreach (var a in addresses)
-        {
-            var uri = new Uri(a);
-            if (uri.Scheme == "https") host.WsPort = uri.Port;
-            else host.HttpPort = uri.Port;
-        }
         return host;
     }
+
+    // Kestrel serves the already listening socket, so clients that came before it are answered too; where a
+    // descriptor cannot be handed over, the reservation is let go and the same port bound again.
+    private static void Listen(KestrelServerOptions k, IPAddress address, ReservedPort port, Action<ListenOptions> configure)
+    {
+        if (ReservedPort.CanHandOver)
+        {
+            k.ListenHandle(port.TakeDescriptor(), configure);
+            port.Dispose();
+            return;
+        }
+        port.Dispose();
+        k.Listen(address, port.Port, configure);
+    }
+
+    public int WsPort { get; private init; }
+
+    public int HttpPort { get; private init; }
 
     public async ValueTask DisposeAsync()
     {

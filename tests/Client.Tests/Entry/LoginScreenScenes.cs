@@ -58,6 +58,40 @@ public sealed class LoginScreenScenes : IDisposable
     }
 
     [Fact]
+    public void A_login_pressed_before_the_connection_is_up_goes_out_once_it_is_and_the_typed_screen_stays()
+    {
+        road.Begin();
+        // The app's first screen comes before its session: it says "connecting" and holds the press.
+        Connection.SessionStarting = true;
+        try
+        {
+            road.Type("Болд");
+            road.Key("Tab");
+            road.Type("нууц123");
+            road.TakeSent();
+
+            road.Click("loginButton");
+            road.Step();
+
+            Assert.Empty(road.TakeSent());
+            Assert.NotNull(road.TryFind("connectingMark"));
+            Assert.False(road.Get<Button>("loginButton").Interactable);
+        }
+        finally
+        {
+            Connection.SessionStarting = false;
+        }
+        var screen = road.Root();
+
+        EventManager.OnSocketConnected();
+        road.Step();
+
+        Assert.Equal(["""{"id":1,"username":"Болд","password":"нууц123","game":"lobby"}"""], road.TakeSent());
+        Assert.Same(screen, road.Root());
+        Assert.Equal("Болд", road.Get<TextInput>("username").Text);
+    }
+
+    [Fact]
     public void Empty_fields_are_sent_as_they_are()
     {
         road.Begin();

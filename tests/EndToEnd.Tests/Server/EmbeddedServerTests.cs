@@ -23,7 +23,11 @@ public class EmbeddedServerTests
                 Assert.NotNull(server);
                 Assert.NotEqual(0, server!.TcpPort);
                 Assert.StartsWith("http://127.0.0.1:", server.WebHost);
+                // The certificate comes with the web hosts, which start after the line listener.
+                await server.WebHostsReady;
                 Assert.Equal(64, server.CertificateSha256.Length);
+                using (var http = new HttpClient())
+                    Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(server.WebHost + "/images/thumb/1.png")).StatusCode);
                 using var tcp = new TcpClient();
                 await tcp.ConnectAsync(IPAddress.Loopback, server.TcpPort);
                 Assert.True(tcp.Connected);

@@ -16,6 +16,8 @@ public sealed class TestServer : IAsyncDisposable
     private readonly bool ownsDir;
     private readonly List<TestClient> clients = [];
 
+    private bool lineFirst;
+
     private TestServer(string dataDir, ManualClock clock, GameEngineRegistry engines, Action<ServerOptions>? configure, bool ownsDir)
     {
         DataDir = dataDir;
@@ -40,6 +42,19 @@ public sealed class TestServer : IAsyncDisposable
     {
         var dir = dataDir ?? Path.Combine(Path.GetTempPath(), "borvoldi-test-" + Guid.NewGuid().ToString("N"));
         var server = new TestServer(dir, new ManualClock(), engines ?? new GameEngineRegistry(), configure, dataDir is null);
+        await server.StartServerAsync();
+        return server;
+    }
+
+    /// <summary>A server with its web hosts on whose line listener alone is started; the test starts the web hosts
+    /// with <c>Server.StartWebHostsAsync</c>.</summary>
+    public static async Task<TestServer> StartLineFirstAsync(string? dataDir = null)
+    {
+        var dir = dataDir ?? Path.Combine(Path.GetTempPath(), "borvoldi-test-" + Guid.NewGuid().ToString("N"));
+        var server = new TestServer(dir, new ManualClock(), new GameEngineRegistry(), o => o.EnableWebHosts = true, dataDir is null)
+        {
+            lineFirst = true,
+        };
         await server.StartServerAsync();
         return server;
     }
@@ -132,6 +147,6 @@ public sealed class TestServer : IAsyncDisposable
             Limits = ServerLimits.Generous(),
         };
         configure?.Invoke(options);
-        Server = await GameServer.StartAsync(options);
+        Server = lineFirst ? await GameServer.StartLineAsync(options) : await GameServer.StartAsync(options);
     }
 }

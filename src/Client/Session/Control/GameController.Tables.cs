@@ -41,13 +41,14 @@ public sealed partial class GameController
         EventManager.GamePlayback -= OnGamePlayback;
     }
 
-    /// <summary>Every new connection logs in again with the stored token, or shows the login screen.</summary>
+    /// <summary>Every new connection logs in again with the stored token, or shows the login screen (kept as it
+    /// is when it is already up, so nothing typed before the connection came is lost).</summary>
     public void OnSocketConnected()
     {
         var info = UserInfo.instance;
         if (info is null || string.IsNullOrEmpty(info.loginToken))
         {
-            ScreenLoader.Load("Login");
+            if (ScreenLoader.CurrentName != "Login") ScreenLoader.Load("Login");
             return;
         }
         Request.Of(Messages.CLIENT_AUTO_LOGIN)

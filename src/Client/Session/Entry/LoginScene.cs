@@ -25,11 +25,13 @@ public sealed class LoginScene : Component
     public RequestWait? wait;
 
     bool subscribed;
+    bool loginPending;
     EngineHost? keysHost;
 
     protected override void Awake()
     {
         EventManager.LoginReply += OnLoginReply;
+        EventManager.SocketConnected += OnSocketConnected;
         subscribed = true;
     }
 
@@ -45,7 +47,11 @@ public sealed class LoginScene : Component
 
     protected override void OnDestroy()
     {
-        if (subscribed) EventManager.LoginReply -= OnLoginReply;
+        if (subscribed)
+        {
+            EventManager.LoginReply -= OnLoginReply;
+            EventManager.SocketConnected -= OnSocketConnected;
+        }
         subscribed = false;
         if (keysHost != null) keysHost.Events.KeyPressed -= OnKey;
         keysHost = null;
@@ -56,6 +62,24 @@ public sealed class LoginScene : Component
         if (loginButton != null) loginButton.Interactable = false;
         AudioManager.PlayButton(false);
         if (loginButton != null) wait?.Begin(loginButton);
+        // The screen comes before the connection: a login pressed meanwhile goes out once it is there.
+        if (Connection.IsConnecting)
+        {
+            loginPending = true;
+            return;
+        }
+        SendLogin();
+    }
+
+    void OnSocketConnected()
+    {
+        if (!loginPending) return;
+        loginPending = false;
+        SendLogin();
+    }
+
+    void SendLogin()
+    {
         Request.Of(Messages.CLIENT_LOGIN_REQUEST)
             .Set("username", username?.Text ?? "")
             .Set("password", password?.Text ?? "")

@@ -63,6 +63,23 @@ public sealed class UserInfo
         instance = null;
     }
 
+    /// <summary>Whether the settings file names a user of an earlier login, whose token is then kept: the start
+    /// shows "Main" while that login is tried again instead of the login screen. Reads the file only, never the
+    /// protected storage (which may be a slow keyring), so it can decide the very first frame.</summary>
+    public static bool HasKeptLogin()
+    {
+        try
+        {
+            var path = fileName;
+            if (!File.Exists(path) || new FileInfo(path).Length > UserInfoFile.MaxFileBytes) return false;
+            return UserInfoFile.TryRead(File.ReadAllBytes(path), out var s, out _) && (s.UserId != 0 || s.LoginToken != null);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     internal static float ClampVolume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0.5f;
 
     /// <summary>Loads the settings into <see cref="instance"/>. A missing file gives the defaults; a file
