@@ -51,6 +51,14 @@ public sealed record CardAtlasLayout(int CellWidth, int CellHeight)
     public static (int Suit, int Face) CardOf(int slot) =>
         slot is > BackSlot and < Slots ? (1 + (slot - 1) / 13, 2 + (slot - 1) % 13) : (0, 0);
 
+    /// <summary>The part of the cell a card is drawn from: half a pixel in from each edge, so bilinear sampling at the
+    /// card's edge reads only the card, never the clear border beside it (which would show as a dark rim).</summary>
+    public RectF Source(int slot)
+    {
+        var cell = Cell(slot);
+        return new RectF(cell.X + 0.5f, cell.Y + 0.5f, cell.W - 1, cell.H - 1);
+    }
+
     private static string[] MakeNames()
     {
         var names = new string[Slots];

@@ -60,7 +60,8 @@ public sealed class CardFaces
     public static CardFaces Load(IPlatform platform, CardArtFolder art, float pixelsPerUnit = 1)
     {
         var faces = new CardFaces(platform.Textures, platform.Text, art);
-        faces.Apply(CardAtlasImage.Compose(art, CardAtlasLayout.ForScale(pixelsPerUnit)));
+        using var image = CardAtlasImage.Compose(art, CardAtlasLayout.ForScale(pixelsPerUnit));
+        faces.Apply(image);
         return faces;
     }
 
@@ -175,7 +176,7 @@ public sealed class CardFaces
         }
         _pending = null;
         _pendingLayout = null;
-        Apply(image);
+        using (image) Apply(image);
     }
 
     // Uploads the composed picture, draws the back and the missing faces into their cells, and points every
@@ -202,7 +203,7 @@ public sealed class CardFaces
 
         for (int slot = 0; slot < CardAtlasLayout.Slots; slot++)
         {
-            var cell = layout.Cell(slot);
+            var cell = layout.Source(slot);
             if (_slots[slot].IsValid && _textures.MoveRegion(_slots[slot], atlas, cell)) continue;
             _slots[slot] = _textures.CreateRegion(atlas, cell, CardArt.Width, CardArt.Height);
         }

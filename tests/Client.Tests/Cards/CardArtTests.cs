@@ -157,8 +157,8 @@ public class CardArtTests
             var platform = new HeadlessPlatform();
             var faces = CardFaces.Load(platform, art, pixelsPerUnit);
             Assert.Equal(2, faces.Pictures);
-            Assert.Equal(layout.Cell(CardAtlasLayout.SlotOf("ct")), platform.Regions[faces.Face("ct").Id].Pixels);
-            Assert.Equal(layout.Cell(CardAtlasLayout.BackSlot), platform.Regions[faces.Back.Id].Pixels);
+            Assert.Equal(layout.Source(CardAtlasLayout.SlotOf("ct")), platform.Regions[faces.Face("ct").Id].Pixels);
+            Assert.Equal(layout.Source(CardAtlasLayout.BackSlot), platform.Regions[faces.Back.Id].Pixels);
             var drawn = platform.RenderedParts[faces.Atlas.Id];
             Assert.Equal(CardAtlasLayout.Slots - 2, drawn.Count);
             Assert.Contains(layout.Cell(CardAtlasLayout.SlotOf("hk")), drawn);
@@ -188,7 +188,7 @@ public class CardArtTests
         Assert.Equal(ace, faces.Face("sa"));
         Assert.Equal(back, faces.Back);
         var layout = CardAtlasLayout.ForScale(1.5f);
-        Assert.Equal((faces.Atlas.Id, layout.Cell(CardAtlasLayout.SlotOf("sa"))), platform.Regions[ace.Id]);
+        Assert.Equal((faces.Atlas.Id, layout.Source(CardAtlasLayout.SlotOf("sa"))), platform.Regions[ace.Id]);
         Assert.Equal(faces.Atlas.Id, platform.Regions[back.Id].Texture);
     }
 
