@@ -16,10 +16,15 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly Dictionary<int, FontBucket> _buckets = new();
     private readonly HashSet<int> _reportedMissing = new();
 
-    public FontLibrary(FontFiles files, float dpiScale)
+    public FontLibrary(FontFiles files, float dpiScale) : this(files, new GlyphMetrics(files), dpiScale)
+    {
+    }
+
+    /// <summary>A library on advances read beforehand (they need no window, so they are read while it opens).</summary>
+    internal FontLibrary(FontFiles files, GlyphMetrics metrics, float dpiScale)
     {
         _files = files;
-        _metrics = new GlyphMetrics(files);
+        _metrics = metrics;
         DpiScale = dpiScale;
     }
 
