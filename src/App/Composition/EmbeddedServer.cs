@@ -79,8 +79,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
             StartupTimeline.Mark("server up");
             var web = server.StartWebHostsAsync(cancel).ContinueWith(t =>
             {
-                if (t.Exception is { } e) Log.Error($"The local server's web hosts could not start ({Log.Failure(e.GetBaseException())})");
-                else StartupTimeline.Mark("web hosts up");
+                if (t.IsCompletedSuccessfully) StartupTimeline.Mark("web hosts up");
+                else if (t.Exception is { } e) Log.Error($"The local server's web hosts could not start ({Log.Failure(e.GetBaseException())})");
+                else Log.Warn("The local server's web hosts were not started: the start was cancelled");
             }, TaskScheduler.Default);
             return new EmbeddedServer(server, web);
         }
