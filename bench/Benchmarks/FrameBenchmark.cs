@@ -9,8 +9,8 @@ namespace Borvoldi.Benchmarks;
 
 /// <summary>One whole headless frame (input routing, update, routines, tweens, layout, draw-list building) of a
 /// screen of 2,000 nodes with 300 labels (ten of them changing text every frame), 50 running tweens, rounded
-/// panels with masks, radial rings and vertical layout lists: the budget is under a millisecond. A second case
-/// moves the pointer every frame.</summary>
+/// panels with masks, radial rings and vertical layout lists: the target is 150 µs. A second case moves the
+/// pointer every frame.</summary>
 [MemoryDiagnoser]
 [InProcess] // the project file name differs from the assembly name, which the default toolchain needs
 public class FrameBenchmark

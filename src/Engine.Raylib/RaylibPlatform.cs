@@ -59,21 +59,26 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         error = DisplayProbe.Problem() ?? "";
         if (error.Length > 0) return null;
         StartupTimeline.Mark("display probed");
-        // Finding the fonts runs fontconfig a few times; it overlaps the window's creation, the longest step.
-        var locating = Task.Run(() => (Files: FontLocator.Locate(out var problem), Problem: problem));
+        // Finding the fonts runs fontconfig a few times and reading their advances rasterises every glyph once; both
+        // need no window, so they overlap its creation, the longest step.
+        var locating = Task.Run(() =>
+        {
+            var found = FontLocator.Locate(out var problem);
+            return (Files: found, Problem: problem, Metrics: found == null ? null : new GlyphMetrics(found));
+        });
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(options.Width, options.Height, options.Title);
         StartupTimeline.Mark("window open");
-        var (files, fontProblem) = locating.GetAwaiter().GetResult();
+        var (files, fontProblem, metrics) = locating.GetAwaiter().GetResult();
         StartupTimeline.Mark("fonts located");
         if (!IsWindowReady())
         {
             error = "The window could not be created (OpenGL 3.3 is required; install libgl1-mesa-dri).";
             return null;
         }
-        if (files == null)
+        if (files == null || metrics == null)
         {
             error = fontProblem;
             CloseWindow();
@@ -87,7 +92,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         ButtonQueue.Install();
         WindowDamage.Install();
 
-        var fonts = new FontLibrary(files, DisplayScale.Read());
+        var fonts = new FontLibrary(files, metrics, DisplayScale.Read());
         StartupTimeline.Mark("font library");
         var audio = RaylibAudio.Open();
         StartupTimeline.Mark("audio");

@@ -22,13 +22,20 @@ internal static class FrameLoops
         }
     }
 
+    private static bool s_startShown;
+
     // The start is over once the first screen a user acts on is on the glass: the login, or the lobby reached
-    // with the stored token.
+    // with the stored token. Checked after every frame, so it costs a flag once done.
     public static void MarkShown(EngineHost host)
     {
-        var screen = host.Screens.CurrentName;
-        if (!host.LastFrameRedrawn || screen is not ("Login" or "Lobby")) return;
-        StartupTimeline.Mark(screen + " shown");
+        if (s_startShown || !host.LastFrameRedrawn) return;
+        switch (host.Screens.CurrentName)
+        {
+            case "Login": StartupTimeline.Mark("Login shown"); break;
+            case "Lobby": StartupTimeline.Mark("Lobby shown"); break;
+            default: return;
+        }
+        s_startShown = true;
         StartupTimeline.Write();
     }
 

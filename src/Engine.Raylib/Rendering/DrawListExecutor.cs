@@ -186,7 +186,7 @@ internal sealed class DrawListExecutor(FontLibrary fonts, RaylibTextures texture
         var r = Local(c, rotated);
         // Unrotated text starts on a whole pixel, which keeps glyph edges sharp.
         var at = rotated ? new Vector2(r.X, r.Y) : new Vector2(MathF.Round(r.X), MathF.Round(r.Y));
-        fonts.Draw(c.Text, at, c.FontSize, c.Face, c.Color.ToRaylib());
+        fonts.Draw(c.Text, at, c.FontSize, c.Face, c.Color.ToRaylib(), c.Run);
         if (rotated) Rlgl.PopMatrix();
     }
 

@@ -93,8 +93,12 @@ internal sealed unsafe class FontBucket : IDisposable
         Install(FaceSlot.Emoji, font, atlas);
     }
 
+    /// <summary>Grows whenever an atlas of the bucket is made, remade or freed (glyph indices may then differ).</summary>
+    public int Generation { get; private set; }
+
     private void Install(FaceSlot slot, Font font, Image atlas)
     {
+        Generation++;
         if (font.Glyphs == null)
         {
             if (atlas.Data != null) Raylib_cs.Raylib.UnloadImage(atlas);
@@ -177,6 +181,7 @@ internal sealed unsafe class FontBucket : IDisposable
 
     private void Unload(FaceSlot slot)
     {
+        Generation++;
         ref var font = ref _fonts[(int)slot];
         if (font.Glyphs != null || font.Texture.Id != 0) Raylib_cs.Raylib.UnloadFont(font);
         font = default;

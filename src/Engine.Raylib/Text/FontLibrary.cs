@@ -15,11 +15,17 @@ public sealed unsafe class FontLibrary : IDisposable
     private float _dpiScale;
     private readonly Dictionary<int, FontBucket> _buckets = new();
     private readonly HashSet<int> _reportedMissing = new();
+    private readonly GlyphRun _scratch = new();
 
-    public FontLibrary(FontFiles files, float dpiScale)
+    public FontLibrary(FontFiles files, float dpiScale) : this(files, new GlyphMetrics(files), dpiScale)
+    {
+    }
+
+    /// <summary>A library on advances read beforehand (they need no window, so they are read while it opens).</summary>
+    internal FontLibrary(FontFiles files, GlyphMetrics metrics, float dpiScale)
     {
         _files = files;
-        _metrics = new GlyphMetrics(files);
+        _metrics = metrics;
         DpiScale = dpiScale;
     }
 
@@ -42,37 +48,58 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>Draws one line with its top-left corner at <paramref name="position"/> (logical pixels) under the
-    /// current transform.</summary>
-    public void Draw(string text, Vector2 position, float fontSize, FontFace face, Color tint)
+    /// current transform. With a <paramref name="slot"/> the glyphs looked up are kept there and reused while the
+    /// line, face and atlas stay the same.</summary>
+    public void Draw(string text, Vector2 position, float fontSize, FontFace face, Color tint, TextRunSlot? slot = null)
     {
         if (!(fontSize > 0) || !float.IsFinite(fontSize) || tint.A == 0) return;
         var bucket = Bucket(fontSize);
-        if (bucket.Sparse) AddMissing(bucket, text, face);
+        var run = slot?.Run as GlyphRun;
+        if (run == null || !run.Holds(text, face, bucket))
+        {
+            // Text drawn without a slot (into a texture) is looked up in a scratch run each time.
+            run = Shape(text, face, bucket, run ?? (slot != null ? new GlyphRun() : _scratch));
+            if (slot != null) slot.Run = run;
+        }
         float scale = fontSize / bucket.Size;
+        for (int i = 0; i < run.Count; i++)
+        {
+            ref readonly var font = ref bucket.Font(run.Slots[i]);
+            if (font.Texture.Id == 0) continue;
+            int glyph = run.Glyphs[i];
+            var info = font.Glyphs[glyph];
+            var rec = font.Recs[glyph];
+            float pad = font.GlyphPadding;
+            var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+            var dst = new Rectangle(
+                position.X + run.Pen[i] * fontSize + (info.OffsetX - pad) * scale,
+                position.Y + (info.OffsetY - pad) * scale,
+                src.Width * scale, src.Height * scale);
+            Raylib_cs.Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, tint);
+        }
+    }
+
+    // Looks the line up in the bucket, first adding what the bucket lacks (a sparse atlas's glyphs, emoji), so the
+    // indices recorded hold until the bucket changes again.
+    private GlyphRun Shape(string text, FontFace face, FontBucket bucket, GlyphRun run)
+    {
+        if (bucket.Sparse) AddMissing(bucket, text, face);
+        foreach (var rune in text.EnumerateRunes())
+            if (Resolve(rune.Value, face) is { Slot: FaceSlot.Emoji } g && !bucket.Has(g.Slot, g.Codepoint))
+                bucket.EnsureEmoji(_metrics.EmojiSeen, _metrics.EmojiSeen.Count);
+        run.Text = text;
+        run.Face = face;
+        run.Bucket = bucket;
+        run.Generation = bucket.Generation;
+        run.Count = 0;
         float pen = 0;
         foreach (var rune in text.EnumerateRunes())
         {
             if (Resolve(rune.Value, face) is not { } g) continue;
-            if (g.Slot == FaceSlot.Emoji && !bucket.Has(g.Slot, g.Codepoint)) bucket.EnsureEmoji(_metrics.EmojiSeen, _metrics.EmojiSeen.Count);
-            if (g.Codepoint != ' ' && bucket.Has(g.Slot, g.Codepoint))
-            {
-                ref readonly var font = ref bucket.Font(g.Slot);
-                int glyph = bucket.GlyphIndex(g.Slot, g.Codepoint);
-                var info = font.Glyphs[glyph];
-                if (font.Texture.Id != 0)
-                {
-                    var rec = font.Recs[glyph];
-                    float pad = font.GlyphPadding;
-                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                    var dst = new Rectangle(
-                        position.X + pen + (info.OffsetX - pad) * scale,
-                        position.Y + (info.OffsetY - pad) * scale,
-                        src.Width * scale, src.Height * scale);
-                    Raylib_cs.Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, tint);
-                }
-            }
-            pen += _metrics.Advance(g.Slot, g.Codepoint) * fontSize;
+            if (g.Codepoint != ' ' && bucket.Has(g.Slot, g.Codepoint)) run.Add(g.Slot, bucket.GlyphIndex(g.Slot, g.Codepoint), pen);
+            pen += _metrics.Advance(g.Slot, g.Codepoint);
         }
+        return run;
     }
 
     /// <summary>The face and code point a character is drawn with: the first face that has it, else the text

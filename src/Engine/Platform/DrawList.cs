@@ -53,6 +53,8 @@ public struct DrawCommand
     public float FontSize;
     /// <summary>The face a Text command tries first.</summary>
     public FontFace Face;
+    /// <summary>Where the backend may keep the glyphs it looked up for a Text command's line (null: none).</summary>
+    public TextRunSlot? Run;
     /// <summary>Where a ring or sector starts, degrees (0 = 3 o'clock, clockwise).</summary>
     public float StartAngle;
     /// <summary>Where a ring or sector ends, degrees.</summary>

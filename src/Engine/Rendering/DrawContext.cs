@@ -118,14 +118,15 @@ public sealed class DrawContext
 
     /// <summary>One line of text whose top-left corner is at local (<paramref name="x"/>, <paramref name="top"/>)
     /// (y up), <paramref name="width"/> and <paramref name="fontSize"/> in canvas units. Rotated about its top-left.</summary>
-    public void AddText(RectTransform rt, float x, float top, float width, float fontSize, string text, FontFace face, Color32 color)
+    public void AddText(RectTransform rt, float x, float top, float width, float fontSize, string text, FontFace face, Color32 color,
+        TextRunSlot? run = null)
     {
         var m = rt.WorldMatrix;
         Frame(m, out float sx, out float sy, out float rot);
         var p = Space.ToWindow(Vector2.Transform(new Vector2(x, top), m));
         var r = new RectF(p.X, p.Y, width * sx, fontSize * sy);
         if (!Visible(r, rot)) return;
-        List.Add(new DrawCommand { Kind = DrawKind.Text, Rect = r, Color = color, Text = text, FontSize = fontSize * sy, Face = face, Rotation = rot });
+        List.Add(new DrawCommand { Kind = DrawKind.Text, Rect = r, Color = color, Text = text, FontSize = fontSize * sy, Face = face, Rotation = rot, Run = run });
     }
 
     // Skips what lies wholly outside the clip; rotated commands are kept (cheap and rare).

@@ -159,6 +159,17 @@ internal sealed class DrawListBuilder
             for (int i = 0; i < bounds.Length; i++)
                 if (Overlaps(bounds[i], clip)) Walk(children[i], alpha, blocks, clip, false);
         }
+        else if (masked)
+        {
+            // Inside a mask most of a long list lies outside the clip: a plain image with nothing below it draws
+            // inside its rect, so one outside the clip is passed over without being populated.
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                if (child.ChildList.Count == 0 && child.GraphicComponent is Image && !Overlaps(WindowBounds(child, _ctx.Space), clip)) continue;
+                Walk(child, alpha, blocks, clip, false);
+            }
+        }
         else
         {
             for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, blocks, clip, false);

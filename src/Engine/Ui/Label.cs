@@ -17,6 +17,8 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
     // Cached layout, valid for the key it was made with.
     private readonly List<TextLine> _lines = new();
     private string[] _lineTexts = [];
+    // One per line, kept across frames: the backend keeps each line's looked-up glyphs there until the line changes.
+    private TextRunSlot[] _lineRuns = [];
     private string? _cacheText;
     private float _cacheSize, _cacheWidth = float.NaN;
     private FontFace _cacheFace;
@@ -159,7 +161,7 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
                 1 => r.X + (r.W - line.Width) / 2,
                 _ => r.X + r.W - line.Width,
             };
-            ctx.AddText(Rect, x, top - i * lh, line.Width, _fontSize, _lineTexts[i], _face, color);
+            ctx.AddText(Rect, x, top - i * lh, line.Width, _fontSize, _lineTexts[i], _face, color, _lineRuns[i]);
         }
     }
 
@@ -174,11 +176,13 @@ public sealed class Label : Graphic, IPreferredSize, IAutomationText
             && _cacheMeasurer == m && (!_wrap || _cacheWidth == w)) return;
         TextLayout.Break(_text, _fontSize, _face, w, m, _lines);
         if (_lineTexts.Length != _lines.Count) _lineTexts = new string[_lines.Count];
+        if (_lineRuns.Length < _lines.Count) Array.Resize(ref _lineRuns, _lines.Count);
         for (int i = 0; i < _lines.Count; i++)
         {
             var line = _lines[i];
             // Most labels are one whole line: draw the text itself rather than a copy.
             _lineTexts[i] = line.Start == 0 && line.Length == _text.Length ? _text : _text.Substring(line.Start, line.Length);
+            (_lineRuns[i] ??= new TextRunSlot()).Run = null; // the line changed: its glyphs are looked up anew
         }
         _cacheText = _text; _cacheSize = _fontSize; _cacheFace = _face; _cacheWrap = _wrap; _cacheWidth = w; _cacheMeasurer = m;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Borvoldi.Client.Session;
 using Borvoldi.Engine;
 using Borvoldi.Engine.Headless;
@@ -185,5 +186,28 @@ public sealed class PictureCacheTests
         Assert.Equal(made, platform.TexturesCreated);
         Assert.Single(platform.ReleasedTextures); // user 1's picture
         Assert.Equal(0, cache.Bytes);
+    }
+
+    [Fact]
+    public void The_cache_does_not_keep_a_closed_screen_alive()
+    {
+        var cache = NewCache();
+        var closed = ShowOnClosedScreen(cache);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(closed.TryGetTarget(out _));
+        Assert.True(cache.TryPeek(User(1), out _)); // the picture itself stays for the next view
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    WeakReference<Node> ShowOnClosedScreen(PictureCache cache)
+    {
+        var screen = new Node("Lobby");
+        var view = Loaded(cache, 1);
+        view.Node.SetParent(screen, false);
+        Node.Destroy(screen);
+        return new WeakReference<Node>(screen);
     }
 }

@@ -104,4 +104,36 @@ public class LabelTests
         _run.Step();
         Assert.Empty(Lines);
     }
+
+    [Fact]
+    public void A_line_keeps_the_glyphs_the_backend_looked_up_until_its_text_size_or_face_changes()
+    {
+        var label = Put("нэг хоёр", 200, 40, TextAlign.UpperLeft);
+        var looked = new object();
+        Lines.Single().Run!.Run = looked; // what a backend keeps after drawing the line
+        _run.Step(2);
+        Assert.Same(looked, Lines.Single().Run!.Run);
+
+        label.Text = "гурав";
+        _run.Step();
+        Assert.Equal("гурав", Lines.Single().Text);
+        Assert.Null(Lines.Single().Run!.Run);
+
+        Lines.Single().Run!.Run = looked;
+        label.FontSize = 24;
+        _run.Step();
+        Assert.Null(Lines.Single().Run!.Run);
+
+        Lines.Single().Run!.Run = looked;
+        label.Face = FontFace.Icon;
+        _run.Step();
+        Assert.Null(Lines.Single().Run!.Run);
+
+        // Each line of a wrapped label has its own.
+        label.Text = "нэг хоёр гурав дөрөв тав зургаа долоо";
+        _run.Step();
+        var runs = Lines.Select(l => l.Run).ToList();
+        Assert.True(runs.Count > 1);
+        Assert.Equal(runs.Count, runs.Distinct().Count());
+    }
 }

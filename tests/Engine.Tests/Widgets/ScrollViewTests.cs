@@ -258,3 +258,32 @@ public class ScrollRowCullingTests
         Assert.Equal([8, 9, 0], Drawn());
     }
 }
+
+public class MaskedLeafCullingTests
+{
+    [Fact]
+    public void Plain_images_outside_a_mask_are_passed_over_and_one_moved_inside_is_drawn()
+    {
+        var s = new UiScene();
+        var window = s.Box("window", null, 0, 0, 200, 200);
+        window.AddComponent<RectMask>();
+        var inside = s.Box("inside", window, 0, 0, 50, 50);
+        inside.GetComponent<Image>()!.Color = new Color32(10, 0, 0);
+        var outside = s.Box("outside", window, 0, 400, 50, 50);
+        outside.GetComponent<Image>()!.Color = new Color32(20, 0, 0);
+        // An image with a child may have drawing outside its rect below it: it is still entered.
+        var holder = s.Box("holder", window, 0, -400, 50, 50);
+        s.Box("reaching", holder, 0, 400, 20, 20).GetComponent<Image>()!.Color = new Color32(30, 0, 0);
+        s.Step();
+
+        byte[] Drawn() => s.Host.DrawList.Items.ToArray().Where(c => c.Kind == DrawKind.Rect && c.Color.R is >= 10 and <= 30)
+            .Select(c => c.Color.R).ToArray();
+        Assert.Equal([10, 30], Drawn());
+        int walked = s.Host.Stats.NodesWalked;
+
+        outside.Rect.AnchoredPosition = new Vector2(0, 60);
+        s.Step();
+        Assert.Equal([10, 20, 30], Drawn());
+        Assert.Equal(walked + 1, s.Host.Stats.NodesWalked);
+    }
+}

@@ -30,7 +30,8 @@ public sealed class PictureCache : IDisposable
         public readonly PictureKey Key = key;
         public readonly TextureHandle Texture = texture;
         public readonly long Bytes = (long)texture.Width * texture.Height * 4;
-        public readonly List<Image> Views = new();
+        // Weak: a closed screen's views (and through them its whole tree) are not kept alive by the cache.
+        public readonly List<WeakReference<Image>> Views = new();
         public LinkedListNode<Entry>? Use;
     }
 
@@ -123,8 +124,8 @@ public sealed class PictureCache : IDisposable
         Bytes += entry.Bytes;
         if (old != null)
         {
-            foreach (var v in old.Views)
-                if (Shows(old, v)) Attach(entry, v);
+            foreach (var w in old.Views)
+                if (w.TryGetTarget(out var v) && Shows(old, v)) Attach(entry, v);
             Forget(old);
         }
         foreach (var v in views) Attach(entry, v);
@@ -170,8 +171,8 @@ public sealed class PictureCache : IDisposable
     private void Attach(Entry entry, Image view)
     {
         view.Texture = entry.Texture;
-        entry.Views.RemoveAll(v => !Shows(entry, v) || v == view);
-        entry.Views.Add(view);
+        entry.Views.RemoveAll(w => !w.TryGetTarget(out var v) || v == view || !Shows(entry, v));
+        entry.Views.Add(new WeakReference<Image>(view));
         _byUse.Remove(entry.Use!);
         _byUse.AddLast(entry.Use!);
     }
@@ -186,7 +187,7 @@ public sealed class PictureCache : IDisposable
         {
             var next = node.Next;
             var entry = node.Value;
-            entry.Views.RemoveAll(v => !Shows(entry, v));
+            entry.Views.RemoveAll(w => !w.TryGetTarget(out var v) || !Shows(entry, v));
             if (entry.Views.Count == 0)
             {
                 _entries.Remove(entry.Key);
