@@ -13,7 +13,7 @@ internal static class WarmUp
     {
         CardFaces.Prepare(host);
         PrepareText(host);
-        host.WindowShapeChanged += () => PrepareText(host);
+        host.WindowSizeChanged += () => PrepareText(host);
     }
 
     private static void PrepareText(EngineHost host)

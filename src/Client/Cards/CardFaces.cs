@@ -24,7 +24,6 @@ public sealed class CardFaces
     private TextureHandle _atlas;
     private CardAtlasLayout? _built;
     private Task<CardAtlasImage>? _pending;
-    private CardAtlasLayout? _pendingLayout;
     private long _madeAt;
 
     private CardFaces(ITextures textures, ITextMeasurer text, CardArtFolder art)
@@ -126,42 +125,46 @@ public sealed class CardFaces
         }
     }
 
-    // Composes for `layout` unless that is already shown or under way.
+    // Composes for `layout` unless that is shown already. One composition runs at a time: while the window is being
+    // dragged to a new size, the next starts when the last is in, for the size wanted by then.
     private void Start(CardAtlasLayout layout)
     {
-        if (_pendingLayout == layout || (_pending == null && _built == layout && _atlas.IsValid)) return;
+        _wanted = layout;
+        if (_pending != null || (_built == layout && _atlas.IsValid)) return;
         var art = _art;
-        _pendingLayout = layout;
-        _pending = Task.Run(() => CardAtlasImage.Compose(art, layout));
+        var task = Task.Run(() => CardAtlasImage.Compose(art, layout));
+        _pending = task;
+        if (_post is { } post) task.ContinueWith(_ => post(() => { lock (Gate) TakeFinished(); }), TaskScheduler.Default);
     }
 
-    private bool _following;
+    private CardAtlasLayout? _wanted;
+    private Action<Action>? _post;
 
-    // Follows the window's scale: a screen load or a new window shape may call for cells of another size.
+    // Follows the window's scale: a screen load or a new window shape may call for cells of another size; a finished
+    // composition is put in on the frame thread.
     private void Follow(EngineHost host)
     {
-        if (_following) return;
-        _following = true;
+        if (_post != null) return;
+        _post = host.Dispatcher.Post;
         void Check()
         {
             lock (Gate)
             {
                 Start(CardAtlasLayout.ForScale(PixelsPerUnit(host)));
-                var pending = _pending;
-                if (pending == null) return;
-                if (pending.IsCompleted) TakeFinished();
-                else pending.ContinueWith(_ => host.Dispatcher.Post(() => { lock (Gate) TakeFinished(); }), TaskScheduler.Default);
+                TakeFinished();
             }
         }
-        host.WindowShapeChanged += Check;
+        host.WindowSizeChanged += Check;
         host.Screens.Loaded += _ => Check();
     }
 
-    // Uploads a finished composition (waiting for it when asked); a newer request supersedes an older result.
+    // Uploads a finished composition (waiting for it when asked), then starts the next when the size wanted changed
+    // meanwhile.
     private void TakeFinished(bool wait = false)
     {
         var pending = _pending;
         if (pending == null || (!wait && !pending.IsCompleted)) return;
+        _pending = null;
         CardAtlasImage image;
         try
         {
@@ -170,13 +173,10 @@ public sealed class CardFaces
         catch (Exception e)
         {
             Log.Error($"Card faces could not be composed: {Log.Failure(e)}");
-            _pending = null;
-            _pendingLayout = null;
             return;
         }
-        _pending = null;
-        _pendingLayout = null;
         using (image) Apply(image);
+        if (_atlas.IsValid && _wanted is { } wanted && wanted != _built) Start(wanted);
     }
 
     // Uploads the composed picture, draws the back and the missing faces into their cells, and points every

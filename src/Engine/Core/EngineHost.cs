@@ -134,15 +134,23 @@ public sealed partial class EngineHost
     // Called at the start of a frame: a new window shape moves every root's rect, so cached transforms go stale.
     private void FollowWindowShape()
     {
+        var size = (Platform.Window.Width, Platform.Window.Height);
+        if (size != _windowSize)
+        {
+            _windowSize = size;
+            WindowSizeChanged?.Invoke();
+        }
         var rect = FillWindow ? CanvasSpace.WindowCanvasRect : CanvasSpace.ReferenceRect;
         if (rect == _canvasRect) return;
         _canvasRect = rect;
         RectTransform.Touch();
-        WindowShapeChanged?.Invoke();
     }
 
-    /// <summary>Raised at the start of a frame whose window size differs from the last frame's.</summary>
-    public event Action? WindowShapeChanged;
+    private (int, int) _windowSize;
+
+    /// <summary>Raised at the start of a frame whose window size in pixels differs from the last frame's (a window of
+    /// the same shape but another size included: what is drawn to the pixel, such as the card faces, follows it).</summary>
+    public event Action? WindowSizeChanged;
 
     internal bool InEndOfFramePhase { get; private set; }
 

@@ -32,6 +32,26 @@ public class WindowShapeTests
     }
 
     [Fact]
+    public void A_new_window_size_is_announced_once_even_when_the_shape_stays_the_same()
+    {
+        var platform = new HeadlessPlatform(1280, 720);
+        var host = new EngineHost(platform);
+        host.RunFrame();
+        int told = 0;
+        host.WindowSizeChanged += () => told++;
+
+        host.RunFrame();
+        Assert.Equal(0, told);
+        (platform.Width, platform.Height) = (1920, 1080); // the same canvas, more pixels
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal(1, told);
+        (platform.Width, platform.Height) = (1000, 750);
+        host.RunFrame();
+        Assert.Equal(2, told);
+    }
+
+    [Fact]
     public void Resizing_the_window_moves_the_edges_on_the_next_frame()
     {
         var platform = new HeadlessPlatform(1920, 1080);
