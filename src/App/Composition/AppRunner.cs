@@ -97,7 +97,11 @@ internal static class AppRunner
                         Log.Error($"The local game server could not start ({Log.Failure(failure.GetBaseException())})");
                     var started = t.IsCompletedSuccessfully ? t.Result : null;
                     // The secure socket checks the embedded server's certificate, which comes with its web hosts.
-                    if (started != null && options.Transport == Transport.Wss) await started.WebHostsReady.ConfigureAwait(false);
+                    if (started != null && options.Transport == Transport.Wss)
+                    {
+                        started.StartWebHosts();
+                        await started.WebHostsReady.ConfigureAwait(false);
+                    }
                     host.Dispatcher.Post(() =>
                     {
                         server = started;
@@ -123,6 +127,8 @@ internal static class AppRunner
 
     private static void StartSession(EngineHost host, AppOptions options, EmbeddedServer? server)
     {
+        // Never before the first frame is on screen (this runs after it): the web stack's start is heavy.
+        server?.StartWebHosts();
         Endpoints.Apply(options, server);
         AppScreens.StartSession(host, options, server);
     }

@@ -13,16 +13,30 @@ public sealed class EmbeddedServer : IAsyncDisposable
 {
     private readonly GameServer _server;
 
-    private EmbeddedServer(GameServer server, Task webHosts)
-    {
-        _server = server;
-        WebHostsReady = webHosts;
-    }
+    private readonly TaskCompletionSource _webHostsReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int _webHostsStarted;
 
-    /// <summary>Done when the WebSocket and picture hosts serve (they start after the line listener; their ports
-    /// are bound from the start, so a picture asked for earlier is answered then). Never faults: a failure is
-    /// logged and the pictures and secure socket stay unavailable.</summary>
-    public Task WebHostsReady { get; }
+    private EmbeddedServer(GameServer server) => _server = server;
+
+    /// <summary>Done when the WebSocket and picture hosts serve, after <see cref="StartWebHosts"/>. Never faults: a
+    /// failure is logged and the pictures and secure socket stay unavailable.</summary>
+    public Task WebHostsReady => _webHostsReady.Task;
+
+    /// <summary>Starts the WebSocket and picture hosts (and makes or loads the TLS certificate) off the calling
+    /// thread; later calls do nothing. The app calls it once its first frame is on screen, so that work does not
+    /// compete with the window's start; their ports are bound from the start, so a picture asked for earlier is
+    /// answered once they serve.</summary>
+    public void StartWebHosts()
+    {
+        if (Interlocked.Exchange(ref _webHostsStarted, 1) != 0) return;
+        _server.StartWebHostsAsync().ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully) StartupTimeline.Mark("web hosts up");
+            else if (t.Exception is { } e) Log.Error($"The local server's web hosts could not start ({Log.Failure(e.GetBaseException())})");
+            else Log.Warn("The local server's web hosts were not started: the start was cancelled");
+            _webHostsReady.TrySetResult();
+        }, TaskScheduler.Default);
+    }
 
     /// <summary>The bound TCP line-protocol port on 127.0.0.1.</summary>
     public int TcpPort => _server.TcpPort;
@@ -67,9 +81,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
         return null;
     }
 
-    /// <summary>Starts the server's line listener, and its web hosts beside it; null when it could not start (the
-    /// reason is logged), in which case the app still runs and its screens show the connection failure to the
-    /// user.</summary>
+    /// <summary>Starts the server's line listener (the web hosts follow with <see cref="StartWebHosts"/>); null when
+    /// it could not start (the reason is logged), in which case the app still runs and its screens show the
+    /// connection failure to the user.</summary>
     public static async Task<EmbeddedServer?> StartAsync(AppOptions options, CancellationToken cancel)
     {
         try
@@ -77,12 +91,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
             StartupTimeline.Mark("server start");
             var server = await GameServer.StartLineAsync(OptionsFor(options), cancel).ConfigureAwait(false);
             StartupTimeline.Mark("server up");
-            var web = server.StartWebHostsAsync(cancel).ContinueWith(t =>
-            {
-                if (t.Exception is { } e) Log.Error($"The local server's web hosts could not start ({Log.Failure(e.GetBaseException())})");
-                else StartupTimeline.Mark("web hosts up");
-            }, TaskScheduler.Default);
-            return new EmbeddedServer(server, web);
+            return new EmbeddedServer(server);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Net.Sockets.SocketException
                                       or ArgumentException or InvalidOperationException or OperationCanceledException)

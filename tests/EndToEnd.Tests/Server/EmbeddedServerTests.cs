@@ -23,7 +23,9 @@ public class EmbeddedServerTests
                 Assert.NotNull(server);
                 Assert.NotEqual(0, server!.TcpPort);
                 Assert.StartsWith("http://127.0.0.1:", server.WebHost);
-                // The certificate comes with the web hosts, which start after the line listener.
+                // The certificate comes with the web hosts, which start after the line listener when asked.
+                Assert.Equal("", server.CertificateSha256);
+                server.StartWebHosts();
                 await server.WebHostsReady;
                 Assert.Equal(64, server.CertificateSha256.Length);
                 using (var http = new HttpClient())
