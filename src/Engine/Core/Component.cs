@@ -153,7 +153,7 @@ public abstract class Component
         {
             if (!mayEnter) return;
             _enabledState = true;
-            _node.Host?.StructureChanged();
+            _node.Host?.StructureChanged(_node);
             Invoke(Step.OnEnable);
         }
         else if (!_enabled && _enabledState)
@@ -166,7 +166,7 @@ public abstract class Component
     {
         if (!_enabledState) throw new InvalidOperationException($"{GetType().Name}: OnDisable without OnEnable.");
         _enabledState = false;
-        Host?.StructureChanged();
+        Host?.StructureChanged(_node);
         Host?.Routines.StopAll(this);
         Invoke(Step.OnDisable);
         Unsubscribe();

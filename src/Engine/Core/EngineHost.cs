@@ -176,7 +176,7 @@ public sealed partial class EngineHost
         ArgumentNullException.ThrowIfNull(root);
         if (root.Parent != null) root.SetParent(null, false);
         if (root.LiveRootOf != null) return;
-        StructureChanged();
+        StructureChanged(root);
         _extraRoots.Add(root);
         root.AttachAsLiveRoot(this);
     }
@@ -185,7 +185,7 @@ public sealed partial class EngineHost
     public void RemoveRoot(Node root)
     {
         if (!_extraRoots.Remove(root)) return;
-        StructureChanged();
+        StructureChanged(root);
         root.DetachAsLiveRoot();
     }
 
@@ -297,13 +297,13 @@ public sealed partial class EngineHost
 
     internal void AddScreenRoot(Node root)
     {
-        StructureChanged();
+        StructureChanged(root);
         root.AttachAsLiveRoot(this);
     }
 
     internal void QueueDestroy(Node node)
     {
-        StructureChanged();
+        StructureChanged(node);
         _destroyNodes.Add(node);
     }
 
@@ -311,13 +311,17 @@ public sealed partial class EngineHost
 
     internal void OnHierarchyChanged(Node node)
     {
-        StructureChanged();
+        StructureChanged(node);
         _layoutPass.Invalidate(node);
     }
 
     /// <summary>Something below a live root may now update or stop updating (or update in another order), or
     /// take part in a layout group or leave it: a component turned on or off, a node moved, shown, hidden or destroyed.</summary>
-    internal void StructureChanged() => _structureVersion++;
+    internal void StructureChanged(Node? at = null)
+    {
+        _structureVersion++;
+        for (var n = at; n != null; n = n.Parent) n.SubtreeVersion++;
+    }
 
     /// <summary>Grows whenever a component is turned on or off or a node is moved, shown, hidden or destroyed
     /// under this host: while it stands still, what a component found above or below it is still there.</summary>
@@ -335,21 +339,40 @@ public sealed partial class EngineHost
         foreach (var root in _rootsScratch) CollectUpdatables(root);
     }
 
-    private void CollectUpdatables(Node node)
+    private void CollectUpdatables(Node node) => Collect(node, _starting, _updating, _lateUpdating, false);
+
+    private void Collect(Node node, List<Component> starting, List<Component> updating, List<Component> late, bool segmentRoot)
     {
         if (!node.ActiveInHierarchy || node.IsDestroyed) return;
+        if (node.CullsRows && !segmentRoot)
+        {
+            // A long list (a chat's bubbles) keeps what it contributed while nothing below it changed, so a card
+            // made or destroyed elsewhere does not walk every row again.
+            var segment = node.Updatables ??= new UpdateSegment();
+            if (segment.Version != node.SubtreeVersion)
+            {
+                segment.Clear();
+                Collect(node, segment.Starting, segment.Updating, segment.Late, true);
+                segment.Version = node.SubtreeVersion;
+            }
+            foreach (var c in segment.Starting)
+                if (!c.HasStarted) starting.Add(c);
+            updating.AddRange(segment.Updating);
+            late.AddRange(segment.Late);
+            return;
+        }
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             // Only what has a callback to run: a Start still due, an Update or a LateUpdate.
             if (!c.IsActiveAndEnabled) continue;
-            if (!c.HasStarted) _starting.Add(c);
-            if (c.Traits.HasUpdate) _updating.Add(c);
-            if (c.Traits.HasLateUpdate) _lateUpdating.Add(c);
+            if (!c.HasStarted) starting.Add(c);
+            if (c.Traits.HasUpdate) updating.Add(c);
+            if (c.Traits.HasLateUpdate) late.Add(c);
         }
         var children = node.ChildList;
-        for (int i = 0; i < children.Count; i++) CollectUpdatables(children[i]);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], starting, updating, late, false);
     }
 
     private void RunDestroys()

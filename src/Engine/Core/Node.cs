@@ -28,6 +28,13 @@ public sealed class Node
     /// draw walk skips those wholly outside the clip without visiting what is below them.</summary>
     internal bool CullsRows;
 
+    /// <summary>Grows with every change below this node (and at it) that can change what updates: a component turned
+    /// on or off, a node moved, shown, hidden or destroyed.</summary>
+    internal int SubtreeVersion;
+
+    /// <summary>What a row list's subtree contributed to the update lists when last collected.</summary>
+    internal UpdateSegment? Updatables;
+
     /// <summary>Grows whenever a child is added, removed or moved among its siblings.</summary>
     internal int ChildrenVersion;
 
@@ -344,10 +351,10 @@ public sealed class Node
             parent._children.Remove(n);
             parent.ChildrenVersion++;
             n.Parent = null;
+            n.Rect.Invalidate(); // it stands alone now; no other node's transform depended on it
             parent.HierarchyChanged();
         }
         foreach (var n in dying) n._host = null;
-        RectTransform.Touch();
     }
 
     private const int MaxTeardownPasses = 100;

@@ -80,4 +80,33 @@ public class UpdateListTests
         _run.Host.RemoveRoot(_root);
         Assert.Empty(Updates());
     }
+
+    [Fact]
+    public void Rows_of_a_scroll_list_join_leave_and_reorder_like_any_other_component()
+    {
+        // A scroll list keeps its rows' share of the update lists while nothing below it changes.
+        var view = _root.Child("view").AddComponent<UI.ScrollView>();
+        var content = view.Node.Child("content");
+        view.Content = content;
+        var r0 = content.Child("row0").Record(_log, "r0");
+        content.Child("row1").Child("deep").Record(_log, "r1");
+        Assert.Equal(["a.Update", "r0.Update", "r1.Update"], Updates());
+        _root.Child("later").Record(_log, "later"); // a change elsewhere: the list's share is kept
+        Assert.Equal(["a.Update", "r0.Update", "r1.Update", "later.Update"], Updates());
+
+        content.GetChild(1).Child("added").Record(_log, "r2");
+        Assert.Equal(["a.Update", "r0.Update", "r1.Update", "r2.Update", "later.Update"], Updates());
+        content.GetChild(1).SetAsFirstSibling();
+        Assert.Equal(["a.Update", "r1.Update", "r2.Update", "r0.Update", "later.Update"], Updates());
+        r0.Enabled = false;
+        Assert.Equal(["a.Update", "r1.Update", "r2.Update", "later.Update"], Updates());
+        Node.Destroy(content.GetChild(0));
+        _run.Step();
+        Assert.Equal(["a.Update", "later.Update"], Updates());
+        content.SetActive(false);
+        r0.Enabled = true;
+        Assert.Equal(["a.Update", "later.Update"], Updates());
+        content.SetActive(true);
+        Assert.Equal(["a.Update", "r0.Update", "later.Update"], Updates());
+    }
 }
