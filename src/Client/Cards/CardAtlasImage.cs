@@ -42,6 +42,7 @@ public sealed unsafe class CardAtlasImage : IDisposable
     /// <summary>Composes every face that <paramref name="art"/> has a readable picture for.</summary>
     public static CardAtlasImage Compose(CardArtFolder art, CardAtlasLayout layout)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var atlas = new CardAtlasImage(layout);
         for (int slot = 0; slot < CardAtlasLayout.Slots; slot++)
         {
@@ -59,6 +60,8 @@ public sealed unsafe class CardAtlasImage : IDisposable
             System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
+        Log.Info($"Card faces composed: {pictures} pictures at {layout.CellWidth}x{layout.CellHeight} in " +
+                 $"{System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
         return atlas;
     }
 
