@@ -19,6 +19,7 @@ internal sealed class RaylibRenderer(DrawListExecutor executor, FrameClock clock
 
     private readonly double _frameSeconds = targetFps > 0 ? 1.0 / targetFps : 0;
     private double _lastDrawn;
+    private double _budgetStart = GetTime();
     private bool _focused;
     // The software renderer pays for every pixel filled: what a later opaque fill hides is not drawn.
     private readonly OcclusionCull _cull = new();
@@ -57,9 +58,13 @@ internal sealed class RaylibRenderer(DrawListExecutor executor, FrameClock clock
         clock.EndFrame();
     }
 
+    // Frames start one budget apart, the frame's own drawing inside the budget: waiting a whole budget after the
+    // last frame ended put every drawing on top of it (33 ms + the drawing a frame, 20 fps for a 15 ms drawing). A
+    // frame that ran over starts the next budget from now, with no race to catch up.
     private void WaitForFrameBudget()
     {
-        double wait = _frameSeconds - (GetTime() - clock.LastEnd);
+        double wait = _frameSeconds - (GetTime() - _budgetStart);
         if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, _frameSeconds)));
+        _budgetStart = GetTime();
     }
 }

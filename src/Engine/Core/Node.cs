@@ -31,7 +31,8 @@ public sealed class Node
     /// <summary>Grows whenever a child is added, removed or moved among its siblings.</summary>
     internal int ChildrenVersion;
 
-    /// <summary>The window bounds of a row list's children as last worked out (see <see cref="CullsRows"/>).</summary>
+    /// <summary>The window bounds of this node's children as last worked out, kept for a row list (see
+    /// <see cref="CullsRows"/>) or a mask's contents.</summary>
     internal Rendering.RowBounds? RowBounds;
 
     /// <summary>A detached node (no lifecycle runs until it is attached under a live root).</summary>

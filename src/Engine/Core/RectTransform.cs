@@ -61,7 +61,7 @@ public sealed class RectTransform
     {
         if (_dirty) return;
         _dirty = true;
-        if (Node.Parent?.RowBounds is { } rows) rows.Stale = true;
+        if (Node.Parent?.RowBounds is { } rows) rows.Moved(Node);
         var children = Node.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Rect.MarkDirty();
     }

@@ -18,6 +18,7 @@ public sealed class LayoutRebuilder : ILayoutPass
     private readonly HashSet<LayoutGroup> _groups = new();
     private readonly HashSet<ContentSizeFitter> _fitters = new();
     private int _checkedStructure = -1;
+    private readonly HashSet<Node> _controllerPaths = new();
 
     /// <summary>The layout pass of <paramref name="host"/> (the host makes its own; see <see cref="EngineHost.Layout"/>).</summary>
     public LayoutRebuilder(EngineHost host) { ArgumentNullException.ThrowIfNull(host); }
@@ -27,7 +28,7 @@ public sealed class LayoutRebuilder : ILayoutPass
     public static void ForceRebuild(Node node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        Rebuild(node);
+        Rebuild(node, null);
     }
 
     /// <summary>Asks for <paramref name="node"/>'s layout (and that of the groups it sits in) to be redone in
@@ -58,13 +59,14 @@ public sealed class LayoutRebuilder : ILayoutPass
                 if (root != null && !_roots.Contains(root)) _roots.Add(root);
             }
             _dirty.Clear();
+            MarkControllerPaths();
             // Outer roots first; a root inside one already rebuilt this round is covered by it.
             _roots.Sort((a, b) => Depth(a).CompareTo(Depth(b)));
             for (int i = 0; i < _roots.Count; i++)
             {
                 bool covered = false;
                 for (int j = 0; j < i && !covered; j++) covered = IsUnder(_roots[i], _roots[j]);
-                if (!covered) Rebuild(_roots[i]);
+                if (!covered) Rebuild(_roots[i], _controllerPaths);
             }
         }
         if (_dirty.Count > 0) Log.Warn($"Layout did not settle after {MaxRounds} rounds; continuing next frame");
@@ -126,26 +128,43 @@ public sealed class LayoutRebuilder : ILayoutPass
         return false;
     }
 
-    private static void Rebuild(Node root)
+    // Every node that holds an active group or fitter, or has one below it: the passes go down only through these,
+    // so the rows of a long list, which hold none, are not visited (their sizes are read by their group).
+    private void MarkControllerPaths()
+    {
+        _controllerPaths.Clear();
+        foreach (var g in _groups) if (g.IsActiveAndEnabled) MarkPath(g.Node);
+        foreach (var f in _fitters) if (f.IsActiveAndEnabled) MarkPath(f.Node);
+    }
+
+    private void MarkPath(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (!_controllerPaths.Add(n)) return; // the rest of the way up is marked already
+    }
+
+    // Paths null: off scene (nothing registered), every node is visited.
+    private static void Rebuild(Node root, HashSet<Node>? paths)
     {
         for (int axis = 0; axis < 2; axis++)
         {
-            CalculateInput(root, axis);
-            Control(root, axis);
+            CalculateInput(root, axis, paths);
+            Control(root, axis, paths);
         }
     }
 
-    private static void CalculateInput(Node node, int axis)
+    private static void CalculateInput(Node node, int axis, HashSet<Node>? paths)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++) CalculateInput(children[i], axis);
+        var children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (paths == null || paths.Contains(children[i])) CalculateInput(children[i], axis, paths);
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is LayoutGroup g && IsOn(g)) g.CalculateInput(axis);
     }
 
-    private static void Control(Node node, int axis)
+    private static void Control(Node node, int axis, HashSet<Node>? paths)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
         var components = node.Components;
@@ -154,8 +173,9 @@ public sealed class LayoutRebuilder : ILayoutPass
             if (components[i] is ContentSizeFitter f && IsOn(f)) f.SetLayout(axis);
         for (int i = 0; i < components.Count; i++)
             if (components[i] is LayoutGroup g && IsOn(g)) g.SetLayout(axis);
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++) Control(children[i], axis);
+        var children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (paths == null || paths.Contains(children[i])) Control(children[i], axis, paths);
     }
 
     private static int Depth(Node n)

@@ -163,10 +163,11 @@ internal sealed class DrawListBuilder
         {
             // Inside a mask most of a long list lies outside the clip: a plain image with nothing below it draws
             // inside its rect, so one outside the clip is passed over without being populated.
-            for (int i = 0; i < children.Count; i++)
+            var bounds = (node.RowBounds ??= new RowBounds()).Of(node, _ctx.Space);
+            for (int i = 0; i < bounds.Length; i++)
             {
                 var child = children[i];
-                if (child.ChildList.Count == 0 && child.GraphicComponent is Image && !Overlaps(WindowBounds(child, _ctx.Space), clip)) continue;
+                if (!Overlaps(bounds[i], clip) && child.ChildList.Count == 0 && child.GraphicComponent is Image) continue;
                 Walk(child, alpha, blocks, clip, false);
             }
         }

@@ -322,6 +322,38 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void A_list_laid_out_again_reaches_groups_nested_below_plain_rows_and_leaves_them_right()
+    {
+        var s = new UiScene();
+        var list = s.Box("list", null, 0, 0, 300, 1080, image: false);
+        var v = list.AddComponent<VerticalLayoutGroup>();
+        v.ControlChildWidth = v.ControlChildHeight = true;
+        v.ChildForceExpandHeight = false;
+        Node Row(string name)
+        {
+            var row = Child(s, list, name, prefH: 50);
+            var plain = s.Box("plain", row, 0, 0, 200, 40, image: false); // no group of its own
+            var h = s.Box("buttons", plain, 0, 0, 200, 40, image: false).AddComponent<HorizontalLayoutGroup>();
+            h.ControlChildWidth = h.ControlChildHeight = true;
+            Child(s, h.Node, "a", prefW: 50);
+            Child(s, h.Node, "b", prefW: 50);
+            return h.Node;
+        }
+        var first = Row("row0");
+        for (int i = 1; i < 20; i++) Row($"row{i}");
+        s.Step();
+        Assert.Equal(new RectF(100, 0, 100, 40), UiScene.InParent(first.GetChild(1)));
+
+        // A new row goes in at the top: the list is laid out again, and the new row's own group with it.
+        var added = Row("added");
+        added.Parent!.Parent!.SetAsFirstSibling();
+        s.Step();
+        Assert.Equal(50f, UiScene.InParent(first.Parent!.Parent!).Y, 3);
+        Assert.Equal(new RectF(100, 0, 100, 40), UiScene.InParent(added.GetChild(1)));
+        Assert.Equal(new RectF(100, 0, 100, 40), UiScene.InParent(first.GetChild(1)));
+    }
+
+    [Fact]
     public void Minimum_sizes_hold_when_the_room_is_short()
     {
         var s = new UiScene();

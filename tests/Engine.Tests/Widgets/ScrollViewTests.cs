@@ -285,5 +285,15 @@ public class MaskedLeafCullingTests
         s.Step();
         Assert.Equal([10, 20, 30], Drawn());
         Assert.Equal(walked + 1, s.Host.Stats.NodesWalked);
+
+        // One moved out while the others stay; then the window itself moves and takes them all along.
+        inside.Rect.AnchoredPosition = new Vector2(0, -300);
+        s.Step();
+        Assert.Equal([20, 30], Drawn());
+        window.Rect.AnchoredPosition = new Vector2(0, 300);
+        inside.Rect.AnchoredPosition = Vector2.Zero;
+        s.Step();
+        Assert.Equal([10, 20, 30], Drawn());
+        Assert.All(s.Host.DrawList.Items.ToArray().Where(c => c.Color.R == 10), c => Assert.Equal(540f - 300f - 25f, c.Rect.Y, 1));
     }
 }
