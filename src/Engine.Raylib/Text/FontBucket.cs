@@ -136,8 +136,19 @@ internal sealed unsafe class FontBucket : IDisposable
         {
             var glyphs = (GlyphInfo*)data;
             if (glyphs == null) return (default(Font), default(Image));
+            // Raylib guesses the atlas size from the font size and the glyph widths; for a few glyphs as tall as
+            // the size (one icon in a sparse atlas) the guess is too small and a glyph is left out. It is asked
+            // again as for a larger size, which only makes the atlas larger, until every glyph is in.
             Rectangle* recs = null;
-            var packed = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 1);
+            Image packed = default;
+            for (int guess = size; ; guess *= 2)
+            {
+                packed = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, guess, Padding, 1);
+                if (AllPacked(packed, recs, codepoints.Length) || guess >= MaxGuess * size) break;
+                Raylib_cs.Raylib.UnloadImage(packed);
+                Raylib_cs.Raylib.MemFree(recs);
+                recs = null;
+            }
             CropToUsedRows(ref packed, recs, codepoints.Length);
             var made = new Font
             {
@@ -147,6 +158,18 @@ internal sealed unsafe class FontBucket : IDisposable
         });
         atlas = image;
         return font;
+    }
+
+    private const int MaxGuess = 16;
+
+    // A glyph the packer could not place has its box far outside the atlas.
+    private static bool AllPacked(Image atlas, Rectangle* recs, int count)
+    {
+        if (atlas.Data == null || recs == null) return false;
+        for (int i = 0; i < count; i++)
+            if (recs[i].X < 0 || recs[i].Y < 0 || recs[i].X + recs[i].Width > atlas.Width || recs[i].Y + recs[i].Height > atlas.Height)
+                return false;
+        return true;
     }
 
     /// <summary>Bytes of the atlas textures (two bytes a pixel: grey and alpha).</summary>

@@ -56,4 +56,39 @@ public class FontAtlasTests
             if (font.Recs != null) Raylib.MemFree(font.Recs);
         }
     }
+
+    /// <summary>A sparse atlas may hold one glyph as tall as its size (the dealer's user icon alone at 64): the
+    /// packer's first guess of the atlas size leaves no room for it, and it must still get its box, with ink in it.</summary>
+    [Theory]
+    [InlineData(false, 0xF2BD)]
+    [InlineData(false, 0xF00D)]
+    [InlineData(true, 0x2660)]
+    public unsafe void A_lone_glyph_gets_its_place_in_every_sparse_atlas(bool textFace, int codepoint)
+    {
+        var files = FontLocator.Locate(out var error) ?? throw new InvalidOperationException(error);
+        foreach (int size in FontSizeBuckets.Sizes.Where(FontSizeBuckets.IsSparse))
+        {
+            var font = FontBucket.Pack(textFace ? files.Text : files.Solid, size, [codepoint], out var atlas);
+            try
+            {
+                Assert.True(atlas.Data != null && font.Recs != null && font.GlyphCount == 1);
+                var r = font.Recs[0];
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= atlas.Width && r.Y + r.Height <= atlas.Height,
+                    $"U+{codepoint:X4} has no place in the {atlas.Width}x{atlas.Height} atlas of size {size}");
+                int bytesPerPixel = atlas.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+                var pixels = (byte*)atlas.Data;
+                int ink = 0;
+                for (int y = (int)r.Y; y < (int)(r.Y + r.Height); y++)
+                    for (int x = (int)r.X; x < (int)(r.X + r.Width); x++)
+                        if (pixels[(y * atlas.Width + x) * bytesPerPixel + bytesPerPixel - 1] != 0) ink++;
+                Assert.True(ink > 0, $"U+{codepoint:X4} has no ink at size {size}");
+            }
+            finally
+            {
+                if (atlas.Data != null) Raylib.UnloadImage(atlas);
+                if (font.Glyphs != null) Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+                if (font.Recs != null) Raylib.MemFree(font.Recs);
+            }
+        }
+    }
 }
