@@ -32,25 +32,8 @@ public sealed class BuurRefereeTests
         }
         var referee = new BuurReferee(table, seed);
         foreach (var p in table.Players) await p.Client.SendAsync(501, ("status", true));
-        var guest = table.Players[1];
-        var phase = 0;
-        await RefereeDriver.PlayAsync(table, referee, async _ =>
-        {
-            if (!reconnect) return false;
-            if (phase == 0 && referee.Moves >= 4)
-            {
-                await table.DisconnectAsync(guest);
-                phase = 1;
-                return true;
-            }
-            else if (phase == 1 && referee.Moves >= 8)
-            {
-                await table.ReconnectAsync(guest);
-                phase = 2;
-                return true;
-            }
-            return false;
-        });
+        var dropAndBringBack = RefereeDriver.DropAndBringBack(table, () => referee.Moves, 4, 8);
+        await RefereeDriver.PlayAsync(table, referee, step => reconnect ? dropAndBringBack(step) : Task.FromResult(false));
 
         Assert.True(referee.Rounds > 1);
         Assert.True(referee.Refusals > 3);

@@ -20,7 +20,7 @@ public sealed class HistoryRefereeTests
         await using var table = await RefereeTable.OpenAsync("muushig", seed);
         var referee = new MuushigReferee(table, seed);
         foreach (var p in table.Players) await p.Client.SendAsync(404, ("status", true));
-        await RefereeDriver.PlayAsync(table, referee, reconnect ? DropAndBringBack(table, () => referee.Moves) : null);
+        await RefereeDriver.PlayAsync(table, referee, reconnect ? RefereeDriver.DropAndBringBack(table, () => referee.Moves, 6, 12) : null);
         var finals = FinalPoints(referee.Log);
 
         var host = table.Players[0];
@@ -59,7 +59,7 @@ public sealed class HistoryRefereeTests
         await using var table = await RefereeTable.OpenAsync("thirteen", seed, ("type", "normal"));
         var referee = new ThirteenReferee(table, seed);
         foreach (var p in table.Players) await p.Client.SendAsync(701, ("status", true));
-        await RefereeDriver.PlayAsync(table, referee, reconnect ? DropAndBringBack(table, () => referee.Moves) : null);
+        await RefereeDriver.PlayAsync(table, referee, reconnect ? RefereeDriver.DropAndBringBack(table, () => referee.Moves, 6, 12) : null);
         var finals = FinalPoints(referee.Log);
         var winner = int.Parse(referee.Log[^1].Split(' ')[1], CultureInfo.InvariantCulture);
 
@@ -123,29 +123,6 @@ public sealed class HistoryRefereeTests
         var list = Wire.Arr(await host.Expect(game == "muushig" ? 424 : ServerCode.GameHistory), "history").Select(g => Wire.Int(g!.AsObject(), "timestamp")).ToList();
         Assert.Equal(2, list.Count);
         Assert.True(list[0] >= list[1], "the table's list is not newest first");
-    }
-
-    /// <summary>The guest drops mid-game and comes back later: what he missed live is still in his playback.</summary>
-    private static Func<int, Task<bool>> DropAndBringBack(RefereeTable table, Func<int> moves)
-    {
-        var phase = 0;
-        var guest = table.Players[1];
-        return async _ =>
-        {
-            if (phase == 0 && moves() >= 6)
-            {
-                await table.DisconnectAsync(guest);
-                phase = 1;
-                return true;
-            }
-            if (phase == 1 && moves() >= 12)
-            {
-                await table.ReconnectAsync(guest);
-                phase = 2;
-                return true;
-            }
-            return false;
-        };
     }
 
     /// <summary>A table list's timestamp (seconds) as the history page writes it: the server's local time.</summary>

@@ -45,24 +45,8 @@ public sealed class MuushigRefereeTests
             referee.FirstDealer = guest.Seat;
         }
         foreach (var p in table.Players) await p.Client.SendAsync(404, ("status", true));
-        var phase = 0;
-        await RefereeDriver.PlayAsync(table, referee, async _ =>
-        {
-            if (!reconnect) return false;
-            if (phase == 0 && referee.Moves >= 7)
-            {
-                await table.DisconnectAsync(guest);
-                phase = 1;
-                return true;
-            }
-            else if (phase == 1 && referee.Moves >= 13)
-            {
-                await table.ReconnectAsync(guest);
-                phase = 2;
-                return true;
-            }
-            return false;
-        });
+        var dropAndBringBack = RefereeDriver.DropAndBringBack(table, () => referee.Moves, 7, 13);
+        await RefereeDriver.PlayAsync(table, referee, step => reconnect ? dropAndBringBack(step) : Task.FromResult(false));
 
         Assert.True(referee.Rounds > 1);
         Assert.True(referee.Refusals > 3);

@@ -46,6 +46,32 @@ internal static class RefereeDriver
         }
     }
 
+    /// <summary>
+    /// A step for <see cref="PlayAsync"/>: the guest drops once <paramref name="dropAt"/> moves are made and comes
+    /// back at <paramref name="returnAt"/>, so what he missed must reach him on his return.
+    /// </summary>
+    public static Func<int, Task<bool>> DropAndBringBack(RefereeTable table, Func<int> moves, int dropAt, int returnAt)
+    {
+        var phase = 0;
+        var guest = table.Players[1];
+        return async _ =>
+        {
+            if (phase == 0 && moves() >= dropAt)
+            {
+                await table.DisconnectAsync(guest);
+                phase = 1;
+                return true;
+            }
+            if (phase == 1 && moves() >= returnAt)
+            {
+                await table.ReconnectAsync(guest);
+                phase = 2;
+                return true;
+            }
+            return false;
+        };
+    }
+
     private static async Task PlayStepsAsync(RefereeTable table, IGameReferee referee, Func<int, Task<bool>>? between, int maxSteps)
     {
         for (var step = 0; step < maxSteps; step++)

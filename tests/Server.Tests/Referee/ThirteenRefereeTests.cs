@@ -33,10 +33,9 @@ public sealed class ThirteenRefereeTests
         }
         var referee = new ThirteenReferee(table, seed);
         foreach (var p in table.Players) await p.Client.SendAsync(701, ("status", true));
-        var guest = table.Players[1];
-        var phase = 0;
         var triedToJoin = false;
-        await RefereeDriver.PlayAsync(table, referee, async _ =>
+        var dropAndBringBack = RefereeDriver.DropAndBringBack(table, () => referee.Moves, 6, 12);
+        await RefereeDriver.PlayAsync(table, referee, async step =>
         {
             if (!triedToJoin && referee.Moves >= 2)
             {
@@ -48,20 +47,7 @@ public sealed class ThirteenRefereeTests
                 Assert.Equal(4, (await table.Server.Server.Debug.SeatsAsync(table.TableId)).Count);
                 Assert.Null(await table.Server.Server.Debug.TableOfUserAsync(table.Watcher.UserId));
             }
-            if (!reconnect) return false;
-            if (phase == 0 && referee.Moves >= 6)
-            {
-                await table.DisconnectAsync(guest);
-                phase = 1;
-                return true;
-            }
-            else if (phase == 1 && referee.Moves >= 12)
-            {
-                await table.ReconnectAsync(guest);
-                phase = 2;
-                return true;
-            }
-            return false;
+            return reconnect && await dropAndBringBack(step);
         });
 
         Assert.True(referee.Moves > 10);
