@@ -10,17 +10,10 @@ namespace Borvoldi.Client.Tests.Muushig;
 /// A four-player table, own seat 1; the game starts every seat at 15 points.</summary>
 public class FollowThePlayTests
 {
-    private const string RoundStart = """
-    {"cards":{"0":{"type":1,"number":14},"1":{"type":2,"number":9},"2":{"type":3,"number":6},"3":{"type":4,"number":11},"4":{"type":1,"number":7}},
-     "huzurType":3,"huzurNumber":12,"cardsAvailable":15,"dealerPos":3}
-    """;
-
     private static MuushigScene Table(out Games.Muushig.Muushig screen)
     {
-        var scene = new MuushigScene();
-        screen = scene.Open(MuushigScene.UserList(ownSeat: 1, count: 4));
-        scene.Feed(EventManager.OnMuushigGameStart, """{"timer":15}""");
-        scene.Feed(EventManager.OnMuushigRoundStart, RoundStart);
+        var scene = MuushigScene.FourSeatGame(out screen);
+        scene.Feed(EventManager.OnMuushigRoundStart, MuushigScene.FiveCardRound);
         scene.Seconds(1);
         return scene;
     }
@@ -67,7 +60,7 @@ public class FollowThePlayTests
         Assert.Contains("+3", texts);
         Assert.Contains("−6", texts);
 
-        scene.Feed(EventManager.OnMuushigRoundStart, RoundStart);
+        scene.Feed(EventManager.OnMuushigRoundStart, MuushigScene.FiveCardRound);
         scene.Runner.Step();
         Assert.Null(screen.Node.Find(RoundSummary.NodeName));
         Assert.All(Enumerable.Range(1, 4), s => Assert.False(scene.Seat(s).tricksBadge!.ActiveSelf));

@@ -35,6 +35,21 @@ public sealed class MuushigScene : TableScene<Games.Muushig.Muushig>
         return Screen.users.Rect.InverseTransformPoint(new Vector2(world.X, world.Y));
     }
 
+    /// <summary>A round start dealing the own seat five cards, trump a queen of suit 3, seat 3 dealing.</summary>
+    public const string FiveCardRound = """
+    {"cards":{"0":{"type":1,"number":14},"1":{"type":2,"number":9},"2":{"type":3,"number":6},"3":{"type":4,"number":11},"4":{"type":1,"number":7}},
+     "huzurType":3,"huzurNumber":12,"cardsAvailable":15,"dealerPos":3}
+    """;
+
+    /// <summary>A four-player table, own seat 1, whose game has just started.</summary>
+    public static MuushigScene FourSeatGame(out Games.Muushig.Muushig screen)
+    {
+        var scene = new MuushigScene();
+        screen = scene.Open(UserList(ownSeat: 1, count: 4));
+        scene.Feed(EventManager.OnMuushigGameStart, """{"timer":15}""");
+        return scene;
+    }
+
     /// <summary>Five players at seats 1..5 with user ids 101..105 (the own user among them when
     /// <paramref name="ownSeat"/> is given).</summary>
     public static string UserList(int ownSeat = 1, int dealerPos = 1, bool isPro = false, int isTournament = 0,

@@ -8,18 +8,7 @@ namespace Borvoldi.Client.Tests.Muushig;
 /// <summary>A four-player table, own seat 1, driven through a round message by message.</summary>
 public class RoundFlowTests
 {
-    private const string RoundStart = """
-    {"cards":{"0":{"type":1,"number":14},"1":{"type":2,"number":9},"2":{"type":3,"number":6},"3":{"type":4,"number":11},"4":{"type":1,"number":7}},
-     "huzurType":3,"huzurNumber":12,"cardsAvailable":15,"dealerPos":3}
-    """;
-
-    private static MuushigScene Table(out Games.Muushig.Muushig screen)
-    {
-        var scene = new MuushigScene();
-        screen = scene.Open(MuushigScene.UserList(ownSeat: 1, count: 4));
-        scene.Feed(EventManager.OnMuushigGameStart, """{"timer":15}""");
-        return scene;
-    }
+    private static MuushigScene Table(out Games.Muushig.Muushig screen) => MuushigScene.FourSeatGame(out screen);
 
     [Fact]
     public void The_countdown_blinks_each_number_for_the_first_half_of_its_second()
@@ -75,7 +64,7 @@ public class RoundFlowTests
         scene.Feed(EventManager.OnMuushigPassNotice, """{"userPos":2}""");
         Assert.True(scene.Seat(2).IsSittingOut);
 
-        scene.Feed(EventManager.OnMuushigRoundStart, RoundStart, frames: 0);
+        scene.Feed(EventManager.OnMuushigRoundStart, MuushigScene.FiveCardRound, frames: 0);
         var hand = scene.Cards(screen.hand);
         Assert.Equal(["A♠", "9♥", "6♦", "J♣", "7♠"], hand.Select(c => c.ner));
         Assert.All(hand, c => Assert.Equal(c.backgroundImage, c.cardImage!.Texture));
@@ -136,7 +125,7 @@ public class RoundFlowTests
     public void The_own_exchange_swaps_cards_and_flies_deck_cards_to_the_own_seat()
     {
         using var scene = Table(out var screen);
-        scene.Feed(EventManager.OnMuushigRoundStart, RoundStart);
+        scene.Feed(EventManager.OnMuushigRoundStart, MuushigScene.FiveCardRound);
         TestDisplay.ClearSounds();
         scene.Feed(EventManager.OnMuushigResponseToChange, """
             {"oldCards":[{"type":2,"number":9},{"type":3,"number":6}],"newCards":[{"type":1,"number":13},{"type":4,"number":10}]}
@@ -157,7 +146,7 @@ public class RoundFlowTests
     public void An_own_exchange_with_no_new_cards_taps_and_still_gives_the_old_ones_away()
     {
         using var scene = Table(out var screen);
-        scene.Feed(EventManager.OnMuushigRoundStart, RoundStart);
+        scene.Feed(EventManager.OnMuushigRoundStart, MuushigScene.FiveCardRound);
         TestDisplay.ClearSounds();
         scene.Feed(EventManager.OnMuushigResponseToChange, """{"oldCards":[{"type":1,"number":7}],"newCards":[]}""");
         Assert.Equal(["tap"], TestDisplay.Sounds);
@@ -172,7 +161,7 @@ public class RoundFlowTests
     public void Another_players_exchange_flies_that_many_deck_cards_to_his_seat(int count, int deckAfter, int flights)
     {
         using var scene = Table(out var screen);
-        scene.Feed(EventManager.OnMuushigRoundStart, RoundStart);
+        scene.Feed(EventManager.OnMuushigRoundStart, MuushigScene.FiveCardRound);
         TestDisplay.ClearSounds();
         scene.Feed(EventManager.OnMuushigCardChangeNotice, $$"""{"changeCount":{{count}},"userPos":3}""", frames: 0);
         Assert.Equal(deckAfter.ToString(), screen.potChips.Text);
@@ -189,7 +178,7 @@ public class RoundFlowTests
     public void A_taken_trump_replaces_the_card_put_away_face_up_at_the_end_of_the_hand()
     {
         using var scene = Table(out var screen);
-        scene.Feed(EventManager.OnMuushigRoundStart, RoundStart);
+        scene.Feed(EventManager.OnMuushigRoundStart, MuushigScene.FiveCardRound);
         scene.Seconds(0.6f);
         scene.Feed(EventManager.OnMuushigPickUpNotice, """{"type":3,"number":6}""", frames: 0);
         var last = scene.Cards(screen.hand).Last();
@@ -218,7 +207,7 @@ public class RoundFlowTests
     public void The_own_card_leaves_the_hand_lowered_and_lands_on_top_when_it_beats_the_table()
     {
         using var scene = Table(out var screen);
-        scene.Feed(EventManager.OnMuushigRoundStart, RoundStart);
+        scene.Feed(EventManager.OnMuushigRoundStart, MuushigScene.FiveCardRound);
         scene.Seconds(0.6f);
         scene.Feed(EventManager.OnMuushigMoveNotice, """{"userPos":2,"type":1,"number":9,"ate":true}""");
         scene.Seconds(0.3f);
@@ -287,7 +276,7 @@ public class RoundFlowTests
     public void A_move_of_a_card_not_in_the_hand_moves_nothing()
     {
         using var scene = Table(out var screen);
-        scene.Feed(EventManager.OnMuushigRoundStart, RoundStart);
+        scene.Feed(EventManager.OnMuushigRoundStart, MuushigScene.FiveCardRound);
         scene.Feed(EventManager.OnMuushigCommandToMove, """{"userPos":1}""");
         scene.Seat(1).Activate();
         TestDisplay.ClearSounds();
@@ -345,7 +334,7 @@ public class RoundFlowTests
     public void Round_end_sets_points_and_clears_hand_piles_dealer_and_trump()
     {
         using var scene = Table(out var screen);
-        scene.Feed(EventManager.OnMuushigRoundStart, RoundStart);
+        scene.Feed(EventManager.OnMuushigRoundStart, MuushigScene.FiveCardRound);
         scene.Feed(EventManager.OnMuushigMoveNotice, """{"userPos":2,"type":2,"number":9,"ate":true}""");
         scene.Seconds(0.6f);
         scene.Feed(EventManager.OnMuushigSessionEndNotice, """{"wonUserPos":2}""");
