@@ -41,7 +41,7 @@ public sealed class BuurRefereeTests
         if (reconnect) Assert.Equal(new[] { ServerCode.GameDisconnected, ServerCode.GameReconnected }, referee.Seen);
         foreach (var p in table.Players)
         {
-            var expected = p.Seat == referee.Winner ? p.PointsBefore + 2 * table.Multiplier : Math.Max(0, p.PointsBefore - table.Multiplier);
+            var expected = table.PointsAfterGame(p, referee.Winner, 2);
             Assert.Equal(expected, referee.PointUpdates[p.Seat]);
             Assert.Equal(expected, await table.PointsAfterLeavingAsync(p));
         }
@@ -70,7 +70,7 @@ public sealed class BuurRefereeTests
 
         Assert.NotNull(leaver);
         Assert.Equal([leaver.Seat], referee.LeftOut);
-        Assert.Equal(Math.Max(0, leaver.PointsBefore - table.Multiplier), paid);
+        Assert.Equal(table.PointsAfterStake(leaver), paid);
         await leaver.Client.SendAsync(ClientCode.ChooseGame, ("game", "buur"));
         Assert.Equal(paid, Json.Long(await leaver.Client.Expect(ServerCode.LobbyInfo), "point"));
     }

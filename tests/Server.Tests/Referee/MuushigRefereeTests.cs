@@ -54,7 +54,7 @@ public sealed class MuushigRefereeTests
         if (reconnect) Assert.Equal(new[] { ServerCode.GameDisconnected, ServerCode.GameReconnected }, referee.Seen);
         foreach (var p in table.Players)
         {
-            var expected = p.Seat == referee.Winner ? p.PointsBefore + 3 * table.Multiplier : Math.Max(0, p.PointsBefore - table.Multiplier);
+            var expected = table.PointsAfterGame(p, referee.Winner, 3);
             Assert.Equal(expected, referee.PointUpdates[p.Seat]);
             Assert.Equal(expected, await table.PointsAfterLeavingAsync(p));
         }
@@ -79,11 +79,11 @@ public sealed class MuushigRefereeTests
             return true;
         });
 
-        Assert.Equal(Math.Max(0, guest.PointsBefore - table.Multiplier), paidAtOnce);
+        Assert.Equal(table.PointsAfterStake(guest), paidAtOnce);
         await guest.Client.SendAsync(ClientCode.ChooseGame, ("game", "muushig"));
         Assert.Equal(paidAtOnce, Json.Long(await guest.Client.Expect(ServerCode.LobbyInfo), "point"));
         var host = table.Players[0];
-        var expected = host.Seat == referee.Winner ? host.PointsBefore + 3 * table.Multiplier : Math.Max(0, host.PointsBefore - table.Multiplier);
+        var expected = table.PointsAfterGame(host, referee.Winner, 3);
         Assert.Equal(expected, referee.PointUpdates[host.Seat]);
         Assert.Equal(expected, await table.PointsAfterLeavingAsync(host));
     }

@@ -137,6 +137,13 @@ internal sealed class RefereeTable : IAsyncDisposable
         }
     }
 
+    /// <summary>What a player holds once he has paid his stake (never below nothing).</summary>
+    public long PointsAfterStake(RefereePlayer p) => Math.Max(0, p.PointsBefore - Multiplier);
+
+    /// <summary>What a player holds after the game: the winner takes <paramref name="stakesWon"/> stakes, the rest pay theirs.</summary>
+    public long PointsAfterGame(RefereePlayer p, int winner, int stakesWon) =>
+        p.Seat == winner ? p.PointsBefore + stakesWon * Multiplier : PointsAfterStake(p);
+
     /// <summary>The points a human holds in the room now, as the room list tells him after he leaves.</summary>
     public async Task<long> PointsAfterLeavingAsync(RefereePlayer p)
     {

@@ -58,7 +58,7 @@ public sealed class ThirteenRefereeTests
         foreach (var p in table.Players)
         {
             var others = 3;
-            var expected = p.Seat == referee.Winner ? p.PointsBefore + others * table.Multiplier : Math.Max(0, p.PointsBefore - table.Multiplier);
+            var expected = table.PointsAfterGame(p, referee.Winner, others);
             Assert.Equal(expected, referee.PointUpdates[p.Seat]);
             Assert.Equal(expected, await table.PointsAfterLeavingAsync(p));
         }
@@ -83,12 +83,12 @@ public sealed class ThirteenRefereeTests
             return true;
         });
 
-        Assert.Equal(Math.Max(0, guest.PointsBefore - table.Multiplier), paidAtOnce);
+        Assert.Equal(table.PointsAfterStake(guest), paidAtOnce);
         // His seat plays on and may even come out best; he has paid already and wins nothing at the end.
         await guest.Client.SendAsync(ClientCode.ChooseGame, ("game", "thirteen"));
         Assert.Equal(paidAtOnce, Json.Long(await guest.Client.Expect(ServerCode.LobbyInfo), "point"));
         var host = table.Players[0];
-        var expected = host.Seat == referee.Winner ? host.PointsBefore + 3 * table.Multiplier : Math.Max(0, host.PointsBefore - table.Multiplier);
+        var expected = table.PointsAfterGame(host, referee.Winner, 3);
         Assert.Equal(expected, referee.PointUpdates[host.Seat]);
         Assert.Equal(expected, await table.PointsAfterLeavingAsync(host));
     }
@@ -114,7 +114,7 @@ public sealed class ThirteenRefereeTests
         });
 
         Assert.True(gone);
-        Assert.Equal(table.Players.Select(p => Math.Max(0, p.PointsBefore - table.Multiplier)), paid);
+        Assert.Equal(table.Players.Select(p => table.PointsAfterStake(p)), paid);
         await table.Watcher.Expect(ServerCode.RoomGameDelete, m => Json.Int(m, "gameId") == table.TableId);
         Assert.Empty(await table.Server.Server.Debug.TableIdsAsync());
         foreach (var p in table.Players)
@@ -123,9 +123,9 @@ public sealed class ThirteenRefereeTests
             // The stake he paid on leaving is all he is told of; the dropped game has no end.
             Assert.DoesNotContain(p.Client.Kept(), m => Wire.Code(m) == 702);
             Assert.All(p.Client.Kept().Where(m => Json.RequestName(m) == NoticeName.PointUpdate),
-                m => Assert.Equal(Math.Max(0, p.PointsBefore - table.Multiplier), Json.Long(m, "point")));
+                m => Assert.Equal(table.PointsAfterStake(p), Json.Long(m, "point")));
             await p.Client.SendAsync(ClientCode.ChooseGame, ("game", "thirteen"));
-            Assert.Equal(Math.Max(0, p.PointsBefore - table.Multiplier), Json.Long(await p.Client.Expect(ServerCode.LobbyInfo), "point"));
+            Assert.Equal(table.PointsAfterStake(p), Json.Long(await p.Client.Expect(ServerCode.LobbyInfo), "point"));
         }
     }
 }
