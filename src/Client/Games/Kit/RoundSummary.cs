@@ -49,11 +49,7 @@ public sealed class RoundSummary : Component
     }
 
     /// <summary>Removes the summary from <paramref name="parent"/>, if one is shown.</summary>
-    public static void Hide(Node parent)
-    {
-        var node = parent.Find(NodeName);
-        if (node is not null && !node.IsDestroyed) Node.Destroy(node);
-    }
+    public static void Hide(Node parent) => Node.Destroy(parent.Find(NodeName));
 
     /// <summary>"+3", "−2" (a true minus sign), "0".</summary>
     public static string Signed(int change) => change switch
