@@ -4,8 +4,6 @@ using System.Text.RegularExpressions;
 using Borvoldi.Server.Pictures;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
@@ -49,7 +47,7 @@ internal sealed partial class WebHost : IAsyncDisposable
             Listen(k, address, httpPort, l => l.Protocols = HttpProtocols.Http1);
         });
         var app = builder.Build();
-        var host = new WebHost(app) { WsPort = wsPort.Port, HttpPort = httpPort.Port };
+        var host = new WebHost(app);
         // A peer that stops answering pings is dropped, as TCP keepalive drops a vanished line-protocol peer.
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30), KeepAliveTimeout = TimeSpan.FromSeconds(30) });
         app.Map("/", (Func<HttpContext, Task>)(context => host.AcceptWebSocketAsync(context, sink, guard, log)));
@@ -72,10 +70,6 @@ internal sealed partial class WebHost : IAsyncDisposable
         port.Dispose();
         k.Listen(address, port.Port, configure);
     }
-
-    public int WsPort { get; private init; }
-
-    public int HttpPort { get; private init; }
 
     public async ValueTask DisposeAsync()
     {

@@ -35,11 +35,7 @@ public static class PlayedByTag
     }
 
     /// <summary>Removes the tag (a card leaving the board for a pile).</summary>
-    public static void Clear(Node card)
-    {
-        var tag = card.Find(NodeName);
-        if (tag is not null) Node.Destroy(tag);
-    }
+    public static void Clear(Node card) => Node.Destroy(card.Find(NodeName));
 
     /// <summary>The name on the card's tag, or null when it has none.</summary>
     public static string? Of(Node card)

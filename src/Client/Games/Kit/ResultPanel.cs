@@ -49,11 +49,7 @@ public sealed class ResultPanel : Component
         return panel;
     }
 
-    public static void Hide(Node parent)
-    {
-        var node = parent.Find(NodeName);
-        if (node is not null && !node.IsDestroyed) Node.Destroy(node);
-    }
+    public static void Hide(Node parent) => Node.Destroy(parent.Find(NodeName));
 
     public void Close() => Node.Destroy(Node);
 }

@@ -26,8 +26,9 @@ public sealed class RoundSummary : Component
     {
         Hide(parent);
         var node = TableKit.Make(NodeName, parent, position, new Vector2(520, 110 + 54 * rows.Count));
-        TableKit.Image(node, new Color32(10, 16, 32, 230), Theme.Radii.Panel).OutlineColor = Theme.Colors.Gold;
-        node.GetComponent<Image>()!.OutlineThickness = 2;
+        var back = TableKit.Image(node, new Color32(10, 16, 32, 230), Theme.Radii.Panel);
+        back.OutlineColor = Theme.Colors.Gold;
+        back.OutlineThickness = 2;
         var title = TableKit.Make("title", node, new Vector2(0, node.Rect.SizeDelta.Y / 2 - 44), new Vector2(480, 56));
         TableKit.Label(title, Title, Theme.FontSizes.Body, Theme.Colors.Gold);
         for (int i = 0; i < rows.Count; i++)
@@ -48,11 +49,7 @@ public sealed class RoundSummary : Component
     }
 
     /// <summary>Removes the summary from <paramref name="parent"/>, if one is shown.</summary>
-    public static void Hide(Node parent)
-    {
-        var node = parent.Find(NodeName);
-        if (node is not null && !node.IsDestroyed) Node.Destroy(node);
-    }
+    public static void Hide(Node parent) => Node.Destroy(parent.Find(NodeName));
 
     /// <summary>"+3", "−2" (a true minus sign), "0".</summary>
     public static string Signed(int change) => change switch

@@ -93,8 +93,9 @@ public static class TableKit
     public static void TricksBadge(SeatView view, Node seat, Vector2 position)
     {
         var badge = Make("tricksBadge", seat, position, new Vector2(130, 40));
-        Image(badge, new Color32(10, 16, 32, 220), 20).OutlineColor = Theme.Colors.GoldDark;
-        badge.GetComponent<Image>()!.OutlineThickness = 2;
+        var back = Image(badge, new Color32(10, 16, 32, 220), 20);
+        back.OutlineColor = Theme.Colors.GoldDark;
+        back.OutlineThickness = 2;
         view.tricksText = TextChild("tricksText", badge, "", 24, Theme.Colors.GoldLight);
         view.tricksBadge = badge;
         badge.SetActive(false);
