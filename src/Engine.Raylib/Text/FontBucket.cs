@@ -77,9 +77,7 @@ internal sealed unsafe class FontBucket : IDisposable
             if (!_index[(int)slot].ContainsKey(c) && !list.Contains(c)) list.Add(c);
         if (list.Count == before) return;
         byte[] file = slot switch { FaceSlot.Solid => _files.Solid, FaceSlot.Regular => _files.Regular, _ => _files.Text };
-        Unload(slot);
-        var font = Pack(file, Size, list.ToArray(), out var atlas);
-        Install(slot, font, atlas);
+        Repack(slot, file, list.ToArray());
     }
 
     /// <summary>Makes sure the emoji face holds <paramref name="codepoints"/> (the emoji known at
@@ -88,9 +86,15 @@ internal sealed unsafe class FontBucket : IDisposable
     {
         if (version == _emojiVersion || _files.Emoji is not { Length: > 0 } file || codepoints.Count == 0) return;
         _emojiVersion = version;
-        Unload(FaceSlot.Emoji);
-        var font = Pack(file, Size, codepoints.ToArray(), out var atlas);
-        Install(FaceSlot.Emoji, font, atlas);
+        Repack(FaceSlot.Emoji, file, codepoints.ToArray());
+    }
+
+    // The face's old atlas goes before the new one is made, so the two are never held at once.
+    private void Repack(FaceSlot slot, byte[] file, int[] codepoints)
+    {
+        Unload(slot);
+        var font = Pack(file, Size, codepoints, out var atlas);
+        Install(slot, font, atlas);
     }
 
     /// <summary>Grows whenever an atlas of the bucket is made, remade or freed (glyph indices may then differ).</summary>

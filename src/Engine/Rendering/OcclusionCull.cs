@@ -88,7 +88,7 @@ public sealed class OcclusionCull
             {
                 if (depth < _clipStack.Length) _clipStack[depth] = clip;
                 depth++;
-                clip = Intersect(clip, c.Rect);
+                clip = clip.Intersect(c.Rect);
             }
             else if (c.Kind == DrawKind.PopClip && depth > 0)
             {
@@ -116,7 +116,7 @@ public sealed class OcclusionCull
                 continue;
             }
             var clip = _clipOf[i];
-            var extent = Intersect(Extent(c), Grown(clip, 1));
+            var extent = Extent(c).Intersect(Grown(clip, 1));
             if (extent.W <= 0 || extent.H <= 0 || Hidden(extent))
             {
                 _fate[i] = Fate.Drop;
@@ -124,7 +124,7 @@ public sealed class OcclusionCull
                 continue;
             }
             if (IsPlainRect(c)) TrySplit(i, c.Rect, clip);
-            if (c.Color.A == 255 && OpaqueBox(c) is { } box) AddOccluder(Intersect(box, Grown(clip, -1)));
+            if (c.Color.A == 255 && OpaqueBox(c) is { } box) AddOccluder(box.Intersect(Grown(clip, -1)));
         }
     }
 
@@ -145,7 +145,7 @@ public sealed class OcclusionCull
         float bestArea = 0;
         for (int k = 0; k < _occluderCount; k++)
         {
-            var overlap = Intersect(rect, _occluders[k]);
+            var overlap = rect.Intersect(_occluders[k]);
             float a = overlap.W > 0 && overlap.H > 0 ? overlap.W * overlap.H : 0;
             if (a > bestArea)
             {
@@ -154,7 +154,7 @@ public sealed class OcclusionCull
             }
         }
         if (best < 0 || bestArea < area * MinHiddenShare) return;
-        var hole = Intersect(rect, _occluders[best]);
+        var hole = rect.Intersect(_occluders[best]);
         int start = _pieceCount;
         AddPiece(new RectF(rect.X, rect.Y, rect.W, hole.Y - rect.Y), clip);
         AddPiece(new RectF(rect.X, hole.Bottom, rect.W, rect.Bottom - hole.Bottom), clip);
@@ -169,7 +169,7 @@ public sealed class OcclusionCull
     private void AddPiece(RectF piece, RectF clip)
     {
         if (piece.W <= 0 || piece.H <= 0) return;
-        var extent = Intersect(Grown(piece, Reach), Grown(clip, 1));
+        var extent = Grown(piece, Reach).Intersect(Grown(clip, 1));
         if (extent.W <= 0 || extent.H <= 0 || Hidden(extent)) return;
         if (_pieceCount == _pieces.Length) Array.Resize(ref _pieces, _pieces.Length * 2);
         _pieces[_pieceCount++] = piece;
@@ -218,7 +218,7 @@ public sealed class OcclusionCull
             for (int j = 0; j < i && !over; j++)
             {
                 if (_fate[j] == Fate.Drop || commands[j].Kind is DrawKind.PushClip or DrawKind.PopClip) continue;
-                var under = Intersect(Intersect(Extent(commands[j]), Grown(_clipOf[j], 1)), Grown(c.Rect, Reach));
+                var under = Extent(commands[j]).Intersect(Grown(_clipOf[j], 1)).Intersect(Grown(c.Rect, Reach));
                 over = under.W > 0 && under.H > 0;
             }
             if (!over)
@@ -337,11 +337,4 @@ public sealed class OcclusionCull
 
     private static bool Contains(RectF outer, RectF inner) =>
         outer.X <= inner.X && outer.Y <= inner.Y && outer.Right >= inner.Right && outer.Bottom >= inner.Bottom;
-
-    private static RectF Intersect(RectF a, RectF b)
-    {
-        float x = MathF.Max(a.X, b.X), y = MathF.Max(a.Y, b.Y);
-        float right = MathF.Min(a.Right, b.Right), bottom = MathF.Min(a.Bottom, b.Bottom);
-        return new RectF(x, y, MathF.Max(0, right - x), MathF.Max(0, bottom - y));
-    }
 }
